@@ -1,0 +1,183 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Polymerge.Engine;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Override only the calls you need: the world calls
+/// a hook only on components whose type overrides it, so an idle component costs nothing per frame.
+/// </summary>
+public abstract class Component
+{
+    private GameObject? gameObject;
+    private bool enabled = true;
+
+    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public GameTime Time => GameObject.World.Time;
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Creation order of the component in its world; the per-frame calls follow it.</summary>
+    public long Serial { get; internal set; }
+
+    internal bool Awoken;
+    internal bool Started;
+    internal bool EnabledCalled;
+    internal ComponentHooks Hooks = null!;
+
+    /// <summary>A disabled component gets no per-frame call; toggling runs the activation calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (gameObject is null || !Awoken) return;
+            if (gameObject.ActiveInHierarchy) SetEnabledState(value);
+        }
+    }
+
+    /// <summary>Active in hierarchy and enabled.</summary>
+    public bool IsActiveAndEnabled => gameObject is not null && enabled && gameObject.ActiveInHierarchy && !IsDestroyed;
+
+    // ---- hooks ----
+
+    /// <summary>Creation: runs at once inside the call that adds the component (or builds the template).</summary>
+    protected internal virtual void OnCreate() { }
+
+    /// <summary>Before the first frame in which the component is active.</summary>
+    protected internal virtual void OnStart() { }
+
+    /// <summary>Each frame, for active and enabled components, in registration order.</summary>
+    protected internal virtual void OnUpdate() { }
+
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>A contact area of this object began to overlap <paramref name="other"/>.</summary>
+    protected internal virtual void OnContactBegin(Collider other) { }
+
+    /// <summary>A contact area of this object ceased to overlap <paramref name="other"/>.</summary>
+    protected internal virtual void OnContactEnd(Collider other) { }
+
+    /// <summary>An animation state of this object's <see cref="Animator"/> ended.</summary>
+    protected internal virtual void OnAnimationStateEnd(string state) { }
+
+    /// <summary>The application lost (<c>true</c>) or regained (<c>false</c>) focus.</summary>
+    protected internal virtual void OnAppPause(bool paused) { }
+
+    // ---- tasks and delayed calls ----
+
+    /// <summary>Starts a timed task. Its first step runs at once, inside this call.</summary>
+    public TaskHandle StartTask(string name, IEnumerator<Wait> routine) => World.Tasks.Start(this, name, routine);
+
+    public TaskHandle StartTask(IEnumerator<Wait> routine) => World.Tasks.Start(this, string.Empty, routine);
+
+    /// <summary>Ends every task of this name on this component.</summary>
+    public void StopTask(string name) => World.Tasks.StopByName(this, name);
+
+    public void StopTask(TaskHandle? handle) => handle?.Stop();
+
+    public void StopAllTasks() => World.Tasks.StopAll(this);
+
+    public bool IsTaskRunning(string name) => World.Tasks.IsRunning(this, name);
+
+    /// <summary>Calls <paramref name="action"/> once <paramref name="delay"/> seconds of game (scaled) time have passed.
+    /// The name lets <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking(string)"/> find it.</summary>
+    public void Invoke(string name, Action action, float delay) => World.Tasks.Invoke(this, name, action, delay);
+
+    public void CancelInvoke(string name) => World.Tasks.CancelInvoke(this, name);
+
+    public bool IsInvoking(string name) => World.Tasks.IsInvoking(this, name);
+
+    // ---- lookups ----
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>() where T : class => GameObject.GetComponentInChildren<T>();
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    // ---- engine plumbing ----
+
+    internal void Attach(GameObject owner)
+    {
+        gameObject = owner;
+        Hooks = ComponentHooks.For(GetType());
+    }
+
+    internal void RunCreate()
+    {
+        if (Awoken) return;
+        Awoken = true;
+        OnCreate();
+        if (!IsDestroyed && enabled && gameObject!.ActiveInHierarchy) SetEnabledState(true);
+    }
+
+    internal void NotifyActivation(bool active)
+    {
+        if (!Awoken || !enabled || IsDestroyed) return;
+        SetEnabledState(active);
+    }
+
+    private void SetEnabledState(bool on)
+    {
+        if (on == EnabledCalled) return;
+        EnabledCalled = on;
+        if (on)
+        {
+            if (!Started) World.QueueStart(this);
+            if (Hooks.Enable) OnEnable();
+            World.OnComponentEnabled(this);
+        }
+        else
+        {
+            // Tasks end when their component stops being active, as pooled objects expect.
+            World.Tasks.StopAll(this);
+            if (Hooks.Disable) OnDisable();
+            World.OnComponentDisabled(this);
+        }
+    }
+
+    internal void DisableForDestroy()
+    {
+        if (EnabledCalled) SetEnabledState(false);
+    }
+}
+
+/// <summary>Which hooks a component type overrides, found once per type by reflection.</summary>
+internal sealed class ComponentHooks
+{
+    private static readonly ConcurrentDictionary<Type, ComponentHooks> Cache = new();
+
+    public bool Start, Update, Enable, Disable, Destroy, Contact, AnimationEnd, AppPause;
+
+    public static ComponentHooks For(Type t) => Cache.GetOrAdd(t, Build);
+
+    private static ComponentHooks Build(Type t)
+    {
+        bool Overrides(string name)
+        {
+            for (var type = t; type is not null && type != typeof(Component); type = type.BaseType)
+            {
+                var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
+                if (m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+            }
+            return false;
+        }
+
+        return new ComponentHooks
+        {
+            Start = Overrides(nameof(Component.OnStart)),
+            Update = Overrides(nameof(Component.OnUpdate)),
+            Enable = Overrides(nameof(Component.OnEnable)),
+            Disable = Overrides(nameof(Component.OnDisable)),
+            Destroy = Overrides(nameof(Component.OnDestroy)),
+            Contact = Overrides(nameof(Component.OnContactBegin)) || Overrides(nameof(Component.OnContactEnd)),
+            AnimationEnd = Overrides(nameof(Component.OnAnimationStateEnd)),
+            AppPause = Overrides(nameof(Component.OnAppPause)),
+        };
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+
+namespace Polymerge.Engine;
+
+/// <summary>
+/// A scene object: a transform, a list of components, an active flag that reaches its children,
+/// a tag and a layer. Created through <see cref="World"/>; destruction is deferred to the end of the frame,
+/// after which <see cref="IsDestroyed"/> is true and <see cref="ObjectExtensions.Alive(GameObject?)"/> is false.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private bool activeSelf = true;
+    private bool activeInHierarchy;
+
+    internal GameObject(World world, string name, long serial)
+    {
+        World = world;
+        Name = name;
+        Serial = serial;
+        Transform = new Transform(this);
+    }
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public int Layer { get; set; }
+    public Transform Transform { get; }
+
+    /// <summary>Creation order within the world; used wherever the engine needs a deterministic order.</summary>
+    public long Serial { get; }
+
+    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyRequested { get; internal set; }
+
+    /// <summary>Kept objects survive scene loads.</summary>
+    public bool KeepAcrossLoads { get; private set; }
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public int ComponentCount => components.Count;
+    public Component GetComponentAt(int index) => components[index];
+
+    /// <summary>Marks this root object (and so its children) to survive scene loads.</summary>
+    public void KeepAcrossSceneLoads()
+    {
+        if (Transform.Parent is not null) Transform.SetParent(null);
+        KeepAcrossLoads = true;
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component. Its creation call runs at once (or, inside a template build,
+    /// when the build completes), followed by its activation call if the object is active.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
+        if (component.GameObject is not null) throw new InvalidOperationException("Component is already attached.");
+        component.Attach(this);
+        components.Add(component);
+        World.OnComponentAdded(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        var c = GetComponent<T>();
+        component = c!;
+        return c is not null;
+    }
+
+    /// <summary>Depth-first search of this object and its descendants (inactive ones included).</summary>
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        var t = Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = t.GetChild(i).GameObject.GetComponentInChildren<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results) where T : class
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && !components[i].IsDestroyed) results.Add(t);
+        var tr = Transform;
+        for (var i = 0; i < tr.ChildCount; i++) tr.GetChild(i).GameObject.GetComponentsInChildren(results);
+    }
+
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Sets the active flag. Activation and deactivation calls run synchronously, inside this call,
+    /// for every component whose active-in-hierarchy state changes.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        RefreshActive();
+    }
+
+    public void Destroy() => World.Destroy(this);
+
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+
+    internal List<Component> Components => components;
+
+    internal void OnParentChanged() => RefreshActive();
+
+    internal void RefreshActive()
+    {
+        var parent = Transform.Parent;
+        var now = activeSelf && !IsDestroyed && (parent is null || parent.GameObject.activeInHierarchy);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        if (now)
+        {
+            for (var i = 0; i < components.Count; i++) components[i].NotifyActivation(true);
+        }
+        else
+        {
+            for (var i = 0; i < components.Count; i++) components[i].NotifyActivation(false);
+        }
+        var children = Transform.Children;
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
+        World.OnActiveChanged(this, now);
+    }
+
+    internal void InitialiseActive(bool parentActive) => activeInHierarchy = activeSelf && parentActive;
+
+    /// <summary>World position shortcut.</summary>
+    public Vector2 Position
+    {
+        get => Transform.Position;
+        set => Transform.Position = value;
+    }
+}

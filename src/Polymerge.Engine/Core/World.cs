@@ -1,0 +1,353 @@
+using System.Numerics;
+
+namespace Polymerge.Engine;
+
+/// <summary>
+/// The runtime: every scene object, the frame loop, time, tasks, input, physics, audio and scenes.
+/// The window host and the headless host both drive it through <see cref="Step(float)"/>.
+/// </summary>
+/// <remarks>
+/// One frame, in this order:
+/// <list type="number">
+/// <item>Components enabled since the last frame get their before-first-frame call, in the order they became active
+/// (creation order; within one object, the order the components were added).</item>
+/// <item>Input is sampled and widgets receive pointer and back-key events; a focus change reaches <see cref="Component.OnAppPause"/>.</item>
+/// <item>Every active, started component's per-frame call, in registration order.</item>
+/// <item>Timed tasks resume, then delayed calls fall due.</item>
+/// <item>Contacts: begin and end calls for areas that began or ceased to overlap.</item>
+/// <item>Requested destructions take effect; a requested scene load runs.</item>
+/// </list>
+/// </remarks>
+public sealed class World
+{
+    private readonly List<GameObject> objects = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> appPauseListeners = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> pendingCreate = new();
+    private readonly List<GameObject> pendingDestroy = new();
+    private readonly List<Component> pendingDestroyComponents = new();
+    private readonly List<IWorldSystem> systems = new();
+    private long nextObjectSerial;
+    private long nextComponentSerial;
+    private int buildDepth;
+    private bool inFrame;
+    private string? pendingScene;
+    private bool updatersDirty;
+
+    public World(int? seed = null, ISettingsStore? settings = null)
+    {
+        Random = new GameRandom(seed);
+        Tasks = new TaskScheduler(this);
+        Physics = new PhysicsWorld(this);
+        Render = new RenderRegistry();
+        Ui = new UiSystem(this);
+        Audio = new AudioSystem();
+        Settings = settings ?? new MemorySettingsStore();
+        systems.Add(Physics);
+        systems.Add(Render);
+        systems.Add(Ui);
+    }
+
+    public GameTime Time { get; } = new();
+    public GameRandom Random { get; }
+    public TaskScheduler Tasks { get; }
+    public PointerInput Input { get; } = new();
+    public Camera Camera { get; } = new();
+    public PhysicsWorld Physics { get; }
+    public RenderRegistry Render { get; }
+    public UiSystem Ui { get; }
+    public AudioSystem Audio { get; }
+    public ISettingsStore Settings { get; set; }
+    public SceneRegistry Scenes { get; } = new();
+
+    /// <summary>Diagnostic messages (warnings, notices); the hosts print them.</summary>
+    public Action<string> Log { get; set; } = static m => Console.Error.WriteLine(m);
+
+    /// <summary>Window size in pixels; the host keeps it current. Headless runs use a portrait default.</summary>
+    public Vector2 ScreenSize { get; set; } = new(540, 960);
+
+    /// <summary>Name of the scene loaded last, or empty.</summary>
+    public string ActiveScene { get; private set; } = string.Empty;
+
+    /// <summary>Set by the host: quitting ends its frame loop after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    public int ObjectCount => objects.Count;
+    public GameObject GetObjectAt(int index) => objects[index];
+
+    // ---- creation ----
+
+    public GameObject CreateObject(string name, Transform? parent = null)
+    {
+        var go = new GameObject(this, name, nextObjectSerial++);
+        objects.Add(go);
+        go.InitialiseActive(true);
+        if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
+        return go;
+    }
+
+    public GameObject CreateObject(string name, Vector2 position, Transform? parent = null)
+    {
+        var go = CreateObject(name, parent);
+        go.Transform.Position = position;
+        return go;
+    }
+
+    /// <summary>Creates a template's tree at a world position. Creation calls have run when this returns;
+    /// the before-first-frame calls come at the start of the next frame.</summary>
+    public GameObject Instantiate(Template template, Vector2 position, Transform? parent = null)
+    {
+        buildDepth++;
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            root.Transform.Position = position;
+            template.Build(root);
+        }
+        finally
+        {
+            buildDepth--;
+        }
+        if (buildDepth == 0) FlushPendingCreate();
+        return root;
+    }
+
+    /// <summary>Creates a template's tree with its root inactive, so nothing of it starts until it is activated.</summary>
+    public GameObject InstantiateInactive(Template template, Vector2 position, Transform? parent = null)
+    {
+        buildDepth++;
+        GameObject root;
+        try
+        {
+            root = CreateObject(template.Name, parent);
+            root.SetActive(false);
+            root.Transform.Position = position;
+            template.Build(root);
+        }
+        finally
+        {
+            buildDepth--;
+        }
+        if (buildDepth == 0) FlushPendingCreate();
+        return root;
+    }
+
+    private void FlushPendingCreate()
+    {
+        for (var i = 0; i < pendingCreate.Count; i++)
+        {
+            var c = pendingCreate[i];
+            if (!c.IsDestroyed) c.RunCreate();
+        }
+        pendingCreate.Clear();
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        c.Serial = nextComponentSerial++;
+        if (c.Hooks.Update) updaters.Add(c);
+        if (c.Hooks.AppPause) appPauseListeners.Add(c);
+        if (buildDepth > 0) pendingCreate.Add(c);
+        else c.RunCreate();
+    }
+
+    internal void QueueStart(Component c) => startQueue.Add(c);
+
+    internal void OnComponentEnabled(Component c)
+    {
+        for (var i = 0; i < systems.Count; i++) systems[i].OnComponentEnabled(c);
+    }
+
+    internal void OnComponentDisabled(Component c)
+    {
+        for (var i = 0; i < systems.Count; i++) systems[i].OnComponentDisabled(c);
+    }
+
+    internal void OnActiveChanged(GameObject go, bool active) { }
+
+    // ---- destruction ----
+
+    /// <summary>Requests destruction of an object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject? go)
+    {
+        if (go is null || go.IsDestroyed || go.IsDestroyRequested) return;
+        go.IsDestroyRequested = true;
+        pendingDestroy.Add(go);
+        if (!inFrame) FlushDestroy();
+    }
+
+    /// <summary>Requests removal of one component at the end of the frame.</summary>
+    public void Destroy(Component? c)
+    {
+        if (c is null || c.IsDestroyed) return;
+        pendingDestroyComponents.Add(c);
+        if (!inFrame) FlushDestroy();
+    }
+
+    private void FlushDestroy()
+    {
+        for (var i = 0; i < pendingDestroyComponents.Count; i++) DestroyComponentNow(pendingDestroyComponents[i], detach: true);
+        pendingDestroyComponents.Clear();
+        for (var i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
+        pendingDestroy.Clear();
+        Compact(objects);
+    }
+
+    private void DestroyNow(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        // Deactivation calls for the whole tree first, then destruction calls, children after their parent.
+        go.IsDestroyRequested = true;
+        go.Transform.DetachFromParent();
+        go.IsDestroyed = true;
+        go.RefreshActive();
+        DestroyTree(go);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        go.IsDestroyed = true;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], detach: false);
+        var children = go.Transform.Children;
+        for (var i = 0; i < children.Count; i++) DestroyTree(children[i].GameObject);
+    }
+
+    private void DestroyComponentNow(Component c, bool detach)
+    {
+        if (c.IsDestroyed) return;
+        c.DisableForDestroy();
+        Tasks.StopAll(c);
+        Tasks.CancelAllInvokes(c);
+        if (c.Awoken && c.Hooks.Destroy) c.OnDestroy();
+        c.IsDestroyed = true;
+        updatersDirty = true;
+        if (detach) c.GameObject.Components.Remove(c);
+    }
+
+    private static void Compact(List<GameObject> list)
+    {
+        var w = 0;
+        for (var r = 0; r < list.Count; r++)
+            if (!list[r].IsDestroyed) list[w++] = list[r];
+        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Loads a scene by name: every object not kept across loads is destroyed, then the scene's builder runs.
+    /// Inside a frame the load happens at its end; outside a frame at once. Loading the active scene reloads it.</summary>
+    public void LoadScene(string name)
+    {
+        Scenes.Get(name); // fail early on unknown names
+        if (inFrame) { pendingScene = name; return; }
+        LoadSceneNow(name);
+    }
+
+    private void LoadSceneNow(string name)
+    {
+        pendingScene = null;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var go = objects[i];
+            if (go.Transform.Parent is null && !go.KeepAcrossLoads && !go.IsDestroyed) DestroyNow(go);
+        }
+        Compact(objects);
+        startQueue.PruneMissing();
+        ActiveScene = name;
+        var wasInFrame = inFrame;
+        inFrame = true;
+        try
+        {
+            Scenes.Get(name)(this);
+        }
+        finally
+        {
+            inFrame = wasInFrame;
+        }
+        FlushDestroy();
+    }
+
+    // ---- the frame ----
+
+    /// <summary>Runs one frame of <paramref name="unscaledStep"/> seconds of real time.</summary>
+    public void Step(float unscaledStep)
+    {
+        inFrame = true;
+        try
+        {
+            Time.BeginFrame(unscaledStep);
+
+            // 1. before-first-frame calls
+            for (var i = 0; i < startQueue.Count; i++)
+            {
+                var c = startQueue[i];
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                if (c.Hooks.Start) c.OnStart();
+            }
+            startQueue.Clear();
+
+            // 2. input
+            var pauseChange = Input.Sample();
+            Ui.Dispatch();
+            if (pauseChange is { } paused) NotifyAppPause(paused);
+
+            // 3. per-frame calls
+            if (updatersDirty) { updaters.PruneMissing(); appPauseListeners.PruneMissing(); updatersDirty = false; }
+            var n = updaters.Count;
+            for (var i = 0; i < n; i++)
+            {
+                var c = updaters[i];
+                if (c.Started && c.EnabledCalled && !c.IsDestroyed) c.OnUpdate();
+            }
+
+            // 4. tasks, then delayed calls
+            Tasks.Step();
+
+            // 5. contacts
+            Physics.Step();
+
+            // 6. destructions and scene loads
+            FlushDestroy();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+        if (pendingScene is { } scene) LoadSceneNow(scene);
+    }
+
+    private void NotifyAppPause(bool paused)
+    {
+        for (var i = 0; i < appPauseListeners.Count; i++)
+        {
+            var c = appPauseListeners[i];
+            if (!c.IsDestroyed && c.Awoken) c.OnAppPause(paused);
+        }
+    }
+
+    /// <summary>Finds the first live object with the tag, in creation order.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        for (var i = 0; i < objects.Count; i++)
+            if (!objects[i].IsDestroyed && objects[i].Tag == tag) return objects[i];
+        return null;
+    }
+
+    /// <summary>Finds the first live component of a type, in object creation order (inactive objects included).</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        for (var i = 0; i < objects.Count; i++)
+        {
+            if (objects[i].IsDestroyed) continue;
+            var c = objects[i].GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+}

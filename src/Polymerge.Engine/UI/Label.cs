@@ -1,0 +1,32 @@
+namespace Polymerge.Engine;
+
+public enum TextAlign { Left, Center, Right }
+public enum TextVAlign { Top, Middle, Bottom }
+
+/// <summary>A text in its rectangle. With <see cref="RichText"/> it understands
+/// &lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;size=±n&gt; and line breaks.</summary>
+public sealed class Label : Widget
+{
+    private string text = string.Empty;
+
+    public Label() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => text;
+        set => text = value ?? string.Empty;
+    }
+
+    /// <summary>Font size in canvas units.</summary>
+    public float FontSize { get; set; } = 40;
+    public bool Bold { get; set; }
+    public bool RichText { get; set; } = true;
+    public TextAlign Align { get; set; } = TextAlign.Center;
+    public TextVAlign VAlign { get; set; } = TextVAlign.Middle;
+
+    /// <summary>Extra space between lines, as a fraction of the font size.</summary>
+    public float LineSpacing { get; set; }
+
+    /// <summary>Shrinks the font so the text fits its rectangle.</summary>
+    public bool AutoFit { get; set; } = true;
+}
