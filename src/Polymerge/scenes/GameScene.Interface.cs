@@ -57,7 +57,7 @@ public static partial class GameScene
 
         gm.skipButton = Button(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14).GameObject;
         ui.missionButton = Button(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), "M", 14).GameObject;
-        ui.missionPanel = MissionPanel(hud, ui);
+        ui.missionPanel = MissionPanel(hud, ui, missions);
 
         // Bottom strip: buy, mining, colour powers, colour change, units and book.
         gm.buyRect = Button(hud, "buyButton", Bottom, new Vector2(0, 40), new Vector2(80, 80), GoogleManager.Pick("구매", "Buy"), 16).GetComponent<RectTransform>();
@@ -155,7 +155,7 @@ public static partial class GameScene
         gm.greenButtonText!.Text = (gm.greenPower * gm.colorUpgradeRatio + 10) + "M";
     }
 
-    private static GameObject MissionPanel(GameObject hud, UIManager ui)
+    private static GameObject MissionPanel(GameObject hud, UIManager ui, MissionManager missions)
     {
         var panel = Panel(hud, "missionPanel", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(320, 360), PanelColor);
         GameObject Page(string name)
@@ -174,8 +174,30 @@ public static partial class GameScene
         ui.missionUIHW1 = Page("missionUIHW1");
         ui.missionUIHW2 = Page("missionUIHW2");
         ui.missionUIHW3 = Page("missionUIHW3");
+
+        missions.missionTextBossKill = Line(ui.missionUI2, 0, GoogleManager.Pick(
+            "반복미션: 보스를 <color=#0004FF>20</color>라운드가\n끝나기 10초전에 처치",
+            "Repeat: Kill the boss 10 seconds before\nthe end of round <color=#0004FF>20</color>"));
+        missions.textForMainSubColor = Line(ui.missionUI3MoreMission, 0, string.Empty);
+        var more = new[]
+        {
+            ("추가 미션: 한 색의 힘 100", "Additional mission: one colour at power 100"),
+            ("4레벨 원 만들기", "Make a Lv4 circle"),
+            ("4레벨 삼각형 만들기", "Make a Lv4 triangle"),
+            ("4레벨 사각형 만들기", "Make a Lv4 square"),
+            ("91라운드 도달", "Reach round 91"),
+        };
+        missions.missionClassicRewardText11more = new Label?[more.Length];
+        for (var i = 0; i < more.Length; i++) missions.missionClassicRewardText11more[i] = Line(ui.missionUI3MoreMission, i + 1, GoogleManager.Pick(more[i].Item1, more[i].Item2));
         panel.SetActive(false);
         return panel;
+
+        static Label Line(GameObject page, int row, string text)
+        {
+            var label = Text(page, "line" + row, TopLeft, TopLeft, new Vector2(10, -10 - 44 * row), new Vector2(290, 40), 13, text);
+            label.Align = TextAlign.Left;
+            return label;
+        }
     }
 
     private static void BuildBonusPanel(GameObject hud)
