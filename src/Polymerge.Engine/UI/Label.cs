@@ -7,15 +7,21 @@ public enum TextVAlign { Top, Middle, Bottom }
 /// &lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;size=±n&gt; and line breaks.</summary>
 public sealed class Label : Widget
 {
-    private string text = string.Empty;
+    private readonly TextSlot text = new();
 
     public Label() => RaycastTarget = false;
 
     public string Text
     {
-        get => text;
-        set => text = value ?? string.Empty;
+        get => text.Get();
+        set => text.Set(value);
     }
+
+    /// <summary>The text without turning it into a string.</summary>
+    public ReadOnlySpan<char> TextSpan => text.Span;
+
+    /// <summary>Sets the text from characters without allocating; nothing happens when it is unchanged.</summary>
+    public void SetText(ReadOnlySpan<char> chars) => text.Set(chars);
 
     /// <summary>Font size in canvas units.</summary>
     public float FontSize { get; set; } = 40;

@@ -1,0 +1,29 @@
+namespace Polymerge.Engine;
+
+/// <summary>
+/// Text storage of the labels. A text set from characters is kept in a reused buffer and turned into a string
+/// only when someone reads it, so a counter rewritten every kill allocates nothing until it is drawn.
+/// </summary>
+internal sealed class TextSlot
+{
+    private string? text = string.Empty;
+    private char[] buffer = Array.Empty<char>();
+    private int length;
+
+    public string Get() => text ??= new string(buffer, 0, length);
+
+    public ReadOnlySpan<char> Span => text is not null ? text.AsSpan() : buffer.AsSpan(0, length);
+
+    public void Set(string? value) => text = value ?? string.Empty;
+
+    /// <summary>Stores the characters; returns false (and changes nothing) when they equal the current text.</summary>
+    public bool Set(ReadOnlySpan<char> chars)
+    {
+        if (chars.SequenceEqual(Span)) return false;
+        if (buffer.Length < chars.Length) buffer = new char[Math.Max(chars.Length, buffer.Length * 2)];
+        chars.CopyTo(buffer);
+        length = chars.Length;
+        text = null;
+        return true;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Polymerge;
+
+public enum ImageColorType { Gray, Red, Blue, Green }

@@ -1,0 +1,3 @@
+namespace Polymerge;
+
+public enum ImageShapeType { Tri, Quad, Cir, Star, Dia, Heart }

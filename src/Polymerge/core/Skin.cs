@@ -1,0 +1,3 @@
+namespace Polymerge;
+
+public enum Skin { Default, Old, Reverse }
