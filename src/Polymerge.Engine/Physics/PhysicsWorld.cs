@@ -56,10 +56,11 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<Collider> oversized = new();
     private readonly SpatialGrid grid = new(1f);
     private readonly uint[] meets = new uint[32];
-    private readonly List<ContactPair> ending = new();
-    private readonly List<ContactPair> beginning = new();
-    private List<ContactPair> contacts = new();
-    private List<ContactPair> found = new();
+    // PERF: sized for a busy board up front; growing them mid-match allocated in the contact pass.
+    private readonly List<ContactPair> ending = new(64);
+    private readonly List<ContactPair> beginning = new(64);
+    private List<ContactPair> contacts = new(256);
+    private List<ContactPair> found = new(256);
     private bool allPairs;
     private bool syncNeeded;
     private int syncedEpoch;

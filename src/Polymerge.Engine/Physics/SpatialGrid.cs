@@ -1,13 +1,16 @@
 namespace Polymerge.Engine;
 
 /// <summary>
-/// Uniform grid hashed by cell coordinates: an area is listed in every cell its bounds reach. Only occupied cells
-/// exist; emptied cells go back to a spare stack, so a board in steady play allocates nothing.
+/// Uniform grid hashed by cell coordinates: an area is listed in every cell its bounds reach. A cell, once made, stays
+/// at its place when emptied, its list keeping the capacity that place needs, so a board in steady play allocates
+/// nothing; only the occupied cells are walked. Emptied cells are dropped only when they far outnumber the occupied ones
+/// (areas that wandered off the board).
 /// </summary>
 internal sealed class SpatialGrid
 {
+    private const int KeptEmptyCells = 4096;
+
     private readonly Dictionary<long, GridCell> cells = new();
-    private readonly Stack<GridCell> spare = new();
     private readonly List<GridCell> occupied = new();
 
     public SpatialGrid(float cellSize) => SetCellSize(cellSize);
@@ -21,13 +24,6 @@ internal sealed class SpatialGrid
     /// <summary>Empties the grid and sets a new cell size.</summary>
     public void Reset(float cellSize)
     {
-        for (var i = 0; i < occupied.Count; i++)
-        {
-            var cell = occupied[i];
-            cell.Items.Clear();
-            cell.OccupiedIndex = -1;
-            spare.Push(cell);
-        }
         occupied.Clear();
         cells.Clear();
         SetCellSize(cellSize);
@@ -65,34 +61,42 @@ internal sealed class SpatialGrid
                 if (i < 0) continue;
                 items[i] = items[^1];
                 items.RemoveAt(items.Count - 1);
-                if (items.Count == 0) Release(cell);
+                if (items.Count == 0) Vacate(cell);
             }
         c.InGrid = false;
+        if (cells.Count - occupied.Count > KeptEmptyCells) DropEmptyCells();
     }
 
     private GridCell GetOrAdd(int x, int y)
     {
         var key = Key(x, y);
-        if (cells.TryGetValue(key, out var cell)) return cell;
-        cell = spare.Count > 0 ? spare.Pop() : new GridCell();
-        cell.X = x;
-        cell.Y = y;
-        cell.OccupiedIndex = occupied.Count;
-        occupied.Add(cell);
-        cells.Add(key, cell);
+        if (!cells.TryGetValue(key, out var cell))
+        {
+            cell = new GridCell { X = x, Y = y };
+            cells.Add(key, cell);
+        }
+        if (cell.OccupiedIndex < 0)
+        {
+            cell.OccupiedIndex = occupied.Count;
+            occupied.Add(cell);
+        }
         return cell;
     }
 
-    private void Release(GridCell cell)
+    private void Vacate(GridCell cell)
     {
-        cells.Remove(Key(cell.X, cell.Y));
         var i = cell.OccupiedIndex;
         var last = occupied[^1];
         occupied[i] = last;
         last.OccupiedIndex = i;
         occupied.RemoveAt(occupied.Count - 1);
         cell.OccupiedIndex = -1;
-        spare.Push(cell);
+    }
+
+    private void DropEmptyCells()
+    {
+        cells.Clear();
+        for (var i = 0; i < occupied.Count; i++) cells.Add(Key(occupied[i].X, occupied[i].Y), occupied[i]);
     }
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
