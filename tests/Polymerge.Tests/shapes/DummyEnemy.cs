@@ -7,6 +7,9 @@ internal sealed class DummyEnemy : Enemy
 {
     public readonly List<long> Hits = new();
 
+    /// <summary>Off: hits lower health without being listed (for allocation checks).</summary>
+    public bool Record = true;
+
     public long Taken
     {
         get
@@ -19,7 +22,7 @@ internal sealed class DummyEnemy : Enemy
 
     public override void GetDamage(long damage)
     {
-        Hits.Add(damage);
+        if (Record) Hits.Add(damage);
         curHealth -= damage;
     }
 }
