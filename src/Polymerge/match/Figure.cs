@@ -111,8 +111,13 @@ public sealed class Figure : Component
     /// <summary>Applies the current skin's colours.</summary>
     public void SetMyFigureColor() => ShapePicture.ApplyColor(this);
 
-    /// <summary>The pointer pressed the shape: shows its range.</summary>
-    public void ImMouseDown() => attackRange?.SetActive(true);
+    /// <summary>The pointer pressed the shape: shows its range and, outside the synergy mode, selects it on the
+    /// information panel.</summary>
+    public void ImMouseDown()
+    {
+        attackRange?.SetActive(true);
+        if (GoogleManager.instance.gamemode != 3 && InfoManager.infoManager.Alive()) InfoManager.infoManager.InfoChange(GameObject);
+    }
 
     /// <summary>The pointer let go: hides the range.</summary>
     public void ImMouseUp() => attackRange?.SetActive(false);

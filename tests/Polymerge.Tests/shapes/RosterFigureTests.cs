@@ -392,6 +392,8 @@ public class FigureLookTests
         Assert.False(figure.attackRange!.ActiveSelf);
         f.Host.Step();
         Assert.True(figure.myRigid.BodyEnabled);
+        Assert.Same(shape.GameObject, InfoManager.infoManager.curInfoObj);
+        InfoManager.infoManager.InfoChange(null);
         figure.ImMouseDown();
         Assert.True(figure.attackRange.ActiveSelf);
         figure.ImMouseUp();
