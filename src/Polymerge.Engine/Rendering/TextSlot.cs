@@ -7,7 +7,8 @@ namespace Polymerge.Engine;
 internal sealed class TextSlot
 {
     private string? text = string.Empty;
-    private char[] buffer = Array.Empty<char>();
+    // Room for a short counter up front, so the first rewrite of a pooled pop-up allocates nothing either.
+    private char[] buffer = new char[16];
     private int length;
 
     public string Get() => text ??= new string(buffer, 0, length);
