@@ -161,6 +161,7 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        GameObject.World.PlacementEpoch++;
         if (worldDirty && Version != 0) { Version++; return; }
         worldDirty = true;
         Version++;

@@ -18,7 +18,8 @@ public sealed class TaskScheduler
         public Component Owner = null!;
         public string Name = string.Empty;
         public Action Action = null!;
-        public float Remaining;
+        public float Delay;
+        public float Accumulated;
         public long SinceFrame;
         public bool Live;
     }
@@ -109,7 +110,7 @@ public sealed class TaskScheduler
 
     internal void Invoke(Component owner, string name, Action action, float delay)
     {
-        calls.Add(new DelayedCall { Owner = owner, Name = name, Action = action, Remaining = delay, SinceFrame = world.Time.FrameCount, Live = true });
+        calls.Add(new DelayedCall { Owner = owner, Name = name, Action = action, Delay = delay, SinceFrame = world.Time.FrameCount, Live = true });
     }
 
     internal void CancelInvoke(Component owner, string name)
@@ -149,11 +150,11 @@ public sealed class TaskScheduler
                         break;
                     case Wait.WaitKind.Seconds:
                         t.Accumulated += dt;
-                        if (t.Accumulated >= t.Current.Duration) Advance(t);
+                        if (Reached(t.Accumulated, t.Current.Duration)) Advance(t);
                         break;
                     default:
                         t.Accumulated += udt;
-                        if (t.Accumulated >= t.Current.Duration) Advance(t);
+                        if (Reached(t.Accumulated, t.Current.Duration)) Advance(t);
                         break;
                 }
             }
@@ -165,8 +166,8 @@ public sealed class TaskScheduler
                 var c = calls[i];
                 if (!c.Live || c.SinceFrame >= frame) continue;
                 if (c.Owner.IsDestroyed) { c.Live = false; continue; }
-                c.Remaining -= dt;
-                if (c.Remaining <= 0)
+                c.Accumulated += dt;
+                if (Reached(c.Accumulated, c.Delay))
                 {
                     c.Live = false;
                     c.Action();
@@ -179,6 +180,9 @@ public sealed class TaskScheduler
             stepping = false;
         }
     }
+
+    // Float sums of frame steps drift by a few ulps; a wait of exactly k steps must still end on step k.
+    private static bool Reached(float accumulated, float wanted) => accumulated + 1e-6f >= wanted;
 
     private static void Compact<T>(List<T> list, Func<T, bool> dead)
     {

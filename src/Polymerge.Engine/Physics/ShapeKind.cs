@@ -1,0 +1,7 @@
+namespace Polymerge.Engine;
+
+internal enum ShapeKind : byte
+{
+    Circle,
+    Box,
+}

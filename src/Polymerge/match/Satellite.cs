@@ -1,0 +1,146 @@
+using System.Numerics;
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>
+/// One satellite: hits each enemy it touches at most once per reload (the boss once too) and stokes burns that
+/// already run; it never starts one. New enemies join its list as they spawn.
+/// </summary>
+public sealed class Satellite : Component
+{
+    /// <summary>Damage of one hit.</summary>
+    public long damage;
+    /// <summary>The hit sound.</summary>
+    public AudioSource? myAudio;
+    /// <summary>The boss.</summary>
+    public Enemy? bossForSatellite;
+    /// <summary>The holder.</summary>
+    public SatelliteBody? mySatelliteBody;
+    public SpriteRenderer? render;
+    /// <summary>Enemies this satellite may still hit before its next reload.</summary>
+    public readonly List<Enemy> myList = new();
+    /// <summary>The boss may still be hit before the next reload.</summary>
+    public bool canBossAttack;
+    /// <summary>Seconds left before a reload (with a fifth satellite only).</summary>
+    public float reloadTime;
+    /// <summary>The owning shape's compressions: a stoked burn gains 10^n.</summary>
+    public int compressedNum;
+
+    private static readonly AudioClip HitClip = new("satellite_hit", new SoundRecipe(520, 340, 0.05f, Noise: 0.3f, Wave: Waveform.Triangle, Volume: 0.2f));
+
+    private listAddForSatllite? onNewEnemy;
+    private GameManger? subscribed;
+
+    protected override void OnCreate()
+    {
+        render = GetComponent<SpriteRenderer>();
+        myAudio = GetComponent<AudioSource>();
+        onNewEnemy = AddEnemyToMyList;
+    }
+
+    protected override void OnStart()
+    {
+        TargetReload();
+        var gm = GameManger.instance;
+        if (gm.Alive())
+        {
+            gm.myDele += onNewEnemy;
+            subscribed = gm;
+        }
+        bossForSatellite = PrefabManger.prefabManger.bossEnemy?.GetComponent<Enemy>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribed is not null) subscribed.myDele -= onNewEnemy;
+        subscribed = null;
+    }
+
+    protected override void OnUpdate()
+    {
+        EffectTint.Apply(render);
+        if (mySatelliteBody is { HasFifth: true })
+        {
+            reloadTime -= Time.DeltaTime;
+            if (reloadTime < 0)
+            {
+                reloadTime = 1;
+                TargetReload();
+            }
+        }
+    }
+
+    /// <summary>A newly spawned enemy may be hit before the next reload.</summary>
+    public void AddEnemyToMyList(Enemy enemy) => myList.Add(enemy);
+
+    /// <summary>Every live enemy, and the boss, may be hit once more.</summary>
+    public void TargetReload()
+    {
+        myList.Clear();
+        var gm = GameManger.instance;
+        if (gm.Alive()) myList.AddRange(gm.enemyList);
+        canBossAttack = true;
+    }
+
+    protected override void OnContactBegin(Collider other)
+    {
+        if (other.Tag != "Enemy") return;
+        var e = other.GetComponent<Enemy>();
+        if (e is null) return;
+        reloadTime = 1;
+        if (e == bossForSatellite && canBossAttack)
+        {
+            Hit(e);
+            myAudio?.Play();
+            canBossAttack = false;
+        }
+        else if (myList.Remove(e))
+        {
+            Hit(e);
+            myAudio?.Play();
+        }
+    }
+
+    private void Hit(Enemy e)
+    {
+        var gm = GameManger.instance;
+        var rm = ResourceManager.resourceManager;
+        var s = BigMath.Pow10Int(compressedNum);
+        var cap = gm.damage_stack_fire;
+        EffectController effect;
+        if (mySatelliteBody is { HasFifth: true })
+        {
+            if (e.burnStack >= 1)
+            {
+                e.burnStack = cap;
+                e.burnTime = 1;
+            }
+            effect = rm.controller_BurnHitEffect;
+        }
+        else if (e.burnStack < 1)
+        {
+            effect = rm.controller_FireHitEffect;
+        }
+        else
+        {
+            e.burnStack = e.burnStack <= cap - s ? e.burnStack + s : cap;
+            e.burnTime = 1;
+            effect = rm.controller_BurnHitEffect;
+        }
+        ResourceManager.BoomEffect(e.Transform.Position, effect, 1, 0, false);
+        e.GetDamage(damage);
+    }
+
+    /// <summary>A satellite object under a holder: a small fiery circle with a fast-mover contact area.</summary>
+    public static Satellite Create(Transform holder, Vector2 localPosition)
+    {
+        var obj = holder.GameObject.World.CreateObject("Satellite", holder);
+        obj.Transform.LocalPosition = localPosition;
+        obj.AddComponent(new SpriteRenderer { Shape = PictureShape.Circle, Size = new Vector2(0.22f, 0.22f), Color = new Color(1f, 0.5f, 0.15f), SortingLayer = SortingLayers.Bullet });
+        obj.AddComponent(new AudioSource { Clip = HitClip });
+        // Satellites sweep fast at high game speed: test contacts along the way, not only where they stand.
+        obj.AddComponent(new CircleCollider { Radius = 0.11f, Continuous = true });
+        return obj.AddComponent(new Satellite());
+    }
+}

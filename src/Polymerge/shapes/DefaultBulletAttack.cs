@@ -1,0 +1,66 @@
+namespace Polymerge;
+
+/// <summary>
+/// The default bullet shot: one homing bullet per shot with the row's bullet picture and hit animation, the damage
+/// read at the moment of the shot and the shape's bullet speed. An interim entry stands for an attack whose own
+/// behaviour is not built yet; it fires the same bullet with the plain picture of the row's colour.
+/// </summary>
+public sealed class DefaultBulletAttack : AttackBehaviour
+{
+    private readonly bool interim;
+
+    public DefaultBulletAttack(string name) : base(name) { }
+
+    private DefaultBulletAttack(string name, bool interim) : base(name) => this.interim = interim;
+
+    /// <summary>A bullet entry standing in for the attack named <paramref name="name"/>.</summary>
+    public static DefaultBulletAttack Interim(string name) => new(name, interim: true);
+
+    /// <summary>True for an entry standing in for an attack not built yet.</summary>
+    public bool IsInterim => interim;
+
+    public override (string Field, string Reason)? Check(ShapeRow row)
+    {
+        if (!interim)
+        {
+            if (row.Speed is null) return (nameof(ShapeRow.Speed), "is missing: the class fires bullets");
+            if (row.BulletSprite is null) return (nameof(ShapeRow.BulletSprite), "is missing: the class fires bullets");
+            if (row.HitAnimation is null) return (nameof(ShapeRow.HitAnimation), "is missing: the class fires bullets");
+        }
+        if (row.BulletSprite is { } sprite && BulletLook.Of(sprite) is null)
+            return (nameof(ShapeRow.BulletSprite), $"names an unknown bullet picture '{sprite}'");
+        if (row.HitAnimation is { } hit && !HitAnimations.Exists(hit))
+            return (nameof(ShapeRow.HitAnimation), $"names an unknown hit animation '{hit}'");
+        return null;
+    }
+
+    public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
+
+    private sealed class Runtime : ShapeAttack
+    {
+        private readonly BulletLook look;
+        private EffectController? hit;
+
+        public Runtime(RosterFigure shape) : base(shape)
+        {
+            var row = shape.Row;
+            look = (row.BulletSprite is { } s ? BulletLook.Of(s) : null) ?? BulletLook.Plain(row.Color, row.Shape, row.Level);
+        }
+
+        public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
+
+        public override void Shot()
+        {
+            var attack = Shape.figureAttack;
+            if (attack.attackTargetTransform is not { } target || attack.targetEnemy is not { } enemy) return;
+            var bullet = ShapeBullets.Take(look, hit);
+            if (bullet is null) return;
+            var from = Shape.Transform.Position;
+            bullet.Transform.Position = from;
+            bullet.damage = Shape.damage;
+            bullet.speed = attack.bulletSpeed;
+            Shape.PlayShot();
+            ShapeBullets.Launch(bullet, from, target, enemy);
+        }
+    }
+}

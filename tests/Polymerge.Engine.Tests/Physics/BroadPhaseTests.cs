@@ -1,0 +1,153 @@
+using System.Numerics;
+using Polymerge.Engine;
+
+namespace Polymerge.Engine.Tests.Physics;
+
+public class BroadPhaseTests
+{
+    /// <summary>The same busy scene, driven by the same seed, in one world using the grid and one testing all pairs.</summary>
+    private sealed class Board
+    {
+        public readonly HeadlessHost Host = new();
+        public readonly List<string> Log = new();
+        public readonly List<Collider> Areas = new();
+
+        public Board(int seed, bool allPairs, float cellSize)
+        {
+            var physics = Host.World.Physics;
+            physics.AllPairs = allPairs;
+            physics.CellSize = cellSize;
+            physics.SetLayerCollision(1, 1, false);
+            physics.SetLayerCollision(2, 3, false);
+            var rng = new Random(seed);
+            for (var i = 0; i < 160; i++)
+            {
+                var go = Host.World.CreateObject($"o{i}", Point(rng, 8));
+                go.Layer = rng.Next(4);
+                go.Transform.Rotation = rng.Next(360);
+                Collider c;
+                if (i % 40 == 7)
+                {
+                    var wide = go.AddComponent<BoxCollider>(); // spans far more cells than the grid keeps per area
+                    wide.Size = new Vector2(12, 1);
+                    c = wide;
+                }
+                else if (rng.Next(2) == 0)
+                {
+                    var circle = go.AddComponent<CircleCollider>();
+                    circle.Radius = 0.05f + (float)rng.NextDouble() * 0.6f;
+                    c = circle;
+                }
+                else
+                {
+                    var box = go.AddComponent<BoxCollider>();
+                    box.Size = new Vector2(0.1f + (float)rng.NextDouble(), 0.1f + (float)rng.NextDouble());
+                    box.Offset = new Vector2(0.1f, 0);
+                    c = box;
+                }
+                c.Continuous = rng.Next(4) == 0;
+                go.AddComponent<ContactRecorder>().Log = Log;
+                Areas.Add(c);
+            }
+        }
+
+        public void Frame(Random rng)
+        {
+            foreach (var c in Areas)
+            {
+                var roll = rng.Next(100);
+                var t = c.Transform;
+                if (roll < 50) t.Position += new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.6f;
+                else if (roll < 52) t.Position = Point(rng, 8); // a jump
+                else if (roll < 60) t.Rotation += 25;
+                else if (roll < 62) c.BodyEnabled = !c.BodyEnabled;
+                else if (roll < 64) c.GameObject.SetActive(!c.GameObject.ActiveSelf);
+                else if (roll < 65) c.GameObject.Layer = rng.Next(4);
+            }
+            Host.Step();
+        }
+    }
+
+    private static Vector2 Point(Random rng, float half) =>
+        new(((float)rng.NextDouble() * 2 - 1) * half, ((float)rng.NextDouble() * 2 - 1) * half);
+
+    private static string Names(List<Collider> list) => string.Join(",", list.Select(c => c.GameObject.Name));
+
+    private static string Names(List<RayHit> list) =>
+        string.Join(",", list.Select(h => $"{h.Collider.GameObject.Name}@{h.Distance:F4}"));
+
+    [Theory]
+    [InlineData(1, 1f)]
+    [InlineData(2, 0.35f)] // small cells: most areas span several
+    [InlineData(3, 3f)]
+    public void Grid_finds_exactly_what_testing_all_pairs_finds(int seed, float cellSize)
+    {
+        var grid = new Board(seed, allPairs: false, cellSize);
+        var reference = new Board(seed, allPairs: true, cellSize);
+        var motionA = new Random(seed * 31);
+        var motionB = new Random(seed * 31);
+        var probes = new Random(seed * 7);
+        var listA = new List<Collider>();
+        var listB = new List<Collider>();
+        var hitsA = new List<RayHit>();
+        var hitsB = new List<RayHit>();
+        var contacts = 0;
+
+        for (var frame = 0; frame < 120; frame++)
+        {
+            grid.Frame(motionA);
+            reference.Frame(motionB);
+            Assert.Equal(reference.Log, grid.Log);
+            contacts += grid.Log.Count;
+            grid.Log.Clear();
+            reference.Log.Clear();
+
+            for (var q = 0; q < 10; q++)
+            {
+                var p = Point(probes, 9);
+                var r = (float)probes.NextDouble() * 2;
+                var size = new Vector2((float)probes.NextDouble() * 3, (float)probes.NextDouble() * 3);
+                var angle = probes.Next(360);
+                var mask = probes.Next(2) == 0 ? PhysicsWorld.AllLayers : 0b0101;
+                var dir = Point(probes, 1);
+                var distance = probes.Next(4) == 0 ? float.PositiveInfinity : (float)probes.NextDouble() * 12;
+
+                grid.Host.World.Physics.OverlapCircle(p, r, listA, mask);
+                reference.Host.World.Physics.OverlapCircle(p, r, listB, mask);
+                Assert.Equal(Names(listB), Names(listA));
+                grid.Host.World.Physics.OverlapBox(p, size, angle, listA, mask);
+                reference.Host.World.Physics.OverlapBox(p, size, angle, listB, mask);
+                Assert.Equal(Names(listB), Names(listA));
+                grid.Host.World.Physics.OverlapPoint(p, listA, mask);
+                reference.Host.World.Physics.OverlapPoint(p, listB, mask);
+                Assert.Equal(Names(listB), Names(listA));
+                grid.Host.World.Physics.RaycastAll(p, dir, distance, hitsA, mask);
+                reference.Host.World.Physics.RaycastAll(p, dir, distance, hitsB, mask);
+                Assert.Equal(Names(hitsB), Names(hitsA));
+                var hitA = grid.Host.World.Physics.Raycast(p, dir, distance, out var firstA, mask);
+                var hitB = reference.Host.World.Physics.Raycast(p, dir, distance, out var firstB, mask);
+                Assert.Equal(hitB, hitA);
+                Assert.Equal(firstB.Collider?.GameObject.Name, firstA.Collider?.GameObject.Name);
+                if (hitsB.Count > 0) Assert.Equal(hitsB[0].Collider.GameObject.Name, firstA.Collider!.GameObject.Name);
+            }
+        }
+        Assert.True(contacts > 500, $"the scene should be busy, saw {contacts} contact calls");
+    }
+
+    [Fact]
+    public void Changing_the_cell_size_keeps_running_contacts()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        Areas.Circle(host.World, "a", Vector2.Zero, 0.5f, log);
+        Areas.Circle(host.World, "b", new Vector2(0.8f, 0.1f), 0.5f, log);
+        host.Step();
+        log.Clear();
+
+        host.World.Physics.CellSize = 0.25f;
+        host.Step();
+        Assert.Empty(log);
+        Assert.Equal(2, host.World.Physics.OverlapPoint(new Vector2(0.4f, 0.05f)).Count);
+        Assert.Throws<ArgumentOutOfRangeException>(() => host.World.Physics.CellSize = 0);
+    }
+}
