@@ -19,6 +19,8 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    internal bool IsAttached => gameObject is not null;
+
     /// <summary>Creation order of the component in its world; the per-frame calls follow it.</summary>
     public long Serial { get; internal set; }
 

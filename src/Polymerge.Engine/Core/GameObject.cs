@@ -56,7 +56,7 @@ public sealed class GameObject
     public T AddComponent<T>(T component) where T : Component
     {
         if (IsDestroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
-        if (component.GameObject is not null) throw new InvalidOperationException("Component is already attached.");
+        if (component.IsAttached) throw new InvalidOperationException("Component is already attached.");
         component.Attach(this);
         components.Add(component);
         World.OnComponentAdded(component);
