@@ -25,7 +25,7 @@ public sealed class WorldPainter
         var n = list.Count;
         if (order.Length < n) order = new Renderer[Math.Max(n, order.Length * 2)];
         for (var i = 0; i < n; i++) order[i] = list[i];
-        Array.Sort(order, 0, n, RenderRegistry.DrawOrder);
+        order.AsSpan(0, n).Sort(RenderRegistry.DrawOrder);
 
         var cam = world.Camera;
         var view = new View(cam);

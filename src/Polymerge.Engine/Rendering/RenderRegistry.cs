@@ -14,8 +14,9 @@ public sealed class RenderRegistry : IWorldSystem
     /// <summary>Colour of the game area behind the world; scenes set it.</summary>
     public Color Background { get; set; } = new(0.11f, 0.12f, 0.16f);
 
-    /// <summary>Sorts renderers into drawing order without allocating.</summary>
-    public static IComparer<Renderer> DrawOrder { get; } = new DrawOrderComparer();
+    /// <summary>Drawing order as a cached delegate: <c>span.Sort(DrawOrder)</c> sorts without allocating
+    /// (sorting with an <see cref="IComparer{T}"/> makes a delegate per call).</summary>
+    public static readonly Comparison<Renderer> DrawOrder = Compare;
 
     void IWorldSystem.OnComponentEnabled(Component component)
     {
@@ -102,10 +103,5 @@ public sealed class RenderRegistry : IWorldSystem
         if (ga != gb) return ga.CompareTo(gb);
         if (a.Group is not null && a.Group == b.Group && a.Order != b.Order) return a.Order.CompareTo(b.Order);
         return a.Serial.CompareTo(b.Serial);
-    }
-
-    private sealed class DrawOrderComparer : IComparer<Renderer>
-    {
-        public int Compare(Renderer? x, Renderer? y) => RenderRegistry.Compare(x!, y!);
     }
 }

@@ -52,13 +52,13 @@ public static class SkinArt
 
     public static Sprite[] OldBody() => Set("body", i => new Sprite($"old body {(ImageShapeType)i}", Shapes[i])
     {
-        Outline = 0.045f,
+        Outline = 0.06f,
         Roundness = 0.12f,
     });
 
     public static Sprite[] OldBack() => Set("back", i => new Sprite($"old back {(ImageShapeType)i}", Shapes[i])
     {
-        Inset = 0.02f,
+        Inset = 0.03f,
         Roundness = 0.12f,
     });
 
