@@ -108,11 +108,15 @@ public static class PictureGeometry
             pts[i] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
         }
         // Centre the star in its box (its points reach lower than its top is high).
-        var minY = 1f;
-        foreach (var p in pts) minY = Math.Min(minY, p.Y);
+        float minY = 1f, maxX = 0f;
+        foreach (var p in pts)
+        {
+            minY = Math.Min(minY, p.Y);
+            maxX = Math.Max(maxX, p.X);
+        }
         var shift = (1 + minY) / 2;
         var scale = 2 / (1 - minY);
-        for (var i = 0; i < pts.Length; i++) pts[i] = new Vector2(pts[i].X * scale * 0.98f, (pts[i].Y - shift) * scale);
+        for (var i = 0; i < pts.Length; i++) pts[i] = new Vector2(pts[i].X / maxX, (pts[i].Y - shift) * scale);
         return pts;
     }
 
