@@ -185,7 +185,9 @@ public sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         }
         font = new Font { BaseSize = baseSize, GlyphCount = n, GlyphPadding = Padding, Texture = tex, Recs = recs, Glyphs = glyphs };
         owned = true;
-        WhiteRect = new Rectangle(tex.Width - 3, tex.Height - 3, 2, 2);
+        // A patch a hundredth of a texel wide: every shape vertex samples the same spot, so the mipmaps (which blur
+        // the patch's edge) are never chosen for shapes, however thin their triangles.
+        WhiteRect = new Rectangle(tex.Width - 2, tex.Height - 2, 0.01f, 0.01f);
         Rl.SetShapesTexture(tex, WhiteRect);
         Version++;
     }

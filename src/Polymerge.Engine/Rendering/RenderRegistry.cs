@@ -31,11 +31,8 @@ public sealed class RenderRegistry : IWorldSystem
             case Canvas c:
                 canvases.Add(c);
                 break;
-            case SortingGroup g:
-                Relink(g.GameObject);
-                break;
-            case Animator a:
-                Relink(a.GameObject);
+            case SortingGroup or Animator:
+                Relink(component.GameObject);
                 break;
         }
     }
@@ -59,11 +56,8 @@ public sealed class RenderRegistry : IWorldSystem
             case Canvas c:
                 canvases.Remove(c);
                 break;
-            case SortingGroup g:
-                Relink(g.GameObject);
-                break;
-            case Animator a:
-                Relink(a.GameObject);
+            case SortingGroup or Animator:
+                Relink(component.GameObject);
                 break;
         }
     }

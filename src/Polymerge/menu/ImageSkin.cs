@@ -148,7 +148,13 @@ public sealed class ImageSkin : Component
             Child(world, root, "Background");
             if (withLineMark) Child(world, root, "Line");
             var number = Child(world, root, "Number");
-            if (shape == ImageShapeType.Tri) number.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(0, -size * 0.13f);
+            if (shape == ImageShapeType.Tri)
+            {
+                // A triangle has its room low down: a smaller number, lower.
+                var nrt = number.GetComponent<RectTransform>()!;
+                nrt.AnchoredPosition = new Vector2(0, -size * 0.17f);
+                nrt.SizeDelta = new Vector2(-size * 0.2f, -size * 0.2f);
+            }
             picture = root.AddComponent<ImageSkin>();
             picture.myImageColorType = color;
             picture.myImageShapeType = shape;

@@ -44,9 +44,10 @@ public static class SkinArt
 
     public static Sprite[] DefaultLine() => Set("line", i => new Sprite($"default line {(ImageShapeType)i}", Shapes[i])
     {
-        Outline = 0.06f,
-        Scale = new Vector2(0.66f, 0.66f),
-        Offset = i == 0 ? new Vector2(0, -0.1f) : Vector2.Zero,
+        Outline = i == 0 ? 0.045f : 0.06f,
+        // The triangle's number sits low; its mark runs closer to the frame so the number fits inside.
+        Scale = i == 0 ? new Vector2(0.8f, 0.8f) : new Vector2(0.66f, 0.66f),
+        Offset = i == 0 ? new Vector2(0, -0.06f) : Vector2.Zero,
         Roundness = 0.22f,
     });
 
@@ -65,8 +66,8 @@ public static class SkinArt
     public static Sprite[] OldLine() => Set("line", i => new Sprite($"old line {(ImageShapeType)i}", Shapes[i])
     {
         Outline = 0.035f,
-        Scale = new Vector2(0.72f, 0.72f),
-        Offset = i == 0 ? new Vector2(0, -0.08f) : Vector2.Zero,
+        Scale = i == 0 ? new Vector2(0.78f, 0.78f) : new Vector2(0.72f, 0.72f),
+        Offset = i == 0 ? new Vector2(0, -0.06f) : Vector2.Zero,
         Roundness = 0.12f,
     });
 

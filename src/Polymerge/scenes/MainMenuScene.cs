@@ -118,28 +118,33 @@ public static class MainMenuScene
         }
     }
 
-    private static void Panel(World world, Transform parent, Vector2 centre, Vector2 size, Color color)
+    /// <summary>A widget object placed in canvas units from the canvas's bottom-left corner.</summary>
+    private static GameObject Place(World world, Transform parent, string name, Vector2 position, Vector2 size, Vector2 pivot)
     {
-        var go = world.CreateObject("Panel", parent);
+        var go = world.CreateObject(name, parent);
         var rt = go.AddComponent<RectTransform>();
         rt.Anchor(Vector2.Zero);
-        rt.AnchoredPosition = centre;
+        rt.Pivot = pivot;
+        rt.AnchoredPosition = position;
         rt.SizeDelta = size;
+        return go;
+    }
+
+    private static Image RoundedImage(GameObject go, Color color, float roundness)
+    {
         var img = go.AddComponent<Image>();
         img.Shape = PictureShape.RoundedRect;
-        img.Roundness = 0.06f;
+        img.Roundness = roundness;
         img.Color = color;
-        img.RaycastTarget = false;
+        return img;
     }
+
+    private static void Panel(World world, Transform parent, Vector2 centre, Vector2 size, Color color) =>
+        RoundedImage(Place(world, parent, "Panel", centre, size, new Vector2(0.5f, 0.5f)), color, 0.06f).RaycastTarget = false;
 
     private static Label AddLabel(World world, Transform parent, RectF rect, string text, float size, Color color, bool bold = false)
     {
-        var go = world.CreateObject("Label", parent);
-        var rt = go.AddComponent<RectTransform>();
-        rt.Anchor(Vector2.Zero);
-        rt.Pivot = Vector2.Zero;
-        rt.AnchoredPosition = rect.Min;
-        rt.SizeDelta = rect.Size;
+        var go = Place(world, parent, "Label", rect.Min, rect.Size, Vector2.Zero);
         var label = go.AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
@@ -150,15 +155,8 @@ public static class MainMenuScene
 
     private static Button AddButton(World world, Transform parent, Vector2 centre, Vector2 size, Color color, string text, Color textColor)
     {
-        var go = world.CreateObject("Button", parent);
-        var rt = go.AddComponent<RectTransform>();
-        rt.Anchor(Vector2.Zero);
-        rt.AnchoredPosition = centre;
-        rt.SizeDelta = size;
-        var img = go.AddComponent<Image>();
-        img.Shape = PictureShape.RoundedRect;
-        img.Roundness = 0.3f;
-        img.Color = color;
+        var go = Place(world, parent, "Button", centre, size, new Vector2(0.5f, 0.5f));
+        RoundedImage(go, color, 0.3f);
         var button = go.AddComponent<Button>();
         var labelObject = world.CreateObject("Text", go.Transform);
         labelObject.AddComponent<RectTransform>().Stretch();
