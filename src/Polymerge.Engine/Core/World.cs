@@ -46,7 +46,7 @@ public sealed class World
         Physics = new PhysicsWorld(this);
         Render = new RenderRegistry();
         Ui = new UiSystem(this);
-        Audio = new AudioSystem();
+        Audio = new AudioSystem(Time);
         Settings = settings ?? new MemorySettingsStore();
         systems.Add(Physics);
         systems.Add(Render);

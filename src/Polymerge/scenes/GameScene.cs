@@ -75,16 +75,6 @@ public static partial class GameScene
     /// <summary>Sets the mode of the next match: 0 classic, 1 hardcore, 2 highway, 3 synergy.</summary>
     public static void SetMode(World world, int mode) => GoogleManager.Ensure(world).gamemode = mode;
 
-    /// <summary>Parses a mode name of the command line ("classic", "hardcore", "highway", "synergy").</summary>
-    public static int? ParseMode(string name) => name.ToLowerInvariant() switch
-    {
-        "classic" => 0,
-        "hardcore" => 1,
-        "highway" => 2,
-        "synergy" => 3,
-        _ => null,
-    };
-
     /// <summary>Lets the shape roster assign its templates to the pools before the match starts.</summary>
     static partial void BindShapeTemplates(PrefabManger prefabs);
 
