@@ -133,5 +133,5 @@ public static class Program
     }
 
     /// <summary>The settings store. Until the settings file lands it lives in memory for the run.</summary>
-    private static ISettingsStore CreateSettings() => new MemorySettingsStore();
+    private static ISettingsStore CreateSettings() => new JsonSettingsStore(StartOptions.ConfigDir);
 }
