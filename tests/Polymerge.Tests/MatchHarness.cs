@@ -42,6 +42,17 @@ public sealed class MatchHarness : IDisposable
         return harness;
     }
 
+    /// <summary>Loads and starts a match in which nothing spawns by itself and the round does not end soon,
+    /// so a test spawns exactly the enemies it means to.</summary>
+    public static MatchHarness LoadQuiet(int mode = 0, Action<GoogleManager>? configure = null, float step = 1f / 60)
+    {
+        var m = Load(mode, configure, step: step);
+        m.Match.remainSpawnNum = 0;
+        m.Match.remainTime = 10_000;
+        m.Match.spawnTimeCur = 0;
+        return m.Started();
+    }
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>Runs the start (the first frame) only.</summary>

@@ -261,27 +261,19 @@ public sealed class PrefabManger : Component
         }
     }
 
-    internal void AddBoomAni(int count)
-    {
-        if (poolBulletBoomAni is null) return;
-        for (var i = 0; i < count; i++)
-        {
-            var ani = CreatePooled(poolBulletBoomAni).GetComponent<BoomAni>();
-            if (ani is null) continue;
-            ani.inQueue = true;
-            queueBulletBoomAni.Enqueue(ani);
-        }
-    }
+    internal void AddBoomAni(int count) => AddAnimations(queueBulletBoomAni, poolBulletBoomAni, count);
 
-    internal void AddDefaultLayerAni(int count)
+    internal void AddDefaultLayerAni(int count) => AddAnimations(queueBulletBoomAniForDefaltLayer, poolBulletBoomAniForDefaltLayer, count);
+
+    private void AddAnimations<T>(Queue<T> queue, Template? template, int count) where T : PooledAnimation
     {
-        if (poolBulletBoomAniForDefaltLayer is null) return;
+        if (template is null) return;
         for (var i = 0; i < count; i++)
         {
-            var ani = CreatePooled(poolBulletBoomAniForDefaltLayer).GetComponent<BoomAniForDefaultLayer>();
+            var ani = CreatePooled(template).GetComponent<T>();
             if (ani is null) continue;
             ani.inQueue = true;
-            queueBulletBoomAniForDefaltLayer.Enqueue(ani);
+            queue.Enqueue(ani);
         }
     }
 

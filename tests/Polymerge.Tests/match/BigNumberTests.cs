@@ -4,19 +4,10 @@ public class BigNumberTests
 {
     private const long Limit = 10_000_000_000_000_000L;
 
-    private static MatchHarness Quiet(int mode = 0)
-    {
-        var m = MatchHarness.Load(mode);
-        m.Match.remainSpawnNum = 0;
-        m.Match.remainTime = 10_000;
-        m.Match.spawnTimeCur = 0;
-        return m.Started();
-    }
-
     [Fact]
     public void A_hit_just_past_ten_to_the_sixteen_divides_all_health_one_second_later()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var a = m.Spawn();
         var b = m.Spawn();
         a.health = a.curHealth = long.MaxValue;
@@ -44,7 +35,7 @@ public class BigNumberTests
     [Fact]
     public void Triggers_during_a_pending_division_and_after_two_divisions_are_ignored()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         e.health = e.curHealth = long.MaxValue;
         e.GetDamage(Limit * 2);
@@ -62,7 +53,7 @@ public class BigNumberTests
     [InlineData(Limit + 1, 1)]
     public void Spawn_health_past_ten_to_the_sixteen_starts_the_division(long health, int divisions)
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Match.globalHealth = health;
         m.Spawn();
         Assert.Equal(divisions, m.Match.divideNum);
@@ -71,7 +62,7 @@ public class BigNumberTests
     [Fact]
     public void Enemies_gone_from_the_world_are_dropped_from_the_list_by_the_division()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var gone = m.Spawn();
         var kept = m.Spawn();
         kept.health = kept.curHealth = 50_000;

@@ -4,19 +4,10 @@ namespace Polymerge.Tests.Match;
 
 public class BossTests
 {
-    private static MatchHarness Quiet(int mode = 0, Action<GoogleManager>? configure = null)
-    {
-        var m = MatchHarness.Load(mode, configure);
-        m.Match.remainSpawnNum = 0;
-        m.Match.remainTime = 10_000;
-        m.Match.spawnTimeCur = 0;
-        return m.Started();
-    }
-
     [Fact]
     public void The_boss_rests_dead_until_it_is_activated()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         Assert.False(m.Prefabs.bossEnemy.ActiveSelf);
         Assert.True(m.Boss.isDie);
         Assert.Equal(0, m.Boss.curHealth);
@@ -25,7 +16,7 @@ public class BossTests
     [Fact]
     public void A_classic_boss_shows_its_percentage_and_brings_escorts_by_the_entry()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Prefabs.bossEnemy.SetActive(true);
         Assert.Equal("100%", m.Boss.hpText!.Text);
         Assert.Equal(m.Boss.bossPosition, m.Boss.Transform.Position);
@@ -44,7 +35,7 @@ public class BossTests
     [InlineData(10, 5f, 0)]
     public void A_classic_boss_killed_late_in_a_boss_round_pays_the_repeat_mission(int round, float left, int reward)
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Prefabs.bossEnemy.SetActive(true);
         m.Step();
         m.Match.round = round;
@@ -61,7 +52,7 @@ public class BossTests
     [Fact]
     public void Boss_death_runs_its_event_and_pays_the_special_gold()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var calls = 0;
         m.Boss.BossDieAction += () => calls++;
         m.Match.special_BossKill_Gold = 25;
@@ -76,7 +67,7 @@ public class BossTests
     [Fact]
     public void The_endless_boss_grows_by_level_and_stops_at_the_invincible_level()
     {
-        using var m = Quiet(0, a => a.myData.bestRound = 170);
+        using var m = MatchHarness.LoadQuiet(0, a => a.myData.bestRound = 170);
         m.Match.bossInfinitySpawn = true;
         m.Match.globalHealth = 100_000_000;
         m.Prefabs.bossEnemy.SetActive(true);
@@ -111,7 +102,7 @@ public class BossTests
     [Fact]
     public void A_hardcore_boss_kill_pays_the_mission_reward()
     {
-        using var m = Quiet(1);
+        using var m = MatchHarness.LoadQuiet(1);
         m.Prefabs.bossEnemy.SetActive(true);
         m.Step();
         m.Boss.curHealth = 0;
@@ -125,7 +116,7 @@ public class BossTests
     [InlineData(40, 1)]
     public void A_highway_boss_walks_its_lane_and_costs_ten_lives_if_it_gets_through(int round, int lane)
     {
-        using var m = Quiet(2);
+        using var m = MatchHarness.LoadQuiet(2);
         m.Match.round = round;
         m.Prefabs.bossEnemy.SetActive(true);
         Assert.Equal(lane, m.Boss.moveInt);

@@ -5,15 +5,6 @@ namespace Polymerge.Tests.Match;
 
 public class EconomyTests
 {
-    private static MatchHarness Quiet(int mode = 0)
-    {
-        var m = MatchHarness.Load(mode);
-        m.Match.remainSpawnNum = 0;
-        m.Match.remainTime = 10_000;
-        m.Match.spawnTimeCur = 0;
-        return m.Started();
-    }
-
     private static void Kill(MatchHarness m, int n)
     {
         for (var i = 0; i < n; i++)
@@ -27,7 +18,7 @@ public class EconomyTests
     [Fact]
     public void Every_tenth_kill_pays_the_bonus_with_its_pop_up()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Match.bonusKillGold = 3;
         Kill(m, 9);
         Assert.Equal(30 + 9, m.Match.gold);
@@ -40,7 +31,7 @@ public class EconomyTests
     [Fact]
     public void Without_a_bonus_the_kill_check_simply_counts()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         Kill(m, 12);
         Assert.Equal((42L, 12), (m.Match.gold, m.Match.bonusKillCheck));
         Assert.All(ActiveCoins(m), t => Assert.Equal("+1", t));
@@ -49,7 +40,7 @@ public class EconomyTests
     [Fact]
     public void A_coin_pop_up_returns_to_its_queue_once_and_shows_plus_one_next_time()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Match.bonusKillGold = 1;
         Kill(m, 10);
         var full = m.Prefabs.queueCoinAni.Count;
@@ -63,7 +54,7 @@ public class EconomyTests
     [Fact]
     public void Kills_with_every_coin_pop_up_in_use_still_pay_and_count()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         while (m.Prefabs.TryTakeCoin(out var c)) c.GameObject.SetActive(true);
         m.Match.bonusKillGold = 2;
         Kill(m, 10);
@@ -74,7 +65,7 @@ public class EconomyTests
     [Fact]
     public void Mining_with_every_mineral_pop_up_in_use_still_pays()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         while (m.Prefabs.TryTakeMineral(out var p)) p.GameObject.SetActive(true);
         m.Match.mineTimeCur = m.Match.mineTime;
         m.Step();
@@ -84,7 +75,7 @@ public class EconomyTests
     [Fact]
     public void Automatic_colour_upgrade_buys_while_minerals_allow()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Match.redPower = 5;
         m.Match.mineral = 200;
         m.Match.AutoColorUpgrade(AutoUpgrade.Red);
@@ -98,7 +89,7 @@ public class EconomyTests
     [Fact]
     public void Automatic_colour_upgrade_with_too_few_minerals_changes_nothing()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Match.bluePower = 5;
         m.Match.mineral = 59;
         m.Match.AutoColorUpgrade(AutoUpgrade.Blue);
@@ -112,7 +103,7 @@ public class EconomyTests
     [InlineData(25, 15, 10, 100)]
     public void Mineral_buy_trades_ten_gold_for_30_to_100_minerals(long gold, long left, int draw, int minerals)
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Match.gold = gold;
         m.World.Random.Force(draw);
         m.Match.MineralBuy();
@@ -127,7 +118,7 @@ public class EconomyTests
     [InlineData(1, false)]
     public void Mineral_buy_with_nine_gold_only_warns_unless_warnings_are_off(int alarm, bool warned)
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         m.Match.gold = 9;
         m.Match.rAlarm = alarm;
         m.Ui.cannotMineralText!.GameObject.SetActive(true);
@@ -140,7 +131,7 @@ public class EconomyTests
     [Fact]
     public void Synergy_gold_change_shows_its_sign_and_counts_what_is_paid()
     {
-        using var m = Quiet(3);
+        using var m = MatchHarness.LoadQuiet(3);
         GameManger.SynergyChangeGold(-5);
         Assert.Equal((25L, 5L), (m.Match.gold, m.Match.stats_UsingGold));
         GameManger.SynergyChangeGold(3);
@@ -159,7 +150,7 @@ public class EconomyTests
     [InlineData(3, 17, ImageColorType.Green, ImageShapeType.Quad, true)]
     public void Summon_codes_create_the_shapes_of_the_table(int level, int code, ImageColorType color, ImageShapeType shape, bool line)
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var before = m.Shapes().Count;
         var at = new Vector2(0.3f, 0.7f);
         GameObject? made = null;
@@ -180,7 +171,7 @@ public class EconomyTests
     [Fact]
     public void Summon_codes_outside_the_tables_create_nothing()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var before = m.Shapes().Count;
         GameManger.SummonRandomLv1(9, Vector2.Zero);
         GameManger.SummonRandomLv2(18, Vector2.Zero);
@@ -192,7 +183,7 @@ public class EconomyTests
     [Fact]
     public void Spawns_hand_the_new_enemy_to_satellites_only_while_a_red_circle_stands()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var seen = new List<Enemy>();
         m.Match.myDele += seen.Add;
         m.Spawn();

@@ -5,19 +5,10 @@ namespace Polymerge.Tests.Match;
 
 public class EnemyTests
 {
-    private static MatchHarness Quiet(int mode = 0, float step = 1f / 60)
-    {
-        var m = MatchHarness.Load(mode, step: step);
-        m.Match.remainSpawnNum = 0;
-        m.Match.remainTime = 10_000;
-        m.Match.spawnTimeCur = 0;
-        return m.Started();
-    }
-
     [Fact]
     public void Activation_gives_a_fresh_life_from_the_match_health()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         Assert.Equal((100L, 100L, false, 0f), (e.health, e.curHealth, e.isDie, e.lerpFloat));
         Assert.Equal(e.speed, e.realSpeed);
@@ -29,7 +20,7 @@ public class EnemyTests
     public void A_two_second_stun_freezes_the_first_and_third_half_seconds()
     {
         // Frames of 1/16 s keep the half-second phases free of rounding.
-        using var m = Quiet(step: 1f / 16);
+        using var m = MatchHarness.LoadQuiet(step: 1f / 16);
         var e = m.Spawn();
         m.Step();
         e.stunTime = 2f;
@@ -53,7 +44,7 @@ public class EnemyTests
     [Fact]
     public void Burn_stacks_raise_each_hit_and_reset_when_the_burn_ends()
     {
-        using var m = Quiet(step: 0.1f);
+        using var m = MatchHarness.LoadQuiet(step: 0.1f);
         var e = m.Spawn();
         m.Match.globalHealth = 1000;
         e.health = e.curHealth = 1000;
@@ -74,7 +65,7 @@ public class EnemyTests
     [Fact]
     public void Ice_halves_the_speed_until_it_runs_out()
     {
-        using var m = Quiet(step: 0.1f);
+        using var m = MatchHarness.LoadQuiet(step: 0.1f);
         var e = m.Spawn();
         m.Step();
         e.iceTime = 0.3f;
@@ -94,7 +85,7 @@ public class EnemyTests
     [Fact]
     public void Overshoot_carries_into_the_next_segment_at_the_same_speed()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         m.World.Time.TimeScale = 0;
         e.movePoints = new[] { new Vector2(0, 0), new Vector2(2, 0), new Vector2(2, 4), new Vector2(0, 4), new Vector2(0, 5), new Vector2(0, 6) };
@@ -107,7 +98,7 @@ public class EnemyTests
     [Fact]
     public void An_escort_enters_by_the_entry_points_and_then_loops_the_track()
     {
-        using var m = Quiet(step: 0.25f);
+        using var m = MatchHarness.LoadQuiet(step: 0.25f);
         var e = m.Spawn(4, GameScene.Track[4]);
         var visited = new List<int> { e.moveInt };
         for (var i = 0; i < 400 && visited.Count < 8; i++)
@@ -126,7 +117,7 @@ public class EnemyTests
     [InlineData(100, 6)]
     public void Health_bar_shows_the_sevenths_lost(long cur, int bar)
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         m.World.Time.TimeScale = 0;
         e.health = 700;
@@ -139,7 +130,7 @@ public class EnemyTests
     [Fact]
     public void Health_bar_only_moves_towards_empty()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         e.curHealth = 10;
         m.Step();
@@ -151,7 +142,7 @@ public class EnemyTests
     [Fact]
     public void Health_bar_and_hits_near_the_64_bit_limit_never_wrap()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         e.health = long.MaxValue;
         e.curHealth = long.MaxValue / 7 * 3;
@@ -168,7 +159,7 @@ public class EnemyTests
     [Fact]
     public void A_death_pays_once_and_returns_the_enemy_to_its_pool()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         var pooled = m.Prefabs.queueEnemy.Count;
         e.curHealth = 0;
@@ -189,7 +180,7 @@ public class EnemyTests
     [Fact]
     public void After_game_over_a_dying_enemy_is_marked_dead_but_stays()
     {
-        using var m = Quiet();
+        using var m = MatchHarness.LoadQuiet();
         var e = m.Spawn();
         m.Match.isGameover = true;
         e.curHealth = 0;
@@ -202,7 +193,7 @@ public class EnemyTests
     [Fact]
     public void A_highway_enemy_at_its_lane_end_pays_a_gold_counts_a_kill_and_costs_a_life()
     {
-        using var m = Quiet(mode: 2);
+        using var m = MatchHarness.LoadQuiet(mode: 2);
         var e = m.Spawn(1, HighwayManager.instance.hwMovePoints[1]);
         e.lerpFloat = 1;
         m.Step();
@@ -216,7 +207,7 @@ public class EnemyTests
     [Fact]
     public void A_highway_enemy_walks_its_lane_at_a_fifth_of_its_speed()
     {
-        using var m = Quiet(mode: 2, step: 0.5f);
+        using var m = MatchHarness.LoadQuiet(mode: 2, step: 0.5f);
         var e = m.Spawn(0, HighwayManager.instance.hwMovePoints[0]);
         m.Step();
         var lane = HighwayManager.instance.hwMovePoints;
@@ -227,7 +218,7 @@ public class EnemyTests
     [Fact]
     public void Highway_enemies_draw_on_the_bullet_layer_and_a_little_transparent()
     {
-        using var m = Quiet(mode: 2);
+        using var m = MatchHarness.LoadQuiet(mode: 2);
         var e = m.Spawn();
         m.Step();
         Assert.Equal(SortingLayers.Bullet, e.sortingGroup!.SortingLayer);

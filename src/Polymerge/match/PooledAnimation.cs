@@ -1,0 +1,31 @@
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>Base of the pooled hit and death animations: the picture, its animation player, and the way back
+/// into the pool's queue when the animation's state ends.</summary>
+public abstract class PooledAnimation : Component
+{
+    public SpriteRenderer? render;
+    public Animator? animator;
+
+    /// <summary>Waiting in its queue; guards against a second return.</summary>
+    internal bool inQueue;
+
+    protected override void OnCreate()
+    {
+        render = GetComponent<SpriteRenderer>();
+        animator = GetComponent<Animator>();
+    }
+
+    /// <summary>Deactivates the object and queues it again, once.</summary>
+    public void ReturnToPool()
+    {
+        if (inQueue) return;
+        GameObject.SetActive(false);
+        inQueue = true;
+        Enqueue();
+    }
+
+    protected abstract void Enqueue();
+}
