@@ -49,6 +49,14 @@ public sealed class SqliteCloudDatabaseTests : CloudDatabaseContract
         return other;
     }
 
+    /// <summary>Watches users/u1's device id, collecting each id it reports, and waits for the first report.</summary>
+    private CloudWatch WatchDeviceId(List<string> seen)
+    {
+        var watch = sqlite.Watch("users/u1/deviceID", c => { if (c.Snapshot!.TryGetText(out var id)) seen.Add(id); });
+        Pump.Until(Queue, () => seen.Count == 1, "the first report");
+        return watch;
+    }
+
     [Fact]
     public void The_file_uses_write_ahead_logging()
     {
@@ -64,8 +72,7 @@ public sealed class SqliteCloudDatabaseTests : CloudDatabaseContract
     {
         Write("users/u1", "{\"deviceID\":\"dev-A\"}");
         var seen = new List<string>();
-        using var watch = sqlite.Watch("users/u1/deviceID", c => { if (c.Snapshot!.TryGetText(out var id)) seen.Add(id); });
-        Pump.Until(Queue, () => seen.Count == 1, "the first report");
+        using var watch = WatchDeviceId(seen);
 
         var writer = new Thread(() =>
         {
@@ -86,8 +93,7 @@ public sealed class SqliteCloudDatabaseTests : CloudDatabaseContract
     {
         Write("users/u1", "{\"deviceID\":\"dev-A\",\"kill\":3}");
         var seen = new List<string>();
-        using var watch = sqlite.Watch("users/u1/deviceID", c => { if (c.Snapshot!.TryGetText(out var id)) seen.Add(id); });
-        Pump.Until(Queue, () => seen.Count == 1, "the first report");
+        using var watch = WatchDeviceId(seen);
 
         var (code, output) = CloudWriterProcess.Write(DatabasePath, "users/u1/deviceID", "\"dev-B\"");
 
