@@ -15,7 +15,9 @@ namespace Polymerge.Engine;
 /// by the creation order of the earlier-created area of a pair, then of the other. For a pair (a, b), a created first,
 /// every component of a's object that overrides the contact calls gets <c>(b)</c> in component order, then those of b's
 /// object get <c>(a)</c>. Only active, enabled components of active objects are called. Two areas of the same object
-/// never touch; two layers touch unless <see cref="SetLayerCollision"/> parted them.</para>
+/// never touch; two layers touch unless <see cref="SetLayerCollision"/> parted them. A pair is tracked only while at
+/// least one of its objects has a component overriding the contact calls (no call could come of it otherwise), so a
+/// listener added to an object that already touches another hears a begin in the next pass.</para>
 /// <para><b>Leaving.</b> An area switched off, disabled, deactivated or destroyed leaves the physics at once (no query
 /// sees it), and its contacts end in the next contact pass: the same frame's if it left before step 5, else the next
 /// frame's (destruction happens after the pass). The other side gets its end call with the departed area, which may
@@ -84,7 +86,7 @@ public sealed class PhysicsWorld : IWorldSystem
     /// <summary>Areas taking part now.</summary>
     public int AreaCount => index.Count;
 
-    /// <summary>Pairs that touched at the last contact pass.</summary>
+    /// <summary>Pairs tracked as touching at the last contact pass.</summary>
     public int ContactCount => contacts.Count;
 
     // ---- layers ----

@@ -12,6 +12,8 @@ internal sealed class SpatialGrid
     public const int MaxSide = 512;
 
     private const int GrowthMargin = 8;
+    // PERF: room for a crowded cell from the start; lists growing to a new record mid-match allocated in play.
+    private const int InitialCellCapacity = 32;
 
     private int originX;
     private int originY;
@@ -157,7 +159,7 @@ internal sealed class SpatialGrid
     {
         var list = items[cell];
         var n = counts[cell];
-        if (list is null) items[cell] = list = new int[8];
+        if (list is null) items[cell] = list = new int[InitialCellCapacity];
         else if (n == list.Length)
         {
             Array.Resize(ref list, n * 2);
