@@ -102,33 +102,21 @@ public sealed class World
 
     /// <summary>Creates a template's tree at a world position. Creation calls have run when this returns;
     /// the before-first-frame calls come at the start of the next frame.</summary>
-    public GameObject Instantiate(Template template, Vector2 position, Transform? parent = null)
-    {
-        buildDepth++;
-        GameObject root;
-        try
-        {
-            root = CreateObject(template.Name, parent);
-            root.Transform.Position = position;
-            template.Build(root);
-        }
-        finally
-        {
-            buildDepth--;
-        }
-        if (buildDepth == 0) FlushPendingCreate();
-        return root;
-    }
+    public GameObject Instantiate(Template template, Vector2 position, Transform? parent = null) =>
+        Build(template, position, parent, active: true);
 
     /// <summary>Creates a template's tree with its root inactive, so nothing of it starts until it is activated.</summary>
-    public GameObject InstantiateInactive(Template template, Vector2 position, Transform? parent = null)
+    public GameObject InstantiateInactive(Template template, Vector2 position, Transform? parent = null) =>
+        Build(template, position, parent, active: false);
+
+    private GameObject Build(Template template, Vector2 position, Transform? parent, bool active)
     {
         buildDepth++;
         GameObject root;
         try
         {
             root = CreateObject(template.Name, parent);
-            root.SetActive(false);
+            if (!active) root.SetActive(false);
             root.Transform.Position = position;
             template.Build(root);
         }
