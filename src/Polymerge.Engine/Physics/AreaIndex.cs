@@ -647,7 +647,11 @@ internal sealed class AreaIndex
         bool touch;
         if (da.Continuous || db.Continuous)
         {
-            var delta = (da.Shape.Center - da.PassCenter) - (db.Shape.Center - db.PassCenter);
+            // Only continuous areas sweep: an ordinary area moved by code (a pooled enemy parked and brought back)
+            // stands where it is now and touches nothing along the way.
+            var moveA = da.Continuous ? da.Shape.Center - da.PassCenter : System.Numerics.Vector2.Zero;
+            var moveB = db.Continuous ? db.Shape.Center - db.PassCenter : System.Numerics.Vector2.Zero;
+            var delta = moveA - moveB;
             touch = Geometry.OverlapsSwept(da.Shape, delta, db.Shape);
         }
         else touch = Geometry.Overlaps(da.Shape, db.Shape);

@@ -26,8 +26,8 @@ namespace Polymerge.Engine;
 /// Calls made during the pass (a component switching bodies, moving or creating objects) take effect in the next pass.</para>
 /// <para><b>Fast movers.</b> Contacts are tested once per frame at the places objects stand, so at a high time
 /// scale a small mover can jump over what it passes. A <see cref="Collider.Continuous"/> area is instead tested along
-/// the straight way between its centre at the last pass and now, against the other area's own way (their relative
-/// motion); turning during the frame is not swept, and a curved path counts by its chord. A touch found on the way
+/// the straight way between its centre at the last pass and now; when both areas are continuous, by their relative
+/// motion. An ordinary area counts where it stands now, so one moved or teleported by code sweeps nothing; turning during the frame is not swept, and a curved path counts by its chord. A touch found on the way
 /// only begins a contact; if the areas are apart afterwards it ends in the next pass.</para>
 /// <para><b>Queries</b> see the current placement of every object (the index is brought up to date first) and fill a
 /// caller's list, cleared first; nothing is allocated. Overlap results come in creation order of the areas, ray hits
