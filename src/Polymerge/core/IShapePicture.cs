@@ -1,9 +1,8 @@
 namespace Polymerge;
 
-/// <summary>A shape picture of the interface that the match recolours (the classic mission panel).</summary>
+/// <summary>A shape picture of the interface that the match recolours (the classic mission panel): it takes the
+/// colour type and redraws its colours.</summary>
 public interface IShapePicture
 {
-    ImageColorType myImageColorType { get; set; }
-
-    void SetMyImageColor();
+    void ShowColorType(ImageColorType colorType);
 }

@@ -131,11 +131,7 @@ public sealed partial class GameManger
         ui.missionUI3MoreMission?.SetActive(true);
         if (missions.textForMainSubColor is not null) missions.textForMainSubColor.Text = MainSubColorText(c, ShapePalette(), GoogleManager.instance.isKorean);
         var main = (ImageColorType)c;
-        foreach (var picture in missions.ImagesForClassicPanel3)
-        {
-            picture.myImageColorType = main;
-            picture.SetMyImageColor();
-        }
+        foreach (var picture in missions.ImagesForClassicPanel3) picture.ShowColorType(main);
     }
 
     private IShapePalette ShapePalette() => World.FindComponent<IShapePalette>() ?? DefaultShapePalette.Instance;

@@ -337,8 +337,12 @@ public class RoundLoopTests
     public void Additional_mission_opens_with_the_first_colour_at_power_100(int red, int blue, int green, int main)
     {
         using var m = MatchHarness.Load(0, a => a.myData.bestRound = 85).Started();
+        var picture = new RecordingPicture();
+        m.Missions.ImagesForClassicPanel3.Add(picture);
         (m.Match.redPower, m.Match.bluePower, m.Match.greenPower) = (red, blue, green);
         m.Step();
+        m.Step();
+        Assert.Equal(new[] { (ImageColorType)main }, picture.Shown);
         Assert.Equal(main, m.Match.classicAddtionalMission);
         Assert.True(m.Ui.canChangeLv3);
         Assert.StartsWith("Main color: <color=#", m.Missions.textForMainSubColor!.Text);
@@ -351,6 +355,13 @@ public class RoundLoopTests
     {
         var text = GameManger.MainSubColorText(2, new FixedPalette(), false);
         Assert.Equal("Main color: <color=#0000FF>■</color>, Sub color: <color=#FF0000>■</color><color=#00FF00>■</color>", text);
+    }
+
+    private sealed class RecordingPicture : IShapePicture
+    {
+        public readonly List<ImageColorType> Shown = new();
+
+        public void ShowColorType(ImageColorType colorType) => Shown.Add(colorType);
     }
 
     private sealed class FixedPalette : IShapePalette
