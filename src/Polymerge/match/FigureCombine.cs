@@ -165,23 +165,9 @@ public sealed class FigureCombine : Component
         var own = f.mySynergyFigure;
         if (g is null || own is null || g.mySynergyFigure is not { } unit) return;
         if (unit.mySynergyUnit != own.mySynergyUnit || g.myFigureLevel != f.myFigureLevel || listForCombine.Contains(g)) return;
-        PruneSynergy(f);
+        listForCombine.PruneMissing();
         listForCombine.Add(g);
         if (listForCombine.Count >= 2) Merges?.CM_CombineSynergy(f, listForCombine[0]!, listForCombine[1]!);
-    }
-
-    /// <summary>Drops missing partners and partners that no longer equal this unit: a unit raised by a merge
-    /// stays listed by its old neighbours and must not merge as its old level.</summary>
-    private void PruneSynergy(Figure f)
-    {
-        var own = f.mySynergyFigure;
-        for (var i = listForCombine.Count - 1; i >= 0; i--)
-        {
-            var g = listForCombine[i];
-            if (g is null || !g.Alive() || g.myFigureLevel != f.myFigureLevel
-                || g.mySynergyFigure is not { } unit || own is null || unit.mySynergyUnit != own.mySynergyUnit)
-                listForCombine.RemoveAt(i);
-        }
     }
 
     /// <summary>Six equal main-colour level-3 shapes with this one, no level-4 shape of the kind standing, and not a
