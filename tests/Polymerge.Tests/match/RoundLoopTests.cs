@@ -76,7 +76,7 @@ public class RoundLoopTests
         Assert.Equal(20, m.Match.mineral);
         Assert.Equal(1f, m.Match.mineTimeCur, 4);
         Assert.Equal("Mineral: 20", m.Match.mineralText!.Text);
-        Assert.Equal(2, m.Prefabs.queueMineralAni.Count == 120 ? 0 : 120 - m.Prefabs.queueMineralAni.Count);
+        Assert.Equal(118, m.Prefabs.queueMineralAni.Count);
     }
 
     [Fact]
