@@ -72,10 +72,10 @@ public static partial class GameScene
     private static (ImageSkin, Label) ShapeCount(GameObject page, string name, ImageShapeType shape, int column, bool line)
     {
         var x = -95 + 95 * column;
-        var y = line ? -75 : 10;
-        var picture = ImageSkin.Create(page.World, page.Transform, ImageColorType.Red, shape, 3, line, new Vector2(x - 14, y), 46);
+        var y = line ? -40 : 30;
+        var picture = ImageSkin.Create(page.World, page.Transform, ImageColorType.Red, shape, 3, line, new Vector2(x - 18, y), 40);
         picture.GameObject.Name = name + "Image";
-        var count = Text(page, name + "Text", Middle, Middle, new Vector2(x + 32, y), new Vector2(50, 24), 14, ":0");
+        var count = Text(page, name + "Text", Middle, Middle, new Vector2(x + 28, y), new Vector2(44, 24), 14, ":0");
         count.Align = TextAlign.Left;
         return (picture, count);
     }

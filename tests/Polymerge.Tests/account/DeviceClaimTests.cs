@@ -84,6 +84,25 @@ public class DeviceClaimTests
     }
 
     [Fact]
+    public void A_device_not_yet_told_of_the_takeover_has_its_save_refused_by_the_store()
+    {
+        var (_, a) = Bare();
+        var deviceA = SignIn(a, Device("device-A", queue, cloud));
+        const string newer = "{\"bestRound\":70,\"kill\":5,\"deviceID\":\"device-B\"}";
+        cloud.StoreRaw(RecordPath, newer);
+
+        // The watch's report of the takeover is still queued when this save goes out.
+        a.myData.bestRound = 1;
+        a.FirebaseSave();
+        Assert.Equal(newer, Stored);
+        Settle(deviceA);
+
+        Assert.Equal(newer, Stored);
+        Assert.True(a.HasLostClaim);
+        Assert.False(Shown(a.loadingPanel));
+    }
+
+    [Fact]
     public void Saves_waiting_when_the_claim_is_lost_never_go_out()
     {
         var (_, a) = Bare();
