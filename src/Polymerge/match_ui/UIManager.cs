@@ -7,7 +7,7 @@ namespace Polymerge;
 /// The match interface: the sounds, the warnings, the game-over screen, the skip-button position and the power
 /// counter that the match core calls, and the interface state the board reads (pause, mission panel, effects).
 /// </summary>
-public sealed class UIManager : Component
+public sealed partial class UIManager : Component
 {
     public static UIManager uiManager = null!;
 
@@ -108,9 +108,12 @@ public sealed class UIManager : Component
         audioSource.Play();
     }
 
-    /// <summary>The match is lost: time stops and the game-over screen replaces the interface.</summary>
+    /// <summary>The match is lost: time stops, the game-over screen with the match statistics replaces the interface,
+    /// and a signed-in player's record is updated and saved. Runs once per match however often it is reached.</summary>
     public void Gameover()
     {
+        if (gameoverDone) return;
+        gameoverDone = true;
         GameManger.instance.isGameover = true;
         Time.TimeScale = 0;
         gameUI?.SetActive(false);
@@ -124,6 +127,8 @@ public sealed class UIManager : Component
         isPause = true;
         mainCameraAudio?.Stop();
         if (GoogleManager.instance.gamemode == 2) gameoverPanelNextBtn?.SetActive(false);
+        WriteGameoverStats();
+        if (GoogleManager.instance.isLogIn) GameoverAndSave();
     }
 
     /// <summary>Places the skip button (0 top left, 1 bottom left, 2 bottom right) and the mission button.</summary>

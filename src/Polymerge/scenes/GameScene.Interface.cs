@@ -130,11 +130,7 @@ public static partial class GameScene
         BuildBonusPanel(hud);
         BuildSynergyPanel(world, hud);
 
-        var over = Panel(canvasObj, "gameOverUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.6f));
-        Text(over, "gameOverText", Middle, Middle, new Vector2(0, 60), new Vector2(300, 50), 32, "GAME OVER").Color = Color.White;
-        ui.gameoverPanelNextBtn = Button(over, "gameoverPanelNextBtn", Middle, new Vector2(0, -40), new Vector2(120, 40), GoogleManager.Pick("다음", "Next"), 15).GameObject;
-        ui.gameOverUI = over;
-        over.SetActive(false);
+        BuildGameOver(canvasObj, ui);
 
         prefabs.CoinText = gm.goldText.GameObject;
         prefabs.mineralText = gm.mineralText.GameObject;
