@@ -117,8 +117,7 @@ public static partial class GameScene
         ui.speedButton2.SetActive(false);
         ui.speedButton3.SetActive(false);
         ui.speedButton05.SetActive(false);
-        // The pause handler plays its own sound.
-        Press(hud, "pauseButton", TopRight, new Vector2(-5, -10), new Vector2(34, 30), "II", 14, ui.Pause, click: false);
+        Press(hud, "pauseButton", TopRight, new Vector2(-5, -10), new Vector2(34, 30), "II", 14, ui.Pause);
 
         ui.skip_TextObj = Notice(hud, "skip_TextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("스킵 중", "Skipping"), gm.color_Blue);
         ui.slowTextObj = Notice(hud, "slowTextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
@@ -188,8 +187,7 @@ public static partial class GameScene
         label.Color = Color.White;
         price = label;
         Caption(label, caption);
-        // The colour choice plays its own sound.
-        var turn = Press(obj, "rotate", Right, new Vector2(2, 0), new Vector2(24, 36), "▶", 12, rotate, click: false);
+        var turn = Press(obj, "rotate", Right, new Vector2(2, 0), new Vector2(24, 36), "▶", 12, rotate);
         var rect = turn.GameObject.GetComponent<RectTransform>()!;
         rect.Pivot = Left;
         return obj;
