@@ -198,7 +198,7 @@ public static partial class GameScene
         Caption(change, GoogleManager.Pick("색 변환", "Change"));
         gm.changeBtn = change;
         gm.changeCostText = LabelOf(change);
-        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn);
+        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn, click: false);
         gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
@@ -372,8 +372,8 @@ public static partial class GameScene
         var value = LabelOf(button).GameObject.GetComponent<RectTransform>()!;
         value.AnchoredPosition = new Vector2(0, -6);
         value.SizeDelta = new Vector2(value.SizeDelta.X, 18);
-        var size = button.GetComponent<RectTransform>()!.SizeDelta;
-        Text(button, "Caption", Top, Top, new Vector2(0, -1), new Vector2(size.X - 4, 14), MinFontSize, text).Color = new Color(1, 1, 1, 0.85f);
+        var width = button.GetComponent<RectTransform>()!.Rect.Width;
+        Text(button, "Caption", Top, Top, new Vector2(0, -1), new Vector2(width - 4, 14), MinFontSize, text).Color = new Color(1, 1, 1, 0.85f);
     }
 
     private static Slider Gauge(GameObject parent, string name, float max, bool inside = false)
