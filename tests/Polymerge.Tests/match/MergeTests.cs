@@ -236,10 +236,10 @@ public class MergeTests
     {
         using var m = Board(0, a => a.myData.bestRound = bestRound);
         m.Match.classicAddtionalMission = 1;
-        var leader = SpecialDouble.Place(m, Spot);
-        foreach (var p in Ring(Spot, partners)) SpecialDouble.Place(m, p);
+        var leader = StarShapeDouble.Place(m, Spot);
+        foreach (var p in Ring(Spot, partners)) StarShapeDouble.Place(m, p);
         // A diamond of the same tag is never listed by a star.
-        SpecialDouble.Place(m, Spot + new Vector2(0.2f, 0), ImageShapeType.Dia);
+        StarShapeDouble.Place(m, Spot + new Vector2(0.2f, 0), ImageShapeType.Dia);
         m.Step(3);
         Assert.Equal(compresses ? new[] { "Die", "Compress" } : Array.Empty<string>(), leader.calls);
         Assert.DoesNotContain("Combine", leader.calls);

@@ -5,11 +5,11 @@ namespace Polymerge.Tests.Match;
 
 /// <summary>A special shape's stand-in: a star of level 3 with the shape and merge components and an
 /// <see cref="IFigure"/> that records what the merges call.</summary>
-internal sealed class SpecialDouble : Component, IFigure
+internal sealed class StarShapeDouble : Component, IFigure
 {
     public readonly List<string> calls = new();
 
-    public static SpecialDouble Place(MatchHarness m, Vector2 at, ImageShapeType shape = ImageShapeType.Star, int level = 3)
+    public static StarShapeDouble Place(MatchHarness m, Vector2 at, ImageShapeType shape = ImageShapeType.Star, int level = 3)
     {
         var root = m.World.Instantiate(new Template("SpecialShape", r =>
         {
@@ -24,9 +24,9 @@ internal sealed class SpecialDouble : Component, IFigure
                 myFigureLevel = level,
             });
             body.AddComponent(new FigureCombine());
-            body.AddComponent(new SpecialDouble());
+            body.AddComponent(new StarShapeDouble());
         }), at);
-        return root.GetComponentInChildren<SpecialDouble>()!;
+        return root.GetComponentInChildren<StarShapeDouble>()!;
     }
 
     public long damage { get => 0; set { } }
