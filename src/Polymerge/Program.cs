@@ -1,28 +1,142 @@
 using Polymerge.Engine;
+using Polymerge.Platform;
+using Polymerge.Window;
 
 namespace Polymerge;
 
 public static class Program
 {
+    private const string Usage =
+        "Usage: Polymerge [--frames N [--screenshot FILE.png]] [--headless] [--mode classic|hardcore|highway|synergy]\n" +
+        "                 [--config-dir DIR] [--data-dir DIR] [--size WxH] [--font FILE] [--no-audio]\n" +
+        "Environment: POLYMERGE_CONFIG_DIR, POLYMERGE_DATA_DIR, POLYMERGE_FONT.";
+
     public static int Main(string[] args)
     {
-        var headless = args.Contains("--headless");
-        var frames = 0;
-        var i = Array.IndexOf(args, "--frames");
-        if (i >= 0 && (i + 1 >= args.Length || !int.TryParse(args[i + 1], out frames) || frames < 0))
+        var headless = false;
+        int? frames = null;
+        string? screenshot = null, font = null;
+        int width = 0, height = 0;
+        var audio = true;
+        StartOptions.ConfigDir = Environment.GetEnvironmentVariable("POLYMERGE_CONFIG_DIR");
+        StartOptions.DataDir = Environment.GetEnvironmentVariable("POLYMERGE_DATA_DIR");
+
+        for (var i = 0; i < args.Length; i++)
         {
-            Console.Error.WriteLine("--frames needs a whole number of frames, for example --frames 120");
+            var a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Length) return args[++i];
+                Console.Error.WriteLine($"{a} needs a value.\n{Usage}");
+                return null;
+            }
+            switch (a)
+            {
+                case "--headless": headless = true; break;
+                case "--no-audio": audio = false; break;
+                case "--frames":
+                    if (Value() is not { } f || !int.TryParse(f, out var n) || n < 0)
+                    {
+                        Console.Error.WriteLine("--frames needs a whole number of frames, for example --frames 120");
+                        return 2;
+                    }
+                    frames = n;
+                    break;
+                case "--screenshot":
+                    if ((screenshot = Value()) is null) return 2;
+                    break;
+                case "--font":
+                    if ((font = Value()) is null) return 2;
+                    break;
+                case "--config-dir":
+                    if ((StartOptions.ConfigDir = Value()) is null) return 2;
+                    break;
+                case "--data-dir":
+                    if ((StartOptions.DataDir = Value()) is null) return 2;
+                    break;
+                case "--mode":
+                    if (Value() is not { } m) return 2;
+                    if (StartOptions.ParseMode(m) is not { } mode)
+                    {
+                        Console.Error.WriteLine($"Unknown mode '{m}'; use one of {string.Join(", ", StartOptions.ModeNames)}.");
+                        return 2;
+                    }
+                    StartOptions.Mode = mode;
+                    break;
+                case "--size":
+                    if (Value() is not { } s || !TryParseSize(s, out width, out height))
+                    {
+                        Console.Error.WriteLine("--size needs WIDTHxHEIGHT in pixels, for example --size 540x960");
+                        return 2;
+                    }
+                    break;
+                case "--help" or "-h":
+                    Console.WriteLine(Usage);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"Unknown option '{a}'.\n{Usage}");
+                    return 2;
+            }
+        }
+        if (screenshot is not null && headless)
+        {
+            Console.Error.WriteLine("--screenshot needs the window; leave out --headless.");
             return 2;
         }
-        if (!headless)
+
+        var settings = CreateSettings();
+        // Sign-in, the cloud record and the boards; their completions run between frames of the world they attach to.
+        using var services = PlatformServices.CreateLocal(static m => Console.Error.WriteLine(m), StartOptions.DataDir);
+        if (headless)
         {
-            Console.Error.WriteLine("The window host is not available yet; run with --headless --frames N.");
-            return 2;
+            using var host = new HeadlessHost(settings: settings);
+            AccountPlatform.Attach(host.World, services);
+            SceneCatalog.RegisterAll(host.World);
+            host.LoadScene(SceneCatalog.StartScene(host.World, host.World.Log));
+            host.Step(frames ?? 0);
+            settings.Save();
+            return 0;
         }
-        using var host = new HeadlessHost();
-        host.World.Scenes.Register("MainMenu", static _ => { });
-        host.LoadScene("MainMenu");
-        host.Step(frames);
-        return 0;
+
+        var options = new WindowOptions
+        {
+            Width = width,
+            Height = height,
+            Frames = frames ?? (screenshot is not null ? 60 : null),
+            ScreenshotPath = screenshot,
+            FontPath = font,
+            Audio = audio,
+        };
+        GameWindow window;
+        try
+        {
+            window = new GameWindow(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"{e.Message} Run with --headless to play without a window.");
+            return 1;
+        }
+        using (window)
+        {
+            var world = new World(settings: settings);
+            AccountPlatform.Attach(world, services);
+            window.Attach(world);
+            SceneCatalog.RegisterAll(world);
+            world.LoadScene(SceneCatalog.StartScene(world, world.Log));
+            var code = window.Run(world);
+            settings.Save();
+            return code;
+        }
     }
+
+    private static bool TryParseSize(string s, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = s.Split('x', 'X');
+        return parts.Length == 2 && int.TryParse(parts[0], out w) && int.TryParse(parts[1], out h) && w >= 100 && h >= 100 && w <= 8192 && h <= 8192;
+    }
+
+    /// <summary>The settings store. Until the settings file lands it lives in memory for the run.</summary>
+    private static ISettingsStore CreateSettings() => new JsonSettingsStore(StartOptions.ConfigDir);
 }

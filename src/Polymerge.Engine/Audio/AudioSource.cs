@@ -3,36 +3,88 @@ namespace Polymerge.Engine;
 /// <summary>A sound player on an object: one clip, a volume, play (restarting), one-shot and pause.</summary>
 public sealed class AudioSource : Component
 {
+    private float volume = 1f;
+    private bool playing;
+    private bool paused;
+    private double startedAt;
+    private double pausedAt;
+    private double pausedTotal;
+
     public AudioClip? Clip { get; set; }
-    public float Volume { get; set; } = 1f;
+
+    /// <summary>0..1; a change reaches a playing sound at once.</summary>
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            var v = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
+            if (v == volume) return;
+            volume = v;
+            if (playing) World.Audio.Update(this);
+        }
+    }
+
     public bool Loop { get; set; }
-    public bool IsPlaying { get; private set; }
-    public bool IsPaused { get; private set; }
+
+    /// <summary>Playing (paused or not) until stopped or, without <see cref="Loop"/>, until the clip's length has played.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (playing && !Loop && Clip is not null)
+            {
+                var now = paused ? pausedAt : World.Audio.Now;
+                if (now - startedAt - pausedTotal >= Clip.Recipe.Seconds) playing = false;
+            }
+            return playing;
+        }
+    }
+
+    public bool IsPaused => paused;
 
     /// <summary>Host-side playing state.</summary>
     public object? DeviceData { get; set; }
 
+    /// <summary>Plays the clip from its start, restarting it if it plays.</summary>
     public void Play()
     {
-        IsPlaying = true;
-        IsPaused = false;
+        if (Clip is null) return;
+        playing = true;
+        paused = false;
+        startedAt = World.Audio.Now;
+        pausedTotal = 0;
         World.Audio.Play(this);
     }
 
-    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => World.Audio.PlayOneShot(clip, Volume * volumeScale);
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f) => World.Audio.PlayOneShot(clip, volume * volumeScale);
 
     public void Stop()
     {
-        IsPlaying = false;
-        World.Audio.Stop(this);
+        var was = playing;
+        playing = false;
+        paused = false;
+        if (was) World.Audio.Stop(this);
     }
 
-    public void Pause() => IsPaused = true;
+    public void Pause()
+    {
+        if (!playing || paused) return;
+        paused = true;
+        pausedAt = World.Audio.Now;
+        World.Audio.Update(this);
+    }
 
-    public void UnPause() => IsPaused = false;
+    public void UnPause()
+    {
+        if (!paused) return;
+        paused = false;
+        pausedTotal += World.Audio.Now - pausedAt;
+        World.Audio.Update(this);
+    }
 
     protected internal override void OnDisable()
     {
-        if (IsPlaying) Stop();
+        if (playing) Stop();
     }
 }

@@ -55,32 +55,15 @@ public abstract class Collider : Component
     internal PhysicsWorld? Physics;
     internal GameObject Owner = null!;
     internal Transform OwnerTransform = null!;
-    /// <summary>Index in the world's list of registered areas.</summary>
-    internal int AreaIndex = -1;
+    /// <summary>Slot of the area's data in its physics world while registered.</summary>
+    internal int Slot = -1;
     /// <summary>Grows each time the area leaves the physics, so that a contact recorded before tells apart
     /// from one found after it came back.</summary>
     internal int Generation;
-    /// <summary>Geometry must be recomputed at the next sync, whatever the transform version says.</summary>
-    internal bool ShapeDirty = true;
-    /// <summary>No place is known from an earlier contact pass: no sweep yet.</summary>
-    internal bool Fresh = true;
-    internal int SyncedVersion;
-    internal AreaShape Shape;
-    /// <summary>Centre at the last contact pass; the sweep of <see cref="Continuous"/> areas starts there.</summary>
-    internal Vector2 PassCenter;
-    /// <summary>Bounds of the area and of its way since the last pass.</summary>
-    internal Aabb Bounds;
-    internal bool InGrid;
-    internal bool Oversized;
-    internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
-    internal int QueryStamp;
-    internal int PassLayer;
-    internal bool InPass;
 
     internal void MarkShapeChanged()
     {
-        ShapeDirty = true;
-        Physics?.MarkSyncNeeded();
+        if (Physics is not null) Physics.MarkShapeDirty(Slot);
     }
 
     /// <summary>The area in world space for the object's placement: world position, rotation (sine, cosine) and scale.</summary>

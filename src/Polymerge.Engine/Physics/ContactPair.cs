@@ -1,30 +1,35 @@
 namespace Polymerge.Engine;
 
-/// <summary>Two touching areas, the earlier-created first, with the generations they had when the touch was found.</summary>
-internal readonly struct ContactPair
+/// <summary>Two touching areas, the earlier-created first, with the generations they had when the touch was found.
+/// Ordered by the creation order of the first area, then of the second.</summary>
+internal readonly struct ContactPair : IComparable<ContactPair>
 {
     public readonly Collider A;
     public readonly Collider B;
-    public readonly int GenerationA;
-    public readonly int GenerationB;
+    private readonly long serialA;
+    private readonly long serialB;
+    private readonly int generationA;
+    private readonly int generationB;
 
-    private ContactPair(Collider a, Collider b)
+    private ContactPair(Collider a, long serialA, Collider b, long serialB)
     {
         A = a;
         B = b;
-        GenerationA = a.Generation;
-        GenerationB = b.Generation;
+        this.serialA = serialA;
+        this.serialB = serialB;
+        generationA = a.Generation;
+        generationB = b.Generation;
     }
 
-    public static ContactPair Of(Collider x, Collider y) => x.Serial < y.Serial ? new ContactPair(x, y) : new ContactPair(y, x);
+    public static ContactPair Of(Collider x, long serialX, Collider y, long serialY) =>
+        serialX < serialY ? new ContactPair(x, serialX, y, serialY) : new ContactPair(y, serialY, x, serialX);
 
     /// <summary>Still the same touch: both areas stayed in the physics since it was recorded.</summary>
-    public bool SameGenerations(in ContactPair other) => GenerationA == other.GenerationA && GenerationB == other.GenerationB;
+    public bool SameGenerations(in ContactPair other) => generationA == other.generationA && generationB == other.generationB;
 
-    /// <summary>Creation order of the first area, then of the second.</summary>
-    public static int Compare(ContactPair x, ContactPair y)
+    public int CompareTo(ContactPair other)
     {
-        var c = x.A.Serial.CompareTo(y.A.Serial);
-        return c != 0 ? c : x.B.Serial.CompareTo(y.B.Serial);
+        var c = serialA.CompareTo(other.serialA);
+        return c != 0 ? c : serialB.CompareTo(other.serialB);
     }
 }

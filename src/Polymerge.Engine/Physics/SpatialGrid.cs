@@ -1,103 +1,204 @@
 namespace Polymerge.Engine;
 
 /// <summary>
-/// Uniform grid hashed by cell coordinates: an area is listed in every cell its bounds reach. A cell, once made, stays
-/// at its place when emptied, its list keeping the capacity that place needs, so a board in steady play allocates
-/// nothing; only the occupied cells are walked. Emptied cells are dropped only when they far outnumber the occupied ones
-/// (areas that wandered off the board).
+/// Uniform grid over a rectangle of cells that grows to cover the areas placed in it, up to <see cref="MaxSide"/>
+/// cells a side. Each cell lists the slots of the areas whose bounds reach into it. Cells keep their lists (and their
+/// capacity) when emptied and the rectangle never shrinks, so a board in steady play allocates nothing; only occupied
+/// cells are walked.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    private const int KeptEmptyCells = 4096;
+    /// <summary>Largest side of the covered rectangle, in cells; areas beyond it are kept out of the grid.</summary>
+    public const int MaxSide = 512;
 
-    private readonly Dictionary<long, GridCell> cells = new();
-    private readonly List<GridCell> occupied = new();
+    private const int GrowthMargin = 8;
+    // PERF: room for a crowded cell from the start; lists growing to a new record mid-match allocated in play.
+    private const int InitialCellCapacity = 32;
 
-    public SpatialGrid(float cellSize) => SetCellSize(cellSize);
+    private int originX;
+    private int originY;
+    private int width;
+    private int height;
+    private int[]?[] items = Array.Empty<int[]?>();
+    private int[] counts = Array.Empty<int>();
+    private int[] occupiedAt = Array.Empty<int>();
+    private int[] occupied = new int[64];
+    private int occupiedCount;
+
+    public SpatialGrid(float cellSize) => Reset(cellSize);
 
     public float CellSize { get; private set; }
     public float InverseCellSize { get; private set; }
 
-    public int OccupiedCount => occupied.Count;
-    public GridCell GetOccupied(int index) => occupied[index];
+    public int OriginX => originX;
+    public int OriginY => originY;
+    public int Width => width;
+    public int Height => height;
+
+    public int OccupiedCount => occupiedCount;
+
+    /// <summary>Index of the i-th occupied cell.</summary>
+    public int OccupiedCell(int i) => occupied[i];
+
+    public int[] ItemsOf(int cell) => items[cell]!;
+    public int CountOf(int cell) => counts[cell];
 
     /// <summary>Empties the grid and sets a new cell size.</summary>
     public void Reset(float cellSize)
     {
-        occupied.Clear();
-        cells.Clear();
-        SetCellSize(cellSize);
-    }
-
-    private void SetCellSize(float cellSize)
-    {
         CellSize = cellSize;
         InverseCellSize = 1f / cellSize;
+        originX = originY = width = height = 0;
+        items = Array.Empty<int[]?>();
+        counts = Array.Empty<int>();
+        occupiedAt = Array.Empty<int>();
+        occupiedCount = 0;
     }
 
-    /// <summary>Cell coordinate of a world coordinate, kept within a range where cell keys cannot overflow.</summary>
-    public int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v * InverseCellSize), -1e9f, 1e9f);
+    /// <summary>Cell coordinate of a world coordinate, kept within a range where arithmetic on it cannot overflow.</summary>
+    public int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v * InverseCellSize), -1e8f, 1e8f);
 
-    public GridCell? Find(int x, int y) => cells.TryGetValue(Key(x, y), out var cell) ? cell : null;
-
-    /// <summary>Lists the area in the cells of its recorded range.</summary>
-    public void Insert(Collider c)
+    /// <summary>Index of a cell inside the covered rectangle, or -1.</summary>
+    public int IndexOf(int x, int y)
     {
-        for (var y = c.CellMinY; y <= c.CellMaxY; y++)
-            for (var x = c.CellMinX; x <= c.CellMaxX; x++)
-                GetOrAdd(x, y).Items.Add(c);
-        c.InGrid = true;
+        var lx = x - originX;
+        var ly = y - originY;
+        if ((uint)lx >= (uint)width || (uint)ly >= (uint)height) return -1;
+        return ly * width + lx;
     }
 
-    /// <summary>Takes the area out of the cells of its recorded range.</summary>
-    public void Remove(Collider c)
+    /// <summary>Grows the rectangle to cover the range; false when it would pass <see cref="MaxSide"/>.</summary>
+    public bool Cover(int minX, int minY, int maxX, int maxY)
     {
-        for (var y = c.CellMinY; y <= c.CellMaxY; y++)
-            for (var x = c.CellMinX; x <= c.CellMaxX; x++)
+        if (width > 0 && minX >= originX && minY >= originY && maxX < originX + width && maxY < originY + height) return true;
+        long x0 = minX, y0 = minY, x1 = maxX, y1 = maxY;
+        if (width > 0)
+        {
+            x0 = Math.Min(x0, originX);
+            y0 = Math.Min(y0, originY);
+            x1 = Math.Max(x1, originX + width - 1);
+            y1 = Math.Max(y1, originY + height - 1);
+        }
+        if (x1 - x0 + 1 > MaxSide || y1 - y0 + 1 > MaxSide) return false;
+        // Some room around, so that areas moving about the edge do not resize it every frame.
+        var mx = Math.Min(GrowthMargin, (MaxSide - (x1 - x0 + 1)) / 2);
+        var my = Math.Min(GrowthMargin, (MaxSide - (y1 - y0 + 1)) / 2);
+        x0 -= mx;
+        x1 += mx;
+        y0 -= my;
+        y1 += my;
+        Resize((int)x0, (int)y0, (int)(x1 - x0 + 1), (int)(y1 - y0 + 1));
+        return true;
+    }
+
+    private void Resize(int newOriginX, int newOriginY, int newWidth, int newHeight)
+    {
+        var newItems = new int[]?[newWidth * newHeight];
+        var newCounts = new int[newItems.Length];
+        var newOccupiedAt = new int[newItems.Length];
+        Array.Fill(newOccupiedAt, -1);
+        for (var y = 0; y < height; y++)
+            for (var x = 0; x < width; x++)
             {
-                if (!cells.TryGetValue(Key(x, y), out var cell)) continue;
-                var items = cell.Items;
-                var i = items.IndexOf(c);
-                if (i < 0) continue;
-                items[i] = items[^1];
-                items.RemoveAt(items.Count - 1);
-                if (items.Count == 0) Vacate(cell);
+                var from = y * width + x;
+                var to = (y + originY - newOriginY) * newWidth + (x + originX - newOriginX);
+                newItems[to] = items[from];
+                newCounts[to] = counts[from];
+                newOccupiedAt[to] = occupiedAt[from];
+                if (occupiedAt[from] >= 0) occupied[occupiedAt[from]] = to;
             }
-        c.InGrid = false;
-        if (cells.Count - occupied.Count > KeptEmptyCells) DropEmptyCells();
+        items = newItems;
+        counts = newCounts;
+        occupiedAt = newOccupiedAt;
+        originX = newOriginX;
+        originY = newOriginY;
+        width = newWidth;
+        height = newHeight;
     }
 
-    private GridCell GetOrAdd(int x, int y)
+    /// <summary>Lists a slot in every cell of a covered range.</summary>
+    public void Insert(int slot, int minX, int minY, int maxX, int maxY)
     {
-        var key = Key(x, y);
-        if (!cells.TryGetValue(key, out var cell))
+        for (var y = minY; y <= maxY; y++)
         {
-            cell = new GridCell { X = x, Y = y };
-            cells.Add(key, cell);
+            var row = (y - originY) * width - originX;
+            for (var x = minX; x <= maxX; x++) Add(row + x, slot);
         }
-        if (cell.OccupiedIndex < 0)
-        {
-            cell.OccupiedIndex = occupied.Count;
-            occupied.Add(cell);
-        }
-        return cell;
     }
 
-    private void Vacate(GridCell cell)
+    /// <summary>Takes a slot out of every cell of the range it was inserted with.</summary>
+    public void Remove(int slot, int minX, int minY, int maxX, int maxY)
     {
-        var i = cell.OccupiedIndex;
-        var last = occupied[^1];
+        for (var y = minY; y <= maxY; y++)
+        {
+            var row = (y - originY) * width - originX;
+            for (var x = minX; x <= maxX; x++) Take(row + x, slot);
+        }
+    }
+
+    /// <summary>Moves a slot from one covered range to another, touching only the cells that differ.</summary>
+    public void Move(int slot, int oldMinX, int oldMinY, int oldMaxX, int oldMaxY, int minX, int minY, int maxX, int maxY)
+    {
+        for (var y = oldMinY; y <= oldMaxY; y++)
+        {
+            var row = (y - originY) * width - originX;
+            var keepRow = y >= minY && y <= maxY;
+            for (var x = oldMinX; x <= oldMaxX; x++)
+                if (!keepRow || x < minX || x > maxX) Take(row + x, slot);
+        }
+        for (var y = minY; y <= maxY; y++)
+        {
+            var row = (y - originY) * width - originX;
+            var hadRow = y >= oldMinY && y <= oldMaxY;
+            for (var x = minX; x <= maxX; x++)
+                if (!hadRow || x < oldMinX || x > oldMaxX) Add(row + x, slot);
+        }
+    }
+
+    private void Add(int cell, int slot)
+    {
+        var list = items[cell];
+        var n = counts[cell];
+        if (list is null) items[cell] = list = new int[InitialCellCapacity];
+        else if (n == list.Length)
+        {
+            Array.Resize(ref list, n * 2);
+            items[cell] = list;
+        }
+        list[n] = slot;
+        counts[cell] = n + 1;
+        if (n == 0) Occupy(cell);
+    }
+
+    private void Take(int cell, int slot)
+    {
+        var list = items[cell];
+        if (list is null) return;
+        var n = counts[cell];
+        // Cells hold a handful of slots: a plain loop beats a vectorised search set up for long arrays.
+        for (var i = 0; i < n; i++)
+        {
+            if (list[i] != slot) continue;
+            list[i] = list[n - 1];
+            counts[cell] = n - 1;
+            if (n == 1) Vacate(cell);
+            return;
+        }
+    }
+
+    private void Occupy(int cell)
+    {
+        if (occupiedCount == occupied.Length) Array.Resize(ref occupied, occupied.Length * 2);
+        occupiedAt[cell] = occupiedCount;
+        occupied[occupiedCount++] = cell;
+    }
+
+    private void Vacate(int cell)
+    {
+        var i = occupiedAt[cell];
+        var last = occupied[--occupiedCount];
         occupied[i] = last;
-        last.OccupiedIndex = i;
-        occupied.RemoveAt(occupied.Count - 1);
-        cell.OccupiedIndex = -1;
+        occupiedAt[last] = i;
+        occupiedAt[cell] = -1;
     }
-
-    private void DropEmptyCells()
-    {
-        cells.Clear();
-        for (var i = 0; i < occupied.Count; i++) cells.Add(Key(occupied[i].X, occupied[i].Y), occupied[i]);
-    }
-
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
 }

@@ -1,13 +1,13 @@
 namespace Polymerge.Engine;
 
 /// <summary>
-/// Plays short procedural animation states (the window draws them from <see cref="State"/> and <see cref="Progress"/>).
-/// When a state's time is up the animator goes idle and every component of its object gets
-/// <see cref="Component.OnAnimationStateEnd(string)"/>.
+/// Plays short procedural animation states. The drawing layer shows a playing state on the pictures of the same
+/// object through <see cref="Pose"/> (see <see cref="AnimationStyle"/> for the looks). When a state's time is up
+/// the animator goes idle and every component of its object gets <see cref="Component.OnAnimationStateEnd(string)"/>.
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, (string State, float Duration)> triggers = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimationState> triggers = new(StringComparer.Ordinal);
 
     /// <summary>The playing state, or empty when idle.</summary>
     public string State { get; private set; } = string.Empty;
@@ -15,27 +15,56 @@ public sealed class Animator : Component
     public float Duration { get; private set; }
     public float Elapsed { get; private set; }
 
+    /// <summary>Look of the playing state.</summary>
+    public AnimationStyle Style { get; private set; }
+
+    public float Strength { get; private set; } = 1f;
+
     /// <summary>Runs on unscaled time (banners) instead of game time.</summary>
     public bool Unscaled { get; set; }
+
+    /// <summary>The set installed last, if any.</summary>
+    public AnimationSet? Set { get; private set; }
 
     public bool IsPlaying => State.Length > 0;
 
     /// <summary>0 at the start of the state, 1 at its end.</summary>
     public float Progress => Duration <= 0 ? 1 : Math.Clamp(Elapsed / Duration, 0, 1);
 
-    /// <summary>Names the state that a trigger plays and how long it lasts.</summary>
-    public void DefineTrigger(string trigger, string state, float duration) => triggers[trigger] = (state, duration);
+    /// <summary>What the playing state does to the object's pictures now; <see cref="AnimationPose.Rest"/> when idle.</summary>
+    public AnimationPose Pose => IsPlaying ? AnimationPose.Evaluate(Style, Progress, Strength) : AnimationPose.Rest;
+
+    /// <summary>Names the state that a trigger plays and how long it lasts (drawn as a pulse).</summary>
+    public void DefineTrigger(string trigger, string state, float duration) =>
+        triggers[trigger] = new AnimationState(state, duration);
+
+    public void DefineTrigger(string trigger, AnimationState state) => triggers[trigger] = state;
+
+    /// <summary>Installs every trigger of a set (replacing triggers of the same names).</summary>
+    public void UseSet(AnimationSet set)
+    {
+        Set = set;
+        for (var i = 0; i < set.Count; i++)
+        {
+            var (trigger, state) = set[i];
+            triggers[trigger] = state;
+        }
+    }
 
     /// <summary>Plays the state defined for the trigger, restarting it if it is playing.</summary>
     public void SetTrigger(string trigger)
     {
-        if (triggers.TryGetValue(trigger, out var s)) Play(s.State, s.Duration);
+        if (triggers.TryGetValue(trigger, out var s)) Play(s);
     }
 
-    public void Play(string state, float duration)
+    public void Play(string state, float duration) => Play(new AnimationState(state, duration));
+
+    public void Play(AnimationState state)
     {
-        State = state;
-        Duration = duration;
+        State = state.Name ?? string.Empty;
+        Duration = state.Duration;
+        Style = state.Style;
+        Strength = state.Strength;
         Elapsed = 0;
     }
 

@@ -13,4 +13,6 @@ public enum PictureShape
     Heart,
     /// <summary>A soft radial glow, for hit animations.</summary>
     Glow,
+    /// <summary>Draws nothing.</summary>
+    None,
 }

@@ -6,42 +6,91 @@ public sealed class RenderRegistry : IWorldSystem
 {
     private readonly List<Renderer> renderers = new();
     private readonly List<Canvas> canvases = new();
+    private readonly List<Renderer> scratch = new();
 
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Colour of the game area behind the world; scenes set it.</summary>
+    public Color Background { get; set; } = new(0.11f, 0.12f, 0.16f);
+
+    /// <summary>Drawing order as a cached delegate: <c>span.Sort(DrawOrder)</c> sorts without allocating
+    /// (sorting with an <see cref="IComparer{T}"/> makes a delegate per call).</summary>
+    public static readonly Comparison<Renderer> DrawOrder = Compare;
+
     void IWorldSystem.OnComponentEnabled(Component component)
     {
-        if (component is Renderer r)
+        switch (component)
         {
-            r.Group = r.GetComponentInParent<SortingGroup>();
-            r.RegistryIndex = renderers.Count;
-            renderers.Add(r);
+            case Renderer r:
+                r.Group = r.GetComponentInParent<SortingGroup>();
+                r.Animator = r.GetComponentInParent<Animator>();
+                r.RegistryIndex = renderers.Count;
+                renderers.Add(r);
+                break;
+            case Canvas c:
+                canvases.Add(c);
+                break;
+            case SortingGroup or Animator:
+                Relink(component.GameObject);
+                break;
         }
-        else if (component is Canvas c) canvases.Add(c);
     }
 
     void IWorldSystem.OnComponentDisabled(Component component)
     {
-        if (component is Renderer r)
+        switch (component)
         {
-            // Swap-remove: pooled bullets toggle often; drawing sorts anyway.
-            var i = r.RegistryIndex;
-            if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
-            var last = renderers[^1];
-            renderers[i] = last;
-            last.RegistryIndex = i;
-            renderers.RemoveAt(renderers.Count - 1);
-            r.RegistryIndex = -1;
+            case Renderer r:
+            {
+                // Swap-remove: pooled bullets toggle often; drawing sorts anyway.
+                var i = r.RegistryIndex;
+                if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
+                var last = renderers[^1];
+                renderers[i] = last;
+                last.RegistryIndex = i;
+                renderers.RemoveAt(renderers.Count - 1);
+                r.RegistryIndex = -1;
+                break;
+            }
+            case Canvas c:
+                canvases.Remove(c);
+                break;
+            case SortingGroup or Animator:
+                Relink(component.GameObject);
+                break;
         }
-        else if (component is Canvas c) canvases.Remove(c);
+    }
+
+    /// <summary>A group or animator came or went: the renderers below it look up theirs again.</summary>
+    private void Relink(GameObject root)
+    {
+        scratch.Clear();
+        root.GetComponentsInChildren(scratch);
+        for (var i = 0; i < scratch.Count; i++)
+        {
+            var r = scratch[i];
+            r.Group = FindActiveInParent<SortingGroup>(r.GameObject);
+            r.Animator = FindActiveInParent<Animator>(r.GameObject);
+        }
+        scratch.Clear();
+    }
+
+    private static T? FindActiveInParent<T>(GameObject go) where T : Component
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var c = t.GameObject.GetComponent<T>();
+            if (c is not null && c.IsActiveAndEnabled) return c;
+        }
+        return null;
     }
 
     /// <summary>Sorting key of a renderer: layer, group order, own order. Ties keep creation order.</summary>
     public static int Compare(Renderer a, Renderer b)
     {
-        var la = SortingLayers.IndexOf(a.Group?.SortingLayer ?? a.SortingLayer);
-        var lb = SortingLayers.IndexOf(b.Group?.SortingLayer ?? b.SortingLayer);
+        var la = a.Group?.LayerIndex ?? a.LayerIndex;
+        var lb = b.Group?.LayerIndex ?? b.LayerIndex;
         if (la != lb) return la.CompareTo(lb);
         var ga = a.Group?.Order ?? a.Order;
         var gb = b.Group?.Order ?? b.Order;

@@ -7,6 +7,9 @@ public sealed class SpriteRenderer : Renderer
 {
     public PictureShape Shape { get; set; } = PictureShape.Rect;
 
+    /// <summary>When set, drawn instead of <see cref="Shape"/>/<see cref="Outline"/>, inside the box of <see cref="Size"/>.</summary>
+    public Sprite? Sprite { get; set; }
+
     /// <summary>Width and height in world units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 

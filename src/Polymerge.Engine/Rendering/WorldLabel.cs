@@ -1,9 +1,10 @@
 namespace Polymerge.Engine;
 
-/// <summary>A text drawn in world space, centred on its object.</summary>
+/// <summary>A text drawn in world space, centred on its object. Rich text tags work as in <see cref="Label"/>.</summary>
 public sealed class WorldLabel : Renderer
 {
     private readonly TextSlot text = new();
+    private TextLayout? layout;
 
     public string Text
     {
@@ -21,6 +22,11 @@ public sealed class WorldLabel : Renderer
     public float FontSize { get; set; } = 0.4f;
 
     public bool Bold { get; set; }
+
+    public bool RichText { get; set; } = true;
+
+    /// <summary>The text as last laid out by the host, in world units.</summary>
+    public TextLayout Layout => layout ??= new TextLayout();
 
     public WorldLabel() => SortingLayer = SortingLayers.Effect;
 }

@@ -15,6 +15,9 @@ public sealed class Canvas : Component
 
     internal long VisitMark;
 
+    /// <summary>The canvas's own rectangle in canvas units.</summary>
+    public RectF Rect => new(0, 0, ReferenceSize.X, ReferenceSize.Y);
+
     /// <summary>Canvas units to screen pixels for the given game area.</summary>
     public static Vector2 ToScreen(Vector2 canvasPoint, RectF gameArea, Vector2 referenceSize)
     {
@@ -28,5 +31,13 @@ public sealed class Canvas : Component
         var s = gameArea.Height / referenceSize.Y;
         if (s <= 0) return Vector2.Zero;
         return new Vector2((screen.X - gameArea.X) / s, (gameArea.Y + gameArea.Height - screen.Y) / s);
+    }
+
+    /// <summary>A rectangle in canvas units (y up) as a screen rectangle (top-left corner, y down).</summary>
+    public static RectF ToScreenRect(RectF canvasRect, RectF gameArea, Vector2 referenceSize)
+    {
+        var s = gameArea.Height / referenceSize.Y;
+        var topLeft = ToScreen(new Vector2(canvasRect.X, canvasRect.YMax), gameArea, referenceSize);
+        return new RectF(topLeft.X, topLeft.Y, canvasRect.Width * s, canvasRect.Height * s);
     }
 }

@@ -5,6 +5,9 @@ public sealed class Image : Widget
 {
     public PictureShape Shape { get; set; } = PictureShape.Rect;
 
+    /// <summary>When set, drawn instead of <see cref="Shape"/>/<see cref="Outline"/>, inside the rectangle.</summary>
+    public Sprite? Sprite { get; set; }
+
     /// <summary>0 fills; a positive value draws only the outline, this thick in canvas units.</summary>
     public float Outline { get; set; }
 
@@ -15,4 +18,7 @@ public sealed class Image : Widget
     public float FillAmount { get; set; } = 1f;
 
     public bool FlipY { get; set; }
+
+    /// <summary>Extra rotation in degrees (counter-clockwise).</summary>
+    public float Rotation { get; set; }
 }

@@ -5,6 +5,7 @@ namespace Polymerge.Engine;
 public sealed class InputField : Widget
 {
     private string text = string.Empty;
+    private TextLayout? layout;
 
     public string Text
     {
@@ -17,6 +18,11 @@ public sealed class InputField : Widget
     public bool IsFocused { get; internal set; }
     public string Placeholder { get; set; } = string.Empty;
     public float FontSize { get; set; } = 40;
+
+    public Color TextColor { get; set; } = new(0.12f, 0.13f, 0.18f);
+
+    /// <summary>The text (or placeholder) as last laid out by the host.</summary>
+    public TextLayout Layout => layout ??= new TextLayout();
 
     public event Action<string>? Submitted;
     public event Action<string>? Changed;

@@ -3,11 +3,12 @@ namespace Polymerge.Engine;
 public enum TextAlign { Left, Center, Right }
 public enum TextVAlign { Top, Middle, Bottom }
 
-/// <summary>A text in its rectangle. With <see cref="RichText"/> it understands
-/// &lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;size=±n&gt; and line breaks.</summary>
+/// <summary>A text in its rectangle, wrapped at its width. With <see cref="RichText"/> it understands
+/// &lt;color=#RRGGBB&gt;, &lt;b&gt;, &lt;size=±n&gt; and line breaks (see <see cref="Engine.RichText"/>).</summary>
 public sealed class Label : Widget
 {
     private readonly TextSlot text = new();
+    private TextLayout? layout;
 
     public Label() => RaycastTarget = false;
 
@@ -35,4 +36,22 @@ public sealed class Label : Widget
 
     /// <summary>Shrinks the font so the text fits its rectangle.</summary>
     public bool AutoFit { get; set; } = true;
+
+    /// <summary>Wraps lines at the rectangle's width; off, every line runs on (and shrinks to fit if <see cref="AutoFit"/>).</summary>
+    public bool Wrap { get; set; } = true;
+
+    /// <summary>Draws a soft dark shadow under the text, for texts over busy pictures.</summary>
+    public bool Shadow { get; set; }
+
+    /// <summary>The text as last laid out by the host, in canvas units.</summary>
+    public TextLayout Layout => layout ??= new TextLayout();
+
+    /// <summary>Lays the text out in a rectangle of the given size (the host calls this before drawing).</summary>
+    public TextLayout LayoutIn(float width, float height, IGlyphMetrics metrics)
+    {
+        var settings = new TextLayoutSettings(FontSize, Wrap ? width : 0, height, Align, VAlign, RichText, Bold, AutoFit, LineSpacing);
+        var l = Layout;
+        l.Update(text.Get(), metrics, settings);
+        return l;
+    }
 }

@@ -31,15 +31,19 @@ public sealed class RectTransform : Component
         AnchoredPosition = Vector2.Zero;
     }
 
-    /// <summary>The rectangle in canvas units.</summary>
+    /// <summary>The rectangle in canvas units. On the canvas's own object it is the whole canvas.</summary>
     public RectF Rect
     {
         get
         {
-            var parentRect = ParentRect();
-            return Compute(parentRect, AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
+            var own = GameObject.GetComponent<Canvas>();
+            if (own is not null) return own.Rect;
+            return Compute(ParentRect(), AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
         }
     }
+
+    /// <summary>This rectangle inside a given parent rectangle (the drawing layer walks trees top-down with it).</summary>
+    public RectF ComputeIn(RectF parent) => Compute(parent, AnchorMin, AnchorMax, Pivot, AnchoredPosition, SizeDelta);
 
     public static RectF Compute(RectF parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchoredPosition, Vector2 sizeDelta)
     {
@@ -55,13 +59,12 @@ public sealed class RectTransform : Component
     {
         for (var t = Transform.Parent; t is not null; t = t.Parent)
         {
+            var canvas = t.GameObject.GetComponent<Canvas>();
+            if (canvas is not null) return canvas.Rect;
             var rt = t.GameObject.GetComponent<RectTransform>();
             if (rt is not null) return rt.Rect;
-            var canvas = t.GameObject.GetComponent<Canvas>();
-            if (canvas is not null) return new RectF(0, 0, canvas.ReferenceSize.X, canvas.ReferenceSize.Y);
         }
-        var own = GameObject.GetComponent<Canvas>();
-        return own is null ? new RectF(0, 0, 1080, 1920) : new RectF(0, 0, own.ReferenceSize.X, own.ReferenceSize.Y);
+        return new RectF(0, 0, 1080, 1920);
     }
 
     /// <summary>The canvas this widget belongs to.</summary>

@@ -20,6 +20,10 @@ public sealed class UiSystem : IWorldSystem
 
     public InputField? FocusedField { get; private set; }
 
+    /// <summary>Whether the host can draw Hangul. A window without a Korean font clears it, and texts chosen by
+    /// language then fall back to English. Headless runs keep it set.</summary>
+    public bool HangulAvailable { get; set; } = true;
+
     internal void Focus(InputField? field)
     {
         if (FocusedField is not null) FocusedField.IsFocused = false;

@@ -4,6 +4,7 @@ namespace Polymerge.Engine;
 public abstract class Widget : Component
 {
     private RectTransform? rect;
+    private double shownAt;
 
     public Color Color { get; set; } = Color.White;
 
@@ -12,10 +13,11 @@ public abstract class Widget : Component
 
     public RectTransform RectTransform => rect ??= GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
 
-    /// <summary>Restarts with every showing; animated widgets (warnings, banners) read it.</summary>
-    public float ShownTime { get; internal set; }
+    /// <summary>Unscaled seconds since the widget was last shown: hiding and showing it restarts the count, so
+    /// animated widgets (warnings, banners) replay. Runs during pause.</summary>
+    public float ShownTime => (float)(World.Time.UnscaledTime - shownAt);
 
-    protected internal override void OnEnable() => ShownTime = 0;
+    protected internal override void OnEnable() => shownAt = World.Time.UnscaledTime;
 
     /// <summary>Receives the pointer going down on this widget.</summary>
     internal virtual void PointerDown(UiPointer p) { }

@@ -1,5 +1,31 @@
+using System.Numerics;
+using Polymerge.Engine;
+
 namespace Polymerge;
 
-/// <summary>A hit or death animation: the state an animation player plays and how long it lasts.
-/// The window draws it by name; when it ends, the pooled object returns to its queue.</summary>
-public sealed record EffectController(string State, float Duration);
+/// <summary>A hit or death animation: the state an animation player plays, how long it lasts, and the picture the
+/// window draws while it plays (shape, colour, size at effect size 1, outline). When it ends, the pooled object
+/// returns to its queue.</summary>
+public sealed record EffectController(string State, float Duration)
+{
+    /// <summary>Picture drawn for the state.</summary>
+    public PictureShape Shape { get; init; } = PictureShape.Glow;
+
+    /// <summary>Colour of the picture; its alpha is the animation's own (effect transparency may replace it).</summary>
+    public Color Color { get; init; } = Color.White;
+
+    /// <summary>Width and height in world units at effect size 1; the long side of a strip is its height.</summary>
+    public Vector2 Size { get; init; } = new(0.6f, 0.6f);
+
+    /// <summary>0 fills the picture; a positive value draws only its outline this thick.</summary>
+    public float Outline { get; init; }
+
+    /// <summary>Dresses a pooled animation's renderer for this animation.</summary>
+    public void ApplyTo(SpriteRenderer render)
+    {
+        render.Shape = Shape;
+        render.Color = Color;
+        render.Size = Size;
+        render.Outline = Outline;
+    }
+}

@@ -2,14 +2,17 @@ using Polymerge.Engine;
 
 namespace Polymerge;
 
-/// <summary>A pooled hit animation: drawn in the effect transparency of the interface.</summary>
+/// <summary>A pooled hit animation, drawn in the effect transparency of the interface.</summary>
 public sealed class BoomAni : PooledAnimation
 {
+    /// <summary>The interface's transparency over the animation's own alpha: pictures are drawn in code, so the
+    /// renderer's colour is the picture's and is kept rather than turned white.</summary>
     protected override void OnEnable()
     {
         var ui = UIManager.uiManager;
-        if (ui.Alive() && render is not null && render.Alpha != ui.effectTransparency)
-            render.Color = Color.White.WithAlpha(ui.effectTransparency);
+        if (render is null || !ui.Alive()) return;
+        var alpha = (controller?.Color.A ?? 1f) * ui.effectTransparency;
+        if (render.Alpha != alpha) render.Alpha = alpha;
     }
 
     protected override void Enqueue() => PrefabManger.prefabManger.queueBulletBoomAni.Enqueue(this);

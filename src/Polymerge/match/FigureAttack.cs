@@ -78,21 +78,7 @@ public sealed class FigureAttack : Component
             TargetBoss();
             return true;
         }
-        var list = gm.enemyList;
-        var best = float.PositiveInfinity;
-        Enemy? found = null;
-        for (var i = 0; i < list.Count; i++)
-        {
-            var e = list[i];
-            if (!e.Alive()) continue;
-            var d = Vector2.Distance(e.Transform.Position, pos);
-            if (d <= best && d <= attackRange)
-            {
-                best = d;
-                found = e;
-            }
-        }
-        if (found is not null)
+        if (EnemySearch.Nearest(gm.enemyList, pos, attackRange) is { } found)
         {
             targetEnemy = found;
             attackTargetTransform = found.Transform;
@@ -113,17 +99,9 @@ public sealed class FigureAttack : Component
         return attackTargetTransform is not null && Vector2.Distance(attackTargetTransform.Position, pos) <= attackRange;
     }
 
-    private bool BossInRange(Vector2 pos)
-    {
-        var boss = PrefabManger.prefabManger.bossEnemy;
-        return boss is not null && Vector2.Distance(boss.Transform.Position, pos) <= attackRange;
-    }
+    private bool BossInRange(Vector2 pos) => EnemySearch.BossWithin(pos, attackRange);
 
-    private void TargetBoss()
-    {
-        attackTargetTransform = PrefabManger.prefabManger.bossEnemy!.Transform;
-        targetEnemy = GameManger.instance.bossEnemy;
-    }
+    private void TargetBoss() => EnemySearch.TargetBoss(this);
 
     private IEnumerator<Wait> SearchTarget()
     {

@@ -2,12 +2,15 @@ using Polymerge.Engine;
 
 namespace Polymerge;
 
-/// <summary>Base of the pooled hit and death animations: the picture, its animation player, and the way back
-/// into the pool's queue when the animation's state ends.</summary>
+/// <summary>Base of the pooled hit and death animations: the picture, its animation player, the animation it shows,
+/// and the way back into the pool's queue when the animation's state ends.</summary>
 public abstract class PooledAnimation : Component
 {
     public SpriteRenderer? render;
     public Animator? animator;
+
+    /// <summary>The animation shown last; its picture is on <see cref="render"/>.</summary>
+    public EffectController? controller;
 
     /// <summary>Waiting in its queue; guards against a second return.</summary>
     internal bool inQueue;

@@ -4,10 +4,12 @@ using Polymerge.Engine;
 namespace Polymerge;
 
 /// <summary>
-/// The match's registry of hit and death animations, and the services that show them from their pools:
-/// <see cref="BoomEffect"/> on the hit-animation pool, <see cref="BoomEffectForDeafaultLayer"/> on the pool of the
-/// default drawing layer with an explicit order (enemy and boss deaths).
+/// The match's registry of hit and death animations, and the services every attack calls: <see cref="BoomEffect"/>
+/// shows a hit animation from its pool, <see cref="BoomEffectForDeafaultLayer"/> an animation on the default drawing
+/// layer with an explicit order (enemy and boss deaths), and <see cref="SplashDamage"/> hurts the enemies among the
+/// contact areas an attack collected, with the ice, stun and burn rules.
 /// </summary>
+/// <remarks>Bullet pictures are named by their <c>sprite_</c> keys and drawn from <see cref="BulletLook"/>.</remarks>
 public sealed class ResourceManager : Component
 {
     /// <summary>Animations of a hit-animation pool object are topped up in batches when this few are left.</summary>
@@ -15,86 +17,162 @@ public sealed class ResourceManager : Component
     public const int BoomAniBatch = 100;
     public const int DefaultLayerBatch = 50;
 
+    private const float HitDuration = 0.35f;
+    private const float AreaDuration = 0.35f;
+    private const float DeathDuration = 0.5f;
+    /// <summary>Area pictures let the enemies they strike show through.</summary>
+    private const float AreaAlpha = 0.7f;
+
+    private static readonly Color IceColor = new(0.6f, 0.9f, 1f);
+    private static readonly Color FireColor = new(1f, 0.45f, 0.1f);
+    private static readonly Color BurnColor = new(1f, 0.3f, 0.05f);
+    private static readonly Color ThunderColor = new(1f, 0.9f, 0.2f);
+    private static readonly Color ShockColor = new(0.75f, 1f, 0.35f);
+
     public static ResourceManager resourceManager = null!;
 
-    public EffectController controller_GrayBoom = new("GrayBoom", 0.35f);
-    public EffectController controller_RedBoom = new("RedBoom", 0.35f);
-    public EffectController controller_BlueBoom = new("BlueBoom", 0.35f);
-    public EffectController controller_GreenBoom = new("GreenBoom", 0.35f);
-    public EffectController controller_GrayBoom2 = new("GrayBoom2", 0.35f);
-    public EffectController controller_RedBoom2 = new("RedBoom2", 0.35f);
-    public EffectController controller_BlueBoom2 = new("BlueBoom2", 0.35f);
-    public EffectController controller_GreenBoom2 = new("GreenBoom2", 0.35f);
-    public EffectController controller_GrayBoom3 = new("GrayBoom3", 0.35f);
-    public EffectController controller_RedBoom3 = new("RedBoom3", 0.35f);
-    public EffectController controller_BlueBoom3 = new("BlueBoom3", 0.35f);
-    public EffectController controller_GreenBoom3 = new("GreenBoom3", 0.35f);
-    public EffectController controller_RedFire1 = new("RedFire1", 0.35f);
-    public EffectController controller_RedFire2 = new("RedFire2", 0.35f);
-    public EffectController controller_RedTornado = new("RedTornado", 0.35f);
-    public EffectController controller_RedTornado_baby = new("RedTornado_baby", 0.35f);
-    public EffectController controller_BlueBigCirBoom = new("BlueBigCirBoom", 0.35f);
-    public EffectController controller_BlueBigCirBoom_baby = new("BlueBigCirBoom_baby", 0.35f);
-    public EffectController controller_BlueSmallQuadBoom = new("BlueSmallQuadBoom", 0.35f);
-    public EffectController controller_BlueSmallQuadBoom_baby = new("BlueSmallQuadBoom_baby", 0.35f);
-    public EffectController controller_GreenLaser = new("GreenLaser", 0.35f);
-    public EffectController controller_GreenLaser_baby = new("GreenLaser_baby", 0.35f);
-    public EffectController controller_GreenXboom = new("GreenXboom", 0.35f);
-    public EffectController controller_GreenXboom_baby = new("GreenXboom_baby", 0.35f);
-    public EffectController controller_HyperIce = new("HyperIce", 0.35f);
-    public EffectController controller_HyperThunder = new("HyperThunder", 0.35f);
-    public EffectController controller_ThunderHitEffect = new("ThunderHitEffect", 0.35f);
-    public EffectController controller_ShotgunHitEffect = new("ShotgunHitEffect", 0.35f);
-    public EffectController controller_IceFlowerBoom = new("IceFlowerBoom", 0.35f);
-    public EffectController controller_Blizzard = new("Blizzard", 0.35f);
-    public EffectController controller_BlizzardHitEffect = new("BlizzardHitEffect", 0.35f);
-    public EffectController controller_IceHitEffect = new("IceHitEffect", 0.35f);
-    public EffectController controller_IceCrashEffect = new("IceCrashEffect", 0.35f);
-    public EffectController controller_FireHitEffect = new("FireHitEffect", 0.35f);
-    public EffectController controller_BurnHitEffect = new("BurnHitEffect", 0.35f);
-    public EffectController controller_VolcanoHitEffect = new("VolcanoHitEffect", 0.35f);
-    public EffectController controller_ShockHitEffect = new("ShockHitEffect", 0.35f);
-    public EffectController controller_HWenemydieEffect = new("HWenemydieEffect", 0.5f);
-    public EffectController controller_HWbossdieEffect = new("HWbossdieEffect", 0.5f);
-    public EffectController controller_EnemyDeathEffect = new("EnemyDeathEffect", 0.5f);
-    public EffectController controller_BossDeathEffect = new("BossDeathEffect", 0.5f);
+    // The pictures the window draws for each animation, sized at effect size 1 to the area the attack strikes.
+    public EffectController controller_GrayBoom = Hit("GrayBoom", PictureShape.Glow, ShapePalette.Gray, 0.4f);
+    public EffectController controller_RedBoom = Hit("RedBoom", PictureShape.Glow, ShapePalette.Red, 0.4f);
+    public EffectController controller_BlueBoom = Hit("BlueBoom", PictureShape.Glow, ShapePalette.Blue, 0.4f);
+    public EffectController controller_GreenBoom = Hit("GreenBoom", PictureShape.Glow, ShapePalette.Green, 0.4f);
+    public EffectController controller_GrayBoom2 = Hit("GrayBoom2", PictureShape.Glow, ShapePalette.Gray, 0.5f);
+    public EffectController controller_RedBoom2 = Hit("RedBoom2", PictureShape.Glow, ShapePalette.Red, 0.5f);
+    public EffectController controller_BlueBoom2 = Hit("BlueBoom2", PictureShape.Glow, ShapePalette.Blue, 0.5f);
+    public EffectController controller_GreenBoom2 = Hit("GreenBoom2", PictureShape.Glow, ShapePalette.Green, 0.5f);
+    public EffectController controller_GrayBoom3 = Hit("GrayBoom3", PictureShape.Glow, ShapePalette.Gray, 0.6f);
+    public EffectController controller_RedBoom3 = Hit("RedBoom3", PictureShape.Glow, ShapePalette.Red, 0.6f);
+    public EffectController controller_BlueBoom3 = Hit("BlueBoom3", PictureShape.Glow, ShapePalette.Blue, 0.6f);
+    public EffectController controller_GreenBoom3 = Hit("GreenBoom3", PictureShape.Glow, ShapePalette.Green, 0.6f);
+    public EffectController controller_RedFire1 = Area("RedFire1", PictureShape.RoundedRect, FireColor, 0.75f, 1.5f);
+    public EffectController controller_RedFire2 = Area("RedFire2", PictureShape.RoundedRect, FireColor, 1f, 1.5f);
+    public EffectController controller_RedTornado = Area("RedTornado", PictureShape.RoundedRect, ShapePalette.Red, 1.5f, 1.5f);
+    public EffectController controller_RedTornado_baby = Area("RedTornado_baby", PictureShape.RoundedRect, ShapePalette.Red, 1.5f, 1.5f);
+    public EffectController controller_BlueBigCirBoom = Area("BlueBigCirBoom", PictureShape.Circle, ShapePalette.Blue, 2f, 2f);
+    public EffectController controller_BlueBigCirBoom_baby = Area("BlueBigCirBoom_baby", PictureShape.Circle, ShapePalette.Blue, 1.5f, 1.5f);
+    public EffectController controller_BlueSmallQuadBoom = Area("BlueSmallQuadBoom", PictureShape.Rect, ShapePalette.Blue, 1f, 1f);
+    public EffectController controller_BlueSmallQuadBoom_baby = Area("BlueSmallQuadBoom_baby", PictureShape.Rect, ShapePalette.Blue, 1f, 1f);
+    public EffectController controller_GreenLaser = Area("GreenLaser", PictureShape.Rect, ShapePalette.Green, 0.5f, 3f);
+    public EffectController controller_GreenLaser_baby = Area("GreenLaser_baby", PictureShape.Rect, ShapePalette.Green, 0.5f, 2.5f);
+    public EffectController controller_GreenXboom = Area("GreenXboom", PictureShape.Star, ShapePalette.Green, 1.5f, 1.5f);
+    public EffectController controller_GreenXboom_baby = Area("GreenXboom_baby", PictureShape.Star, ShapePalette.Green, 1f, 1f);
+    public EffectController controller_HyperIce = Area("HyperIce", PictureShape.Circle, IceColor, 1f, 1f);
+    public EffectController controller_HyperThunder = Area("HyperThunder", PictureShape.Star, ThunderColor, 1.2f, 1.2f);
+    public EffectController controller_ThunderHitEffect = Hit("ThunderHitEffect", PictureShape.Star, ThunderColor, 0.5f);
+    public EffectController controller_ShotgunHitEffect = Hit("ShotgunHitEffect", PictureShape.Glow, ShockColor, 0.35f);
+    public EffectController controller_IceFlowerBoom = Area("IceFlowerBoom", PictureShape.Star, IceColor, 3f, 3f);
+    public EffectController controller_Blizzard = Area("Blizzard", PictureShape.Circle, IceColor, 3f, 3f);
+    public EffectController controller_BlizzardHitEffect = Hit("BlizzardHitEffect", PictureShape.Glow, IceColor, 0.5f);
+    public EffectController controller_IceHitEffect = Hit("IceHitEffect", PictureShape.Glow, IceColor, 0.45f);
+    public EffectController controller_IceCrashEffect = Hit("IceCrashEffect", PictureShape.Diamond, IceColor, 0.55f);
+    public EffectController controller_FireHitEffect = Hit("FireHitEffect", PictureShape.Glow, FireColor, 0.45f);
+    public EffectController controller_BurnHitEffect = Hit("BurnHitEffect", PictureShape.Glow, BurnColor, 0.5f);
+    public EffectController controller_VolcanoHitEffect = Area("VolcanoHitEffect", PictureShape.Circle, BurnColor, 1f, 1f);
+    public EffectController controller_ShockHitEffect = Hit("ShockHitEffect", PictureShape.Star, ShockColor, 0.45f);
+    public EffectController controller_HWenemydieEffect = Death("HWenemydieEffect", PictureShape.Ring, ShapePalette.Red, 0.6f, 0.06f);
+    public EffectController controller_HWbossdieEffect = Death("HWbossdieEffect", PictureShape.Ring, ShapePalette.Red, 1.4f, 0.1f);
+    public EffectController controller_EnemyDeathEffect = Death("EnemyDeathEffect", PictureShape.Glow, Color.White, 0.6f);
+    public EffectController controller_BossDeathEffect = Death("BossDeathEffect", PictureShape.Glow, Color.White, 1.4f);
 
     /// <summary>Played by the round banner.</summary>
     public AudioSource? rm_audioSource;
 
     protected override void OnCreate() => resourceManager = this;
 
-    /// <summary>Shows a hit animation at <paramref name="pos"/>, unless effects are off and it is not forced.</summary>
+    /// <summary>Shows a hit animation at <paramref name="pos"/>, turned by <paramref name="angle"/> degrees and scaled
+    /// by <paramref name="size"/>, unless effects are off and it is not forced.</summary>
     public static void BoomEffect(Vector2 pos, EffectController controller, float size, float angle, bool isMustEffect)
     {
-        if (UIManager.uiManager.isEffectOFF && !isMustEffect) return;
+        if (EffectsOff && !isMustEffect) return;
         var pm = PrefabManger.prefabManger;
         if (pm.queueBulletBoomAni.Count <= LowWater) pm.AddBoomAni(BoomAniBatch);
         if (!pm.queueBulletBoomAni.TryDequeue(out var ani)) return;
         ani.inQueue = false;
-        Place(ani.GameObject, ani.animator, controller, pos, size, angle);
+        Place(ani, controller, pos, size, angle);
     }
 
     /// <summary>Shows an animation on the default drawing layer at order <paramref name="layer"/>, unless effects
-    /// are off and it is not forced.</summary>
+    /// are off and it is not forced. No effect transparency applies.</summary>
     public static void BoomEffectForDeafaultLayer(Vector2 pos, EffectController controller, float size, float angle, bool isMustEffect, int layer)
     {
-        if (UIManager.uiManager.isEffectOFF && !isMustEffect) return;
+        if (EffectsOff && !isMustEffect) return;
         var pm = PrefabManger.prefabManger;
         if (pm.queueBulletBoomAniForDefaltLayer.Count <= LowWater) pm.AddDefaultLayerAni(DefaultLayerBatch);
         if (!pm.queueBulletBoomAniForDefaltLayer.TryDequeue(out var ani)) return;
         ani.inQueue = false;
         if (ani.render is not null) ani.render.Order = layer;
-        Place(ani.GameObject, ani.animator, controller, pos, size, angle);
+        Place(ani, controller, pos, size, angle);
     }
 
-    private static void Place(GameObject obj, Animator? animator, EffectController controller, Vector2 pos, float size, float angle)
+    /// <summary>
+    /// Area damage of one kind to the enemies among <paramref name="hitCols"/>, in list order: only areas tagged
+    /// "Enemy" whose object carries an <see cref="Enemy"/> count. Blizzard and stun set their status and pay their
+    /// bonus only on an enemy that already had it; ice flower, laser and plasma only profit from a status; burn adds
+    /// 10^<paramref name="compressedBurn"/> stacks up to the cap. Hit animations follow each hit, not forced.
+    /// </summary>
+    public static void SplashDamage(List<Collider> hitCols, DamageType damageType, long damage, int compressedBurn)
     {
-        var t = obj.Transform;
+        var gm = GameManger.instance;
+        var rm = resourceManager;
+        for (var i = 0; i < hitCols.Count; i++)
+        {
+            var e = EnemyAreas.EnemyOf(hitCols[i]);
+            if (e is null) continue;
+            var p = e.Transform.Position;
+            var ice = gm.damage_percent_ice;
+            var thunder = gm.damage_percent_thunder;
+            // bonus: the enemy already has the status this kind profits from; then its factor and animation.
+            var (bonus, factor, onBonus, otherwise) = damageType switch
+            {
+                DamageType.Blizzard => (e.iceTime > 0, ice, rm.controller_BlizzardHitEffect, null),
+                DamageType.IceFlower => (e.iceTime > 0, ice, rm.controller_IceCrashEffect, rm.controller_IceHitEffect),
+                DamageType.Burn => (false, 1f, null, rm.controller_BurnHitEffect),
+                DamageType.Stun => (e.stunTime > 0, thunder, rm.controller_ThunderHitEffect, null),
+                DamageType.Laser => (e.stunTime > 0, thunder, rm.controller_ShockHitEffect, null),
+                DamageType.Plasma => (e.iceTime > 0, ice, rm.controller_IceCrashEffect, (EffectController?)null),
+                _ => (false, 1f, null, null),
+            };
+            // Statuses are set after they were read for the bonus.
+            switch (damageType)
+            {
+                case DamageType.Blizzard:
+                    e.iceTime = 1;
+                    break;
+                case DamageType.Stun:
+                    e.stunTime = 1;
+                    break;
+                case DamageType.Burn:
+                    e.burnTime = 1;
+                    e.burnStack = BulletNormal.StokeBurn(e.burnStack, BigMath.Pow10Int(compressedBurn), gm.damage_stack_fire);
+                    break;
+            }
+            var amount = bonus ? BigMath.ApplyFactor(damage, factor) : damage;
+            var effect = bonus ? onBonus : otherwise;
+            e.GetDamage(amount);
+            if (effect is not null) BoomEffect(p, effect, 1, 0, false);
+        }
+    }
+
+    private static bool EffectsOff => UIManager.uiManager is { } ui && ui.Alive() && ui.isEffectOFF;
+
+    private static void Place(PooledAnimation ani, EffectController controller, Vector2 pos, float size, float angle)
+    {
+        var t = ani.Transform;
         t.Position = pos;
         t.Rotation = angle;
         t.LocalScale = new Vector2(size, size);
-        animator?.Play(controller.State, controller.Duration);
-        obj.SetActive(true);
+        ani.controller = controller;
+        if (ani.render is not null) controller.ApplyTo(ani.render);
+        ani.animator?.Play(controller.State, controller.Duration);
+        ani.GameObject.SetActive(true);
     }
+
+    private static EffectController Hit(string state, PictureShape shape, Color color, float size) =>
+        new(state, HitDuration) { Shape = shape, Color = color, Size = new Vector2(size, size) };
+
+    private static EffectController Area(string state, PictureShape shape, Color color, float width, float height) =>
+        new(state, AreaDuration) { Shape = shape, Color = color.WithAlpha(AreaAlpha), Size = new Vector2(width, height) };
+
+    private static EffectController Death(string state, PictureShape shape, Color color, float size, float outline = 0) =>
+        new(state, DeathDuration) { Shape = shape, Color = color, Size = new Vector2(size, size), Outline = outline };
 }

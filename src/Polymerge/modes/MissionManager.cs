@@ -344,8 +344,13 @@ public sealed class MissionManager : Component
         missionTextReapeating.SetText(t.Span);
     }
 
-    /// <summary>The current level of the repeating mission.</summary>
-    public int RepeatLevel => lastRepeatMissionClear;
+    /// <summary>The current level of the repeating mission; tests that stack many equal level-3 shapes move it out
+    /// of their way.</summary>
+    public int RepeatLevel
+    {
+        get => lastRepeatMissionClear;
+        internal set => lastRepeatMissionClear = value;
+    }
 
     // ---- reward shapes and pop-ups ----
 

@@ -75,16 +75,6 @@ public static partial class GameScene
     /// <summary>Sets the mode of the next match: 0 classic, 1 hardcore, 2 highway, 3 synergy.</summary>
     public static void SetMode(World world, int mode) => GoogleManager.Ensure(world).gamemode = mode;
 
-    /// <summary>Parses a mode name of the command line ("classic", "hardcore", "highway", "synergy").</summary>
-    public static int? ParseMode(string name) => name.ToLowerInvariant() switch
-    {
-        "classic" => 0,
-        "hardcore" => 1,
-        "highway" => 2,
-        "synergy" => 3,
-        _ => null,
-    };
-
     /// <summary>Lets the shape roster assign its templates to the pools before the match starts.</summary>
     static partial void BindShapeTemplates(PrefabManger prefabs);
 
@@ -94,6 +84,8 @@ public static partial class GameScene
         var mode = account.isTutorial ? 0 : account.gamemode;
         world.Camera.Position = CameraPosition;
         world.Camera.OrthographicSize = CameraSize;
+        // The scene's skin service, before any shape picture of the interface.
+        world.CreateObject("SkinManager").AddComponent<SkinManager>();
 
         var gmObj = world.CreateObject("GameManger");
         var killSound = gmObj.AddComponent<AudioSource>();
@@ -120,7 +112,8 @@ public static partial class GameScene
         ccSound.AddComponent<AudioSource>().Clip = MatchSounds.Merge;
         ccSound.AddComponent<CCSound>();
 
-        world.CreateObject("DragManager").AddComponent<DragManager>();
+        world.CreateObject("CombineManager").AddComponent<CombineManager>();
+        BuildBoardHandling(world);
 
         var highway = world.CreateObject("HighwayManager").AddComponent<HighwayManager>();
         Array.Copy(HighwayLanes, highway.hwMovePoints, HighwayLanes.Length);
@@ -128,10 +121,12 @@ public static partial class GameScene
             highway.hwTransTable[i] = new Vector2(-1.35f + 0.9f * (i % 4), 3f - 0.9f * (i / 4));
         highway.myAudio = highway.GameObject.AddComponent<AudioSource>();
         highway.myClip = MatchSounds.LifeLost;
+        highway.hwLevelTextObj = HighwayLevelLabel();
 
         BuildBoards(world, gm);
         BuildStartMarkers(world, gm);
         BuildInterface(world, gm, prefabs);
+        BuildBoardHandlingInterface(world, mode);
     }
 
     private static void SetSceneValues(GameManger gm, int mode)

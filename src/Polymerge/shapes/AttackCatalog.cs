@@ -55,10 +55,13 @@ public static class AttackCatalog
         var d = new Dictionary<string, AttackBehaviour>(StringComparer.Ordinal);
         void Add(AttackBehaviour b) => d.Add(b.Name, b);
         Add(new DefaultBulletAttack(Bullet));
+        // Level-2 second-line strikes deal plain damage: no fire, ice or stun.
+        Add(new TargetAreaAttack(AreaSquare, AreaForm.Box, DamageType.NoType));
+        Add(new TargetAreaAttack(AreaCircle, AreaForm.Circle, DamageType.NoType));
+        Add(new StripAttack(Strip, DamageType.NoType));
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     AreaSquare, AreaCircle, Strip,
                      Satellites, BurningBox, MultiBullet, BurningCone, FireRing, Boomerang,
                      Blizzard, BlizzardBurst, IceMuzzles, IceFlower, IceBeam, PlasmaBox,
                      ShockBullet, ShockSpread, ChainLightning, StunBox, RaySpread, LaserStrip,

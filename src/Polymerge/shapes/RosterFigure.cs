@@ -143,7 +143,14 @@ public sealed class RosterFigure : Component, IFigure
             default:
                 return;
         }
-        if (next is not null) ShapeTemplates.Create(World, next, pos);
+        if (next is not null) CreateFromPool(next, pos);
+    }
+
+    /// <summary>A shape from the pool manager's template named after its class (<c>RedCir2Prefab</c>).</summary>
+    private static GameObject? CreateFromPool(ShapeRow row, Vector2 pos)
+    {
+        var pools = PrefabManger.prefabManger;
+        return pools.CreateShape(pools.GetShapeTemplate(row.Color, row.Shape, row.Level, row.Line), pos);
     }
 
     /// <summary>Where a gray merge's result drops out of the way when merges happen on contact.</summary>
@@ -162,8 +169,8 @@ public sealed class RosterFigure : Component, IFigure
     public void Compress()
     {
         if (Row.Level != 3) return;
-        var copy = ShapeTemplates.Create(World, Row, Transform.Position);
-        var f = copy.GetComponentInChildren<Figure>();
+        var copy = CreateFromPool(Row, Transform.Position);
+        var f = copy?.GetComponentInChildren<Figure>();
         if (f is not null) f.myCompressedTime = figure.myCompressedTime + 1;
     }
 

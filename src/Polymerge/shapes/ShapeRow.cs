@@ -54,7 +54,7 @@ public sealed record ShapeRow
     /// <summary>Hit animation of the attack (a <c>controller_</c> key).</summary>
     public string? HitAnimation { get; init; }
 
-    /// <summary>Width and length of an area attack (a square has equal sides, a circle gives its radius twice).</summary>
+    /// <summary>Width and length of an area attack (a square has equal sides, a circle gives its diameter twice).</summary>
     public Vector2? Area { get; init; }
 
     /// <summary>Level 3: the upgrade index k = 6 × colour + 2 × shape + line; level 4: j of its parents j and j + 1.</summary>

@@ -46,7 +46,7 @@ public class BroadPhaseTests
                     c = box;
                 }
                 c.Continuous = rng.Next(4) == 0;
-                go.AddComponent<ContactRecorder>().Log = Log;
+                if (i % 3 != 0) go.AddComponent<ContactRecorder>().Log = Log; // the others are silent
                 Areas.Add(c);
             }
         }

@@ -10,7 +10,8 @@ public class FastMoverTests
     // placed halfway between two frame positions, but its way passes within 0.013 of it.
     [Theory]
     [InlineData(true, false, true)]
-    [InlineData(false, true, true)] // either side may ask for the sweep
+    [InlineData(true, true, true)]
+    [InlineData(false, true, false)] // only a continuous area sweeps its own way; the satellite here does not
     [InlineData(false, false, false)] // tested only where it stands, it jumps over
     public void Satellite_turning_through_an_enemy_at_time_scale_15_touches_it(bool satelliteContinuous, bool enemyContinuous, bool touches)
     {
@@ -46,9 +47,9 @@ public class FastMoverTests
         Assert.Equal(new[] { 4L, 5L }, frames);
     }
 
-    // Two small areas move 3 units a frame on crossing lines. A sweep follows their motion relative to each other:
-    // they touch when they pass the crossing together, and not when one passes it half a frame before the other
-    // (although their ways cross).
+    // Two continuous areas move 3 units a frame on crossing lines. The sweep follows their motion relative to each
+    // other: they touch when they pass the crossing together, and not when one passes it half a frame before the
+    // other (although their ways cross).
     public static TheoryData<bool, bool, bool> CrossingCases()
     {
         var data = new TheoryData<bool, bool, bool>();
@@ -76,6 +77,7 @@ public class FastMoverTests
             ? Areas.Box(world, "b", bStart, new Vector2(0.2f, 0.2f), 0, log)
             : (Collider)Areas.Circle(world, "b", bStart, 0.1f, log);
         a.Continuous = true;
+        b.Continuous = true;
         host.Step();
 
         a.Transform.Position = new Vector2(0, 1.5f);
@@ -101,6 +103,24 @@ public class FastMoverTests
         Assert.Contains(bullet, world.Physics.OverlapPoint(new Vector2(-5, 0))); // queries see it there at once
         bullet.Transform.Position = new Vector2(5, 0); // ...and placed by its shooter
         host.Step(3);
+
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void An_ordinary_area_moved_across_a_continuous_one_touches_nothing_on_the_way()
+    {
+        // A dead enemy parked far away and brought back must not hit every satellite between.
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var log = new List<string>();
+        var satellite = Areas.Circle(world, "satellite", new Vector2(0, 0), 0.1f, log);
+        satellite.Continuous = true;
+        var enemy = Areas.Circle(world, "enemy", new Vector2(-100, 0), 0.1f, log);
+        host.Step();
+
+        enemy.Transform.Position = new Vector2(100, 0);
+        host.Step(2);
 
         Assert.Empty(log);
     }

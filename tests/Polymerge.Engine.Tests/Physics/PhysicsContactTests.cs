@@ -180,6 +180,22 @@ public class PhysicsContactTests
     }
 
     [Fact]
+    public void Areas_without_listeners_are_not_tracked_until_one_listens()
+    {
+        using var host = new HeadlessHost();
+        var log = new List<string>();
+        var a = Areas.Circle(host.World, "a", Vector2.Zero, 0.5f);
+        Areas.Circle(host.World, "b", new Vector2(0.5f, 0), 0.5f);
+        host.Step(2);
+        Assert.Equal(0, host.World.Physics.ContactCount);
+
+        a.GameObject.AddComponent<ContactRecorder>().Log = log; // a listener added while touching hears a begin
+        host.Step();
+        Assert.Equal(new[] { "a+b" }, log);
+        Assert.Equal(1, host.World.Physics.ContactCount);
+    }
+
+    [Fact]
     public void Areas_of_one_object_never_touch_each_other()
     {
         using var host = new HeadlessHost();

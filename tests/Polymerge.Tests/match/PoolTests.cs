@@ -82,7 +82,8 @@ public class PoolTests
         m.Ui.effectTransparency = 0.4f;
         var ani = m.Prefabs.queueBulletBoomAni.Peek();
         ResourceManager.BoomEffect(new Vector2(1, 2), ResourceManager.resourceManager.controller_BlueBoom, 1.5f, 30, false);
-        Assert.Equal(Color.White.WithAlpha(0.4f), ani.render!.Color);
+        // The picture keeps its own colour; the interface's transparency scales its alpha.
+        Assert.Equal(ResourceManager.resourceManager.controller_BlueBoom.Color.WithAlpha(0.4f), ani.render!.Color);
         Assert.Equal((new Vector2(1, 2), 30f, new Vector2(1.5f, 1.5f)), (ani.Transform.Position, ani.Transform.Rotation, ani.Transform.LocalScale));
         Assert.Equal("BlueBoom", ani.animator!.State);
     }

@@ -1,0 +1,9 @@
+namespace Polymerge.Platform;
+
+/// <summary>The three score boards, one per mode.</summary>
+public enum LeaderboardBoard
+{
+    Classic,
+    Hardcore,
+    Highway,
+}

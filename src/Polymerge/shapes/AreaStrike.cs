@@ -1,0 +1,39 @@
+using System.Numerics;
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>The runtime part of an <see cref="AreaAttack"/> on one shape: the reused query list, the hit animation
+/// and, for attacks that pick their own target, the work copy of the enemy list.</summary>
+public sealed class AreaStrike : ShapeAttack
+{
+    private readonly AreaAttack attack;
+    // PERF: one query list per shape, cleared after each strike; a list per shot allocated on every strike.
+    private readonly List<Collider> hits = new(16);
+    private List<Enemy>? workList;
+    private EffectController? hit;
+
+    public AreaStrike(AreaAttack attack, RosterFigure shape) : base(shape) => this.attack = attack;
+
+    /// <summary>The roster component striking.</summary>
+    public RosterFigure Owner => Shape;
+
+    /// <summary>Work copy of the match's enemy list, refilled by attacks that search it (made on first use).</summary>
+    public List<Enemy> myList => workList ??= new List<Enemy>(64);
+
+    public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
+
+    public override void Shot()
+    {
+        if (!attack.Aim(this, out var centre, out var angle)) return;
+        if (hit is not null) ResourceManager.BoomEffect(centre, hit, 1, angle, true);
+        var area = Shape.Row.Area!.Value;
+        var physics = Shape.World.Physics;
+        if (attack.Form == AreaForm.Circle) physics.OverlapCircle(centre, area.X * 0.5f, hits);
+        else physics.OverlapBox(centre, area, angle, hits);
+        var burn = attack.Kind == DamageType.Burn ? Shape.figure.myCompressedTime : 0;
+        ResourceManager.SplashDamage(hits, attack.Kind, Shape.damage, burn);
+        hits.Clear();
+        Shape.PlayShot();
+    }
+}

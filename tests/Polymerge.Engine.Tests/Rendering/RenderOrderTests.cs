@@ -1,0 +1,73 @@
+using Polymerge.Engine;
+
+namespace Polymerge.Engine.Tests.Rendering;
+
+public class RenderOrderTests
+{
+    private static SpriteRenderer Sprite(World w, string name, string layer, int order, Transform? parent = null)
+    {
+        var r = w.CreateObject(name, parent).AddComponent<SpriteRenderer>();
+        r.SortingLayer = layer;
+        r.Order = order;
+        return r;
+    }
+
+    private static string[] Sorted(World w)
+    {
+        var arr = w.Render.Renderers.ToArray();
+        arr.AsSpan().Sort(RenderRegistry.DrawOrder);
+        return arr.Select(r => r.GameObject.Name).ToArray();
+    }
+
+    [Fact]
+    public void LayerThenGroupThenOrderThenCreation()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        Sprite(w, "bullet", SortingLayers.Bullet, -5);
+        Sprite(w, "back", SortingLayers.Background, 100);
+        var shapeA = w.CreateObject("shapeA");
+        shapeA.AddComponent<SortingGroup>().Order = 253;
+        Sprite(w, "A.num", SortingLayers.Default, 2, shapeA.Transform);
+        Sprite(w, "A.body", SortingLayers.Default, 0, shapeA.Transform);
+        var shapeB = w.CreateObject("shapeB");
+        shapeB.AddComponent<SortingGroup>().Order = 18;
+        Sprite(w, "B.body", SortingLayers.Default, 50, shapeB.Transform);
+        Sprite(w, "loose1", "no such layer", 20);
+        Sprite(w, "loose2", SortingLayers.Default, 20);
+        Assert.Equal(new[] { "back", "B.body", "loose1", "loose2", "A.body", "A.num", "bullet" }, Sorted(w));
+    }
+
+    [Fact]
+    public void GroupAndAnimatorAddedLaterReachExistingRenderers()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var root = w.CreateObject("shape");
+        var body = Sprite(w, "body", SortingLayers.Default, 0, root.Transform);
+        Assert.Null(body.Group);
+        var group = root.AddComponent<SortingGroup>();
+        var animator = root.AddComponent<Animator>();
+        Assert.Same(group, body.Group);
+        Assert.Same(animator, body.Animator);
+        animator.Enabled = false;
+        Assert.Null(body.Animator);
+    }
+
+    [Fact]
+    public void DisabledRenderersLeaveTheRegistryAndSortingAllocatesNothing()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var list = new List<SpriteRenderer>();
+        for (var i = 0; i < 50; i++) list.Add(Sprite(w, $"s{i}", i % 2 == 0 ? SortingLayers.Default : SortingLayers.Effect, 50 - i));
+        for (var i = 0; i < 50; i += 3) list[i].GameObject.SetActive(false);
+        Assert.Equal(50 - 17, w.Render.Renderers.Count);
+        Assert.DoesNotContain(w.Render.Renderers, r => !r.IsActiveAndEnabled);
+        var buffer = w.Render.Renderers.ToArray();
+        buffer.AsSpan().Sort(RenderRegistry.DrawOrder); // first use sets up the sorter
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var k = 0; k < 10; k++) buffer.AsSpan().Sort(RenderRegistry.DrawOrder);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,30 @@
+using Polymerge.Window;
+
+namespace Polymerge.Tests.Window;
+
+/// <summary>One virtual display and two runs of the title scene (a portrait window and a wide one), shared by the
+/// window tests.</summary>
+public sealed class WindowRunFixture : IDisposable
+{
+    private readonly Lazy<(GameRun Portrait, GameRun Wide)> runs;
+    private VirtualDisplay? display;
+    private readonly string folder = Path.Combine(Path.GetTempPath(), $"polymerge-window-{Environment.ProcessId}-{Guid.NewGuid():N}");
+
+    public WindowRunFixture()
+    {
+        runs = new Lazy<(GameRun, GameRun)>(() =>
+        {
+            display = VirtualDisplay.Start();
+            return (GameRun.Start(display, folder, 540, 960, 40), GameRun.Start(display, folder, 960, 540, 40));
+        });
+    }
+
+    internal GameRun Portrait => runs.Value.Portrait;
+    internal GameRun Wide => runs.Value.Wide;
+
+    public void Dispose()
+    {
+        display?.Dispose();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
