@@ -648,23 +648,16 @@ public sealed partial class UIManager : Component
 
     // ---- confirmations of the pause screen ----
 
-    public void RestartUICheckOn() => ShowConfirmation(check_PanelRestart, check_PanelExit);
+    public void RestartUICheckOn() => TurnPage(check_PanelExit, check_PanelRestart);
 
-    public void ExitUICheckOn() => ShowConfirmation(check_PanelExit, check_PanelRestart);
+    public void ExitUICheckOn() => TurnPage(check_PanelRestart, check_PanelExit);
 
-    public void RestartUICheckOff() => ShowConfirmation(null, check_PanelRestart);
+    public void RestartUICheckOff() => TurnPage(check_PanelRestart, null);
 
-    public void ExitUICheckOff() => ShowConfirmation(null, check_PanelExit);
+    public void ExitUICheckOff() => TurnPage(check_PanelExit, null);
 
     /// <summary>Quits the game from the confirmation.</summary>
     public void ExitUI() => World.Quit();
-
-    private void ShowConfirmation(GameObject? shown, GameObject? hidden)
-    {
-        PlaySound(sound_x2);
-        hidden?.SetActive(false);
-        shown?.SetActive(true);
-    }
 
     // ---- mission panel ----
 
@@ -707,6 +700,8 @@ public sealed partial class UIManager : Component
 
     public void MissionUIHW_3back() => TurnPage(missionUIHW3, missionUIHW2);
 
+    /// <summary>A click, then <paramref name="from"/> hidden and <paramref name="to"/> shown: page turns and the
+    /// confirmation panels.</summary>
     private void TurnPage(GameObject? from, GameObject? to)
     {
         PlaySound(sound_x2);
