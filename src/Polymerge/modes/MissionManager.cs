@@ -97,7 +97,7 @@ public sealed class MissionManager : Component
     public bool isClearMission10;
 
     /// <summary>The level L of the repeating classic mission; its target is 2L + 3.</summary>
-    private int lastRepeatMissionClear;
+    internal int lastRepeatMissionClear;
 
     /// <summary>The reward pop-up, restarted by switching it off and on.</summary>
     public GameObject? missionClearTextObj;
@@ -344,13 +344,8 @@ public sealed class MissionManager : Component
         missionTextReapeating.SetText(t.Span);
     }
 
-    /// <summary>The current level of the repeating mission; tests that stack many equal level-3 shapes move it out
-    /// of their way.</summary>
-    public int RepeatLevel
-    {
-        get => lastRepeatMissionClear;
-        internal set => lastRepeatMissionClear = value;
-    }
+    /// <summary>The current level of the repeating mission.</summary>
+    public int RepeatLevel => lastRepeatMissionClear;
 
     // ---- reward shapes and pop-ups ----
 

@@ -98,9 +98,9 @@ public static partial class GameScene
             other2.SetActive(false);
         };
 
-    /// <summary>A button whose own object is handed back (the label sits on a child).</summary>
+    /// <summary>A button of the screen; its handler is wired by the caller.</summary>
     private static Button ButtonObject(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text) =>
-        Button(parent, name, anchor, position, size, text, 14).Transform.Parent!.GameObject.GetComponent<Button>()!;
+        Press(parent, name, anchor, position, size, text, 14, null).GetComponent<Button>()!;
 
     private static void ShowOnly(GameObject shown, GameObject hidden)
     {

@@ -139,9 +139,8 @@ public static partial class GameScene
         ui.skip_TextObj = Notice(hud, "skip_TextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("스킵 중", "Skipping"), gm.color_Blue);
         ui.slowTextObj = Notice(hud, "slowTextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
 
-        // Hardcore: the boss call with its gauge, left of the skip button's lower right place and below the gather
-        // button. Its own sound plays only when the call is accepted.
-        gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-53, 92), new Vector2(62, 26), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
+        // Hardcore: the boss call with its gauge. Its own sound plays only when the call is accepted.
+        gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
         gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
         gm.bossBtn_Hardcore.SetActive(false);
         ui.chargeOnTextObj = Fading<FadeOutEffect3>(hud, "chargeOnTextObj", Bottom, new Vector2(0, 168), GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), TextColor);
@@ -372,10 +371,6 @@ public static partial class GameScene
         Text(obj, "Text", Middle, Middle, Vector2.Zero, size - new Vector2(4, 2), fontSize, text).Color = Color.White;
         return obj;
     }
-
-    /// <summary>A button that clicks on every press, with its label returned.</summary>
-    private static Label Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize) =>
-        LabelOf(Press(parent, name, anchor, position, size, text, fontSize, null));
 
     /// <summary>The label of a button made by <see cref="Press"/>.</summary>
     private static Label LabelOf(GameObject button) => button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
