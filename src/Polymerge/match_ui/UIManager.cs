@@ -646,6 +646,19 @@ public sealed partial class UIManager : Component
         World.Settings.SetInt("BGM", on ? 1 : 0);
     }
 
+    // ---- confirmations of the pause screen ----
+
+    public void RestartUICheckOn() => TurnPage(check_PanelExit, check_PanelRestart);
+
+    public void ExitUICheckOn() => TurnPage(check_PanelRestart, check_PanelExit);
+
+    public void RestartUICheckOff() => TurnPage(check_PanelRestart, null);
+
+    public void ExitUICheckOff() => TurnPage(check_PanelExit, null);
+
+    /// <summary>Quits the game from the confirmation.</summary>
+    public void ExitUI() => World.Quit();
+
     // ---- mission panel ----
 
     /// <summary>Opens or closes the mission panel of the mode (the synergy mode has none: only the flag changes).</summary>
@@ -687,6 +700,8 @@ public sealed partial class UIManager : Component
 
     public void MissionUIHW_3back() => TurnPage(missionUIHW3, missionUIHW2);
 
+    /// <summary>A click, then <paramref name="from"/> hidden and <paramref name="to"/> shown: page turns and the
+    /// confirmation panels.</summary>
     private void TurnPage(GameObject? from, GameObject? to)
     {
         PlaySound(sound_x2);

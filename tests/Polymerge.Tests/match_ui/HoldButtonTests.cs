@@ -65,6 +65,25 @@ public class HoldButtonTests
     }
 
     [Fact]
+    public void A_held_colour_button_allocates_nothing_per_repeat()
+    {
+        using var m = Quiet();
+        m.Match.mineral = int.MaxValue / 2;
+        m.Match.colorUpgradeRatio = 0;
+        var red = m.Ui.redRotateButton!;
+        UiDriver.Down(m, red);
+        // Warm-up: the task, label buffers and the sound record reach their working size.
+        m.Step(400);
+        var power = m.Match.redPower;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        m.Step(200);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(power + 100, m.Match.redPower);
+        Assert.Equal(0, allocated);
+        UiDriver.Up(m, red);
+    }
+
+    [Fact]
     public void Mining_at_its_cap_ends_the_hold_silently()
     {
         using var m = Quiet();

@@ -106,6 +106,39 @@ public class InterfaceTests
         Assert.Equal(clicks + 5, m.Played("sound_x2"));
     }
 
+    [Fact]
+    public void The_pause_screen_asks_before_restarting_or_quitting()
+    {
+        using var m = Load(0);
+        var ui = m.Ui;
+        var card = ui.pauseUI!.Transform.Find("pauseCard")!;
+        ui.Pause();
+        m.Step();
+        UiDriver.Tap(m, card.Find("restartBtn")!.GameObject);
+        Assert.Equal((true, false), (ui.check_PanelRestart!.ActiveSelf, ui.check_PanelExit!.ActiveSelf));
+        UiDriver.Tap(m, card.Find("exitBtn")!.GameObject);
+        Assert.Equal((false, true), (ui.check_PanelRestart.ActiveSelf, ui.check_PanelExit.ActiveSelf));
+        UiDriver.Tap(m, ui.check_PanelExit.Transform.Find("noBtn")!.GameObject);
+        Assert.False(ui.check_PanelExit.ActiveSelf);
+        Assert.False(m.World.QuitRequested);
+
+        ui.RestartUICheckOn();
+        ui.UnPause();
+        Assert.False(ui.check_PanelRestart.ActiveSelf);
+        ui.Pause();
+        ui.ExitUICheckOn();
+        m.Step();
+        UiDriver.Tap(m, ui.check_PanelExit.Transform.Find("yesBtn")!.GameObject);
+        Assert.True(m.World.QuitRequested);
+
+        ui.RestartUICheckOn();
+        m.Step();
+        UiDriver.Tap(m, ui.check_PanelRestart.Transform.Find("yesBtn")!.GameObject);
+        Assert.NotSame(ui, m.Ui);
+        Assert.Equal(1f, m.World.Time.TimeScale);
+        Assert.False(m.Ui.isPause);
+    }
+
     [Theory]
     [InlineData(0, new[] { 0f, 1f }, new[] { 0f, 0f })]
     [InlineData(1, new[] { 0f, 0f }, new[] { 5f, 90f })]

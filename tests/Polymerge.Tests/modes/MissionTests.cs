@@ -241,6 +241,28 @@ public class MissionTests
         Assert.Equal("1", mm.unitsNums[42]!.Text);
     }
 
+    [Fact]
+    public void A_compression_replaces_the_leaders_weight_by_ten_times_it_and_clears_mission_8()
+    {
+        using var m = Quiet(shapes: false);
+        var mm = m.Missions;
+        var prefabs = m.Prefabs;
+        var leader = prefabs.CreateShape(prefabs.BlueCir3Prefab, new Vector2(-1.2f, 3.8f))!.GetComponentInChildren<RosterFigure>()!;
+        m.Step();
+        Assert.Equal((1, true, false), (mm.mis_BlueCir3, mm.isClearMission6, mm.isClearMission8));
+        leader.Die();
+        m.World.Destroy(leader.figure.myMain);
+        leader.Compress();
+        m.Step();
+        Assert.True(mm.isClearMission8);
+        Assert.Equal(80 + 120, m.Match.gold);
+        var weight = 0;
+        foreach (var shape in FindShapes(m, "BlueCir3")) weight += shape.CensusAdded;
+        Assert.Equal(weight, mm.mis_BlueCir3);
+        Assert.True(weight >= 10);
+        Assert.True(mm.RepeatLevel > 0);
+    }
+
     [Theory]
     [InlineData(0, true)]
     [InlineData(1, true)]
