@@ -44,9 +44,9 @@ public sealed class MatchHarness : IDisposable
 
     /// <summary>Loads and starts a match in which nothing spawns by itself and the round does not end soon,
     /// so a test spawns exactly the enemies it means to.</summary>
-    public static MatchHarness LoadQuiet(int mode = 0, Action<GoogleManager>? configure = null, float step = 1f / 60)
+    public static MatchHarness LoadQuiet(int mode = 0, Action<GoogleManager>? configure = null, float step = 1f / 60, bool shapes = true)
     {
-        var m = Load(mode, configure, step: step);
+        var m = Load(mode, configure, step: step, shapes: shapes);
         m.Match.remainSpawnNum = 0;
         m.Match.remainTime = 10_000;
         m.Match.spawnTimeCur = 0;

@@ -223,7 +223,8 @@ public sealed class BossEnemy : Enemy
             Transform.Position = gm.posDeadPool;
             curHealth = 0;
             gm.enemyWave -= 1;
-            gm.ReduceLife(10);
+            // Game over runs once: a boss getting through after the match is lost costs nothing more.
+            if (!gm.isGameover) gm.ReduceLife(10);
         }
     }
 

@@ -1,30 +1,337 @@
+using System.Numerics;
 using Polymerge.Engine;
 
 namespace Polymerge;
 
 /// <summary>
-/// The merge state of a shape: the back reference to its <see cref="Figure"/>, whether the pointer holds it, whether
-/// a merge has taken it, and the equal partners it touches. Before the first frame the new shape becomes the selected
-/// shape, triggers the mission check and switches its contacts on. The contact rules that fill
-/// <see cref="listForCombine"/> belong to the merge work and are not part of this component yet.
+/// The merge state and contact rules of a shape. It lists the equal shapes its contact area overlaps and, when
+/// enough of them touch, asks <see cref="CombineManager"/> to merge: three equal shapes of levels 0 to 2; in classic,
+/// once a main colour exists, six level-3 shapes of the main colour into a level-4 shape while none of that kind
+/// stands, and ten level-3 shapes into one compressed shape; in highway a held shape and one of equal highway level
+/// whose centres come within 0.2; in synergy three equal units. With the centre-zone option the merge waits until
+/// this shape stands in the centre zone. The shape whose own list first reaches the count leads the merge.
+/// Partners destroyed by another merge or a colour change leave missing entries, pruned before every count.
 /// </summary>
 public sealed class FigureCombine : Component
 {
+    public const string CenterTask = "CombineCenterCheck";
+    public const string CenterTaskLevel3 = "CombineCenterCheckForLevel3";
+    public const string CenterTaskCompress = "CombineCenterCheckForLevel3JustCompress";
+    public const string HighwayTask = "HWCombineTwoShapes";
+
+    /// <summary>Special level-3 shapes merge in classic only from this classic best round on.</summary>
+    public const int SpecialMergeBestRound = 125;
+
+    /// <summary>Highway partners merge when their centres are nearer than this.</summary>
+    public const float HighwayReach = 0.2f;
+
     /// <summary>The shape's <see cref="Figure"/>, set by it at creation.</summary>
     public Figure? figure;
     /// <summary>The shape is held by the pointer.</summary>
     public bool imtouching;
-    /// <summary>A merge in progress has taken the shape.</summary>
+    /// <summary>A merge in progress has taken the shape; it joins no other.</summary>
     public bool imCombining;
-    /// <summary>Equal partners this shape touches.</summary>
+    /// <summary>Equal partners this shape touches that passed the mode's rules.</summary>
     public readonly List<Figure?> listForCombine = new();
     /// <summary>A centre-zone task of this shape runs.</summary>
     public bool isOnCourtine;
+
+    private static int Mode => GoogleManager.instance.gamemode;
+
+    private static int CombineWay => GameManger.instance.combineWay;
+
+    /// <summary>The merge manager of this match (a static left over from another world does not count).</summary>
+    private CombineManager? Merges
+    {
+        get
+        {
+            var m = CombineManager.instance;
+            return m.Alive() && m.World == World ? m : null;
+        }
+    }
 
     protected override void OnStart()
     {
         if (InfoManager.infoManager.Alive()) InfoManager.infoManager.InfoChange(GameObject);
         if (MissionManager.missionManager.Alive()) MissionManager.missionManager.MissionCheck();
+        var mode = Mode;
+        if (mode != 2 && figure is not null)
+        {
+            var board = CurFigureManager.instance;
+            if (board.Alive() && board.World == World) board.currentFigures.Add(figure);
+            if (mode is 0 or 1 && figure.myMain.Alive()) BoardBand.Clamp(figure.myMain.Transform, World.Camera);
+        }
         if (figure?.myRigid is { } body) body.BodyEnabled = true;
+    }
+
+    // ---- contact begins ----
+
+    protected override void OnContactBegin(Collider other)
+    {
+        var f = figure;
+        if (f is null || f.myFigureLevel == 4) return;
+        switch (Mode)
+        {
+            case 0:
+                if (f.myFigureLevel <= 2)
+                {
+                    if (SameTag(other)) PairRule(f, other.GetComponent<Figure>());
+                    break;
+                }
+                if (f.myFigureLevel != 3) break;
+                if (f.IsSpecial && GoogleManager.instance.myData.bestRound < SpecialMergeBestRound) break;
+                var main = GameManger.instance.classicAddtionalMission;
+                if (main is < 1 or > 3) break;
+                if ((int)f.myFigureColorType == main) Level3Rule(f, other);
+                else CompressionRule(f, other);
+                break;
+            case 1:
+                if (f.myFigureLevel <= 2 && SameTag(other)) PairRule(f, other.GetComponent<Figure>());
+                break;
+            case 2:
+                var g = other.GetComponent<Figure>();
+                if (g is null || g.hwLevel != f.hwLevel || !imtouching) break;
+                listForCombine.Add(g);
+                StartTask(HighwayTask, HighwayMerge(f));
+                break;
+            case 3:
+                if (f.myFigureLevel <= 2) SynergyRule(f, other.GetComponent<Figure>());
+                break;
+        }
+    }
+
+    private bool SameTag(Collider other) => other.GameObject.Tag == GameObject.Tag;
+
+    /// <summary>A special shape lists only partners of its own shape type and level.</summary>
+    private static bool Accepts(Figure f, Figure g) =>
+        !f.IsSpecial || (g.myFigureShapeType == f.myFigureShapeType && g.myFigureLevel == f.myFigureLevel);
+
+    private void ListOnce(Figure f, Figure g, bool kindTest)
+    {
+        if (listForCombine.Contains(g)) return;
+        listForCombine.PruneMissing();
+        if (!kindTest || Accepts(f, g)) listForCombine.Add(g);
+    }
+
+    private void PairRule(Figure f, Figure? g)
+    {
+        if (g is null) return;
+        ListOnce(f, g, kindTest: true);
+        listForCombine.PruneMissing();
+        if (listForCombine.Count < 2) return;
+        switch (CombineWay)
+        {
+            case 0:
+                Merges?.CM_Combine(f, listForCombine[0]!, listForCombine[1]!);
+                break;
+            case 1:
+                StartCentreTask(CenterTask, PairCentre(f));
+                break;
+        }
+    }
+
+    private void Level3Rule(Figure f, Collider other)
+    {
+        var g = other.GetComponent<Figure>();
+        if (g is null || !SameTag(other) || g.myCompressedTime != f.myCompressedTime) return;
+        ListOnce(f, g, kindTest: true);
+        listForCombine.PruneMissing();
+        var way = CombineWay;
+        if (CanMakeLevel4(f))
+        {
+            if (way == 0) CombineLevel3(f);
+            else if (way == 1) StartCentreTask(CenterTaskLevel3, Level3Centre(f));
+            return;
+        }
+        if (listForCombine.Count < CombineManager.CompressPartners) return;
+        if (way == 0) Merges?.CM_Compress(f, listForCombine);
+        else if (way == 1) StartCentreTask(CenterTaskLevel3, Level3Centre(f));
+    }
+
+    private void CompressionRule(Figure f, Collider other)
+    {
+        var g = other.GetComponent<Figure>();
+        if (g is null || !SameTag(other) || g.myCompressedTime != f.myCompressedTime) return;
+        ListOnce(f, g, kindTest: false);
+        listForCombine.PruneMissing();
+        if (listForCombine.Count < CombineManager.CompressPartners) return;
+        var way = CombineWay;
+        if (way == 1) StartCentreTask(CenterTaskCompress, CompressCentre(f));
+        else if (way == 0) Merges?.CM_Compress(f, listForCombine);
+    }
+
+    private void SynergyRule(Figure f, Figure? g)
+    {
+        var own = f.mySynergyFigure;
+        if (g is null || own is null || g.mySynergyFigure is not { } unit) return;
+        if (unit.mySynergyUnit != own.mySynergyUnit || g.myFigureLevel != f.myFigureLevel || listForCombine.Contains(g)) return;
+        PruneSynergy(f);
+        listForCombine.Add(g);
+        if (listForCombine.Count >= 2) Merges?.CM_CombineSynergy(f, listForCombine[0]!, listForCombine[1]!);
+    }
+
+    /// <summary>Drops missing partners and partners that no longer equal this unit: a unit raised by a merge
+    /// stays listed by its old neighbours and must not merge as its old level.</summary>
+    private void PruneSynergy(Figure f)
+    {
+        var own = f.mySynergyFigure;
+        for (var i = listForCombine.Count - 1; i >= 0; i--)
+        {
+            var g = listForCombine[i];
+            if (g is null || !g.Alive() || g.myFigureLevel != f.myFigureLevel
+                || g.mySynergyFigure is not { } unit || own is null || unit.mySynergyUnit != own.mySynergyUnit)
+                listForCombine.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Six equal main-colour level-3 shapes with this one, no level-4 shape of the kind standing, and not a
+    /// special shape.</summary>
+    private bool CanMakeLevel4(Figure f) => listForCombine.Count >= 5 && !f.IsSpecial && !Level4Exists(f);
+
+    private void CombineLevel3(Figure f)
+    {
+        var l = listForCombine;
+        Merges?.CM_CombineLevel3(f, l[0]!, l[1]!, l[2]!, l[3]!, l[4]!);
+    }
+
+    /// <summary>Whether a level-4 shape of this shape's colour and shape stands on the board (by its census counter);
+    /// never for gray or special shapes.</summary>
+    public static bool Level4Exists(Figure f)
+    {
+        var m = MissionManager.missionManager;
+        if (!m.Alive()) return false;
+        var count = (f.myFigureColorType, f.myFigureShapeType) switch
+        {
+            (ImageColorType.Red, ImageShapeType.Tri) => m.mis_RedTri4,
+            (ImageColorType.Red, ImageShapeType.Cir) => m.mis_RedCir4,
+            (ImageColorType.Red, ImageShapeType.Quad) => m.mis_RedQuad4,
+            (ImageColorType.Blue, ImageShapeType.Tri) => m.mis_BlueTri4,
+            (ImageColorType.Blue, ImageShapeType.Cir) => m.mis_BlueCir4,
+            (ImageColorType.Blue, ImageShapeType.Quad) => m.mis_BlueQuad4,
+            (ImageColorType.Green, ImageShapeType.Tri) => m.mis_GreenTri4,
+            (ImageColorType.Green, ImageShapeType.Cir) => m.mis_GreenCir4,
+            (ImageColorType.Green, ImageShapeType.Quad) => m.mis_GreenQuad4,
+            _ => 0,
+        };
+        return count != 0;
+    }
+
+    // ---- contact ends ----
+
+    protected override void OnContactEnd(Collider other)
+    {
+        var f = figure;
+        if (f is null || f.myFigureLevel == 4) return;
+        var g = other.GetComponent<Figure>();
+        // A destroyed partner has no components left; its missing entry is pruned before the next count.
+        if (g is null) return;
+        var remove = Mode switch
+        {
+            0 => SameTag(other) && (f.myFigureLevel != 3 || (GameManger.instance.classicAddtionalMission != 0
+                && (!f.IsSpecial || GoogleManager.instance.myData.bestRound >= SpecialMergeBestRound))),
+            1 => f.myFigureLevel != 3 && SameTag(other),
+            _ => true,
+        };
+        if (remove) listForCombine.Remove(g);
+    }
+
+    // ---- centre-zone and highway tasks ----
+
+    private bool InCentre => BoardBand.InCentreZone(Transform.Position);
+
+    private void StartCentreTask(string name, IEnumerator<Wait> task)
+    {
+        if (isOnCourtine) return;
+        isOnCourtine = true;
+        StartTask(name, task);
+    }
+
+    private IEnumerator<Wait> PairCentre(Figure f)
+    {
+        try
+        {
+            while (true)
+            {
+                listForCombine.PruneMissing();
+                if (listForCombine.Count < 2) yield break;
+                if (InCentre)
+                {
+                    Merges?.CM_Combine(f, listForCombine[0]!, listForCombine[1]!);
+                    yield break;
+                }
+                yield return Wait.NextFrame;
+            }
+        }
+        finally
+        {
+            isOnCourtine = false;
+        }
+    }
+
+    private IEnumerator<Wait> Level3Centre(Figure f)
+    {
+        try
+        {
+            while (true)
+            {
+                listForCombine.PruneMissing();
+                // Tested anew each step: a level-4 shape made meanwhile turns this into a wait for ten.
+                var level4 = CanMakeLevel4(f);
+                if (!level4 && listForCombine.Count < CombineManager.CompressPartners) yield break;
+                if (InCentre)
+                {
+                    if (level4) CombineLevel3(f);
+                    else Merges?.CM_Compress(f, listForCombine);
+                    yield break;
+                }
+                yield return Wait.NextFrame;
+            }
+        }
+        finally
+        {
+            isOnCourtine = false;
+        }
+    }
+
+    private IEnumerator<Wait> CompressCentre(Figure f)
+    {
+        try
+        {
+            while (true)
+            {
+                listForCombine.PruneMissing();
+                if (listForCombine.Count < CombineManager.CompressPartners) yield break;
+                if (InCentre)
+                {
+                    Merges?.CM_Compress(f, listForCombine);
+                    yield break;
+                }
+                yield return Wait.NextFrame;
+            }
+        }
+        finally
+        {
+            isOnCourtine = false;
+        }
+    }
+
+    private IEnumerator<Wait> HighwayMerge(Figure f)
+    {
+        while (true)
+        {
+            listForCombine.PruneMissing();
+            if (listForCombine.Count == 0) yield break;
+            var here = Transform.Position;
+            for (var i = 0; i < listForCombine.Count; i++)
+            {
+                var g = listForCombine[i]!;
+                if (Vector2.Distance(here, g.Transform.Position) >= HighwayReach) continue;
+                Merges?.CM_CombineHighway(f, g);
+                imtouching = false;
+                StopTask(HighwayTask);
+                yield break;
+            }
+            yield return Wait.NextFrame;
+        }
     }
 }

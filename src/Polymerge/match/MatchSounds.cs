@@ -8,6 +8,7 @@ public static class MatchSounds
     public static readonly AudioClip Kill = new("kill", new SoundRecipe(880, 660, 0.06f, Noise: 0.2f, Wave: Waveform.Square, Volume: 0.25f));
     public static readonly AudioClip RoundStart = new("roundStart", new SoundRecipe(440, 880, 0.35f, Volume: 0.5f));
     public static readonly AudioClip Merge = new("merge", new SoundRecipe(520, 1040, 0.12f, Wave: Waveform.Triangle));
+    public static readonly AudioClip Gather = new("gather", new SoundRecipe(300, 700, 0.2f, Noise: 0.1f, Wave: Waveform.Triangle, Volume: 0.4f));
     public static readonly AudioClip LifeLost = new("lifeLost", new SoundRecipe(300, 120, 0.3f, Noise: 0.3f, Wave: Waveform.Saw));
     public static readonly AudioClip Alarm = new("alarm", new SoundRecipe(700, 500, 0.5f, Wave: Waveform.Square, Volume: 0.4f));
     public static readonly AudioClip Buy = new("sound_ddok", new SoundRecipe(600, 900, 0.08f, Wave: Waveform.Triangle));

@@ -44,6 +44,9 @@ public sealed class UIManager : Component
     /// <summary>The mission panel is open (no board input).</summary>
     public bool isMissionUIOn;
 
+    /// <summary>Highway: the marker of the held shape's home cell.</summary>
+    public GameObject? hwPosObj1;
+
     /// <summary>The game-over screen.</summary>
     public GameObject? gameOverUI;
     public GameObject? gameoverPanelNextBtn;

@@ -110,7 +110,8 @@ public static partial class GameScene
         ccSound.AddComponent<AudioSource>().Clip = MatchSounds.Merge;
         ccSound.AddComponent<CCSound>();
 
-        world.CreateObject("DragManager").AddComponent<DragManager>();
+        world.CreateObject("CombineManager").AddComponent<CombineManager>();
+        BuildBoardHandling(world);
 
         var highway = world.CreateObject("HighwayManager").AddComponent<HighwayManager>();
         Array.Copy(HighwayLanes, highway.hwMovePoints, HighwayLanes.Length);
@@ -118,10 +119,12 @@ public static partial class GameScene
             highway.hwTransTable[i] = new Vector2(-1.35f + 0.9f * (i % 4), 3f - 0.9f * (i / 4));
         highway.myAudio = highway.GameObject.AddComponent<AudioSource>();
         highway.myClip = MatchSounds.LifeLost;
+        highway.hwLevelTextObj = HighwayLevelLabel();
 
         BuildBoards(world, gm);
         BuildStartMarkers(world, gm);
         BuildInterface(world, gm, prefabs);
+        BuildBoardHandlingInterface(world, mode);
     }
 
     private static void SetSceneValues(GameManger gm, int mode)

@@ -1,0 +1,161 @@
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>
+/// Carries out the merges that the shapes' contact rules decide. Every shape taken is marked so that it joins no
+/// second merge; the consumed shapes take their contributions out of the match (<see cref="IFigure.Die"/>) and have
+/// their objects' destruction requested, which takes effect at the end of the frame, so the leading shape still
+/// stands at its place when its <see cref="IFigure.Combine"/> or <see cref="IFigure.Compress"/> creates the result.
+/// A merge that finds one of its shapes gone or already taken does nothing.
+/// </summary>
+public sealed class CombineManager : Component
+{
+    /// <summary>Shapes consumed by a compression besides the leader.</summary>
+    public const int CompressPartners = 9;
+
+    public static CombineManager instance = null!;
+
+    private ISynergyBoard? synergy;
+
+    protected override void OnCreate() => instance = this;
+
+    /// <summary>Three equal shapes of levels 0 to 2 into one of the next level, created by the leader.</summary>
+    public void CM_Combine(Figure leader, Figure obj1, Figure obj2)
+    {
+        if (!Free(leader) || !Free(obj1) || !Free(obj2)) return;
+        Take(leader);
+        Take(obj1);
+        Take(obj2);
+        PlaySound();
+        Die(leader);
+        Die(obj1);
+        Die(obj2);
+        World.Destroy(obj1.myMain);
+        World.Destroy(obj2.myMain);
+        World.Destroy(leader.myMain);
+        leader.GetComponent<IFigure>()?.Combine();
+    }
+
+    /// <summary>Six equal level-3 shapes of the main colour into one level-4 shape; ticks that shape's classic
+    /// mission line and shows the level-4 reward.</summary>
+    public void CM_CombineLevel3(Figure leader, Figure obj1, Figure obj2, Figure obj3, Figure obj4, Figure obj5)
+    {
+        if (!Free(leader) || !Free(obj1) || !Free(obj2) || !Free(obj3) || !Free(obj4) || !Free(obj5)) return;
+        Take(leader);
+        Take(obj1);
+        Take(obj2);
+        Take(obj3);
+        Take(obj4);
+        Take(obj5);
+        PlaySound();
+        var missions = MissionManager.missionManager;
+        if (missions.Alive())
+        {
+            var line = leader.myFigureShapeType switch
+            {
+                ImageShapeType.Cir => 1,
+                ImageShapeType.Tri => 2,
+                ImageShapeType.Quad => 3,
+                _ => -1,
+            };
+            if (line > 0) missions.MarkClassicMore(line);
+            missions.MissionClearFuncText("보상: 4레벨 도형", "Reward: Lv4 Shape");
+        }
+        Die(leader);
+        Die(obj1);
+        Die(obj2);
+        Die(obj3);
+        Die(obj4);
+        Die(obj5);
+        World.Destroy(obj1.myMain);
+        World.Destroy(obj2.myMain);
+        World.Destroy(obj3.myMain);
+        World.Destroy(obj4.myMain);
+        World.Destroy(obj5.myMain);
+        World.Destroy(leader.myMain);
+        leader.GetComponent<IFigure>()?.Combine();
+    }
+
+    /// <summary>The leader and the first nine shapes of its list into one copy compressed once more; shapes beyond
+    /// the ninth stay on the board.</summary>
+    public void CM_Compress(Figure leader, List<Figure?> figureList)
+    {
+        figureList.PruneMissing();
+        if (figureList.Count < CompressPartners || !Free(leader)) return;
+        for (var i = 0; i < CompressPartners; i++)
+            if (!Free(figureList[i])) return;
+        Take(leader);
+        for (var i = 0; i < CompressPartners; i++) Take(figureList[i]!);
+        PlaySound();
+        for (var i = CompressPartners - 1; i >= 0; i--)
+        {
+            var f = figureList[i]!;
+            Die(f);
+            World.Destroy(f.myMain);
+        }
+        Die(leader);
+        World.Destroy(leader.myMain);
+        leader.GetComponent<IFigure>()?.Compress();
+    }
+
+    /// <summary>Two highway shapes of equal highway level into one of the next level in <paramref name="obj1"/>'s
+    /// cell, created by the highway table.</summary>
+    public void CM_CombineHighway(Figure leader, Figure obj1)
+    {
+        var table = HighwayManager.instance;
+        if (!table.Alive() || !Present(leader) || !Present(obj1)) return;
+        PlaySound();
+        Die(leader);
+        Die(obj1);
+        table.HWDestroyShape(obj1);
+        table.HWDestroyShape(leader);
+        table.HWCombine(obj1, leader.myFigureColorType);
+    }
+
+    /// <summary>Three equal synergy units into the leader one level higher; the leader stays and may merge again.</summary>
+    public void CM_CombineSynergy(Figure leader, Figure obj1, Figure obj2)
+    {
+        if (!Free(leader) || !Free(obj1) || !Free(obj2)) return;
+        Take(leader);
+        Take(obj1);
+        Take(obj2);
+        PlaySound();
+        var board = synergy ??= World.FindComponent<ISynergyBoard>();
+        if (board is not null)
+        {
+            Unseat(board, obj1);
+            Unseat(board, obj2);
+        }
+        World.Destroy(obj1.myMain);
+        World.Destroy(obj2.myMain);
+        board?.BenchFieldSetText();
+        leader.myFigureLevel += 1;
+        leader.SetMyFigureShape();
+        leader.mySynergyFigure?.SetSynergyDamage();
+        if (leader.figureCombine is { imtouching: true }) leader.mySynergyFigure?.SetExplainTextFigure();
+        leader.figureCombine!.imCombining = false;
+    }
+
+    private static void Unseat(ISynergyBoard board, Figure unit)
+    {
+        if (unit.mySynergyFigure is not { } record) return;
+        if (!board.benchList.Remove(record)) board.fieldList.Remove(record);
+    }
+
+    /// <summary>The shape and its root still exist (their destruction may be pending).</summary>
+    private static bool Present(Figure? f) => f.Alive() && f!.myMain.Alive() && f.figureCombine is not null;
+
+    /// <summary>Present and not taken by another merge.</summary>
+    private static bool Free(Figure? f) => Present(f) && !f!.figureCombine!.imCombining;
+
+    private static void Take(Figure f) => f.figureCombine!.imCombining = true;
+
+    private static void Die(Figure f) => f.GetComponent<IFigure>()?.Die();
+
+    private static void PlaySound()
+    {
+        var sound = CCSound.ccSound;
+        if (sound.Alive()) sound.PlayCCSound();
+    }
+}

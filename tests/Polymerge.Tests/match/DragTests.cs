@@ -1,0 +1,231 @@
+using System.Numerics;
+using static Polymerge.Tests.Match.BoardKit;
+
+namespace Polymerge.Tests.Match;
+
+public class DragTests
+{
+    [Fact]
+    public void A_press_picks_the_highest_draw_order_and_then_the_lower_shape()
+    {
+        using var m = Board();
+        var low = m.Place("RedCir1", new Vector2(0, 3f));
+        var high = m.Place("BlueTri2", new Vector2(0.1f, 3.1f));
+        var lowerTwin = m.Place("GreenQuad1", new Vector2(2f, 2.9f));
+        var upperTwin = m.Place("GreenQuad1", new Vector2(2f, 3.1f));
+        m.Step();
+        Assert.True(high.mySortingGroup!.Order > low.mySortingGroup!.Order);
+        Assert.Equal(lowerTwin.mySortingGroup!.Order, upperTwin.mySortingGroup!.Order);
+
+        m.Press(new Vector2(0.05f, 3.05f));
+        Assert.Same(high, DragManager.instance.targetFigure);
+        Assert.Same(high.myMain, DragManager.instance.targetMain);
+        Assert.True(high.figureCombine!.imtouching);
+        Assert.Same(high.GameObject, m.World.FindComponent<InfoManager>()!.curInfoObj);
+        m.Release(new Vector2(0.05f, 3.05f));
+        Assert.False(high.figureCombine.imtouching);
+        Assert.Null(DragManager.instance.targetFigure);
+
+        m.Press(new Vector2(2f, 3f));
+        Assert.Same(lowerTwin, DragManager.instance.targetFigure);
+        m.Release(new Vector2(2f, 3f));
+
+        m.Press(new Vector2(-2.5f, -2f));
+        Assert.Null(DragManager.instance.targetFigure);
+    }
+
+    [Fact]
+    public void A_classic_shape_follows_the_pointer_anywhere_and_lands_on_the_band_edge()
+    {
+        using var m = Board();
+        var f = m.Place("RedCir1", new Vector2(1f, 3f));
+        m.Step();
+        m.Press(new Vector2(1.1f, 3.1f));
+        m.MoveTo(new Vector2(0.1f, -4.9f));
+        // Offset from the finger kept; no clamp while held.
+        AssertNear(new Vector2(0f, -5f), f.myMain.Transform.Position);
+
+        m.Release(new Vector2(0.1f, -4.9f));
+        var v = m.Viewport(f.myMain.Transform);
+        Assert.Equal(BoardBand.MinY, v.Y, 4);
+        Assert.Equal(0f, f.myMain.Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void A_locked_shape_is_selected_and_shows_the_lock_but_does_not_move()
+    {
+        using var m = Board();
+        var f = m.Place("RedCir1", new Vector2(1f, 3f));
+        m.Step();
+        f.isLocked = true;
+        var icon = DragManager.instance.dragLockIcon!;
+        m.Press(new Vector2(1f, 3f));
+        Assert.True(icon.ActiveSelf);
+        Assert.Equal(f.myMain.Transform.Position, icon.Transform.Position);
+        Assert.Same(f.GameObject, InfoManager.infoManager.curInfoObj);
+        m.MoveTo(new Vector2(-1f, 0f));
+        Assert.Equal(new Vector2(1f, 3f), f.myMain.Transform.Position);
+        m.Release(new Vector2(-1f, 0f));
+        Assert.False(icon.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_highway_shape_stays_within_a_unit_of_its_cell_and_snaps_home_on_release()
+    {
+        using var m = Board(mode: 2);
+        var table = HighwayManager.instance;
+        var f = table.HWInstantiate(5, m.Prefabs.GrayTri0Prefab, 0, 0)!;
+        m.Step();
+        var home = table.hwTransTable[5];
+        var marker = UIManager.uiManager.hwPosObj1!;
+
+        m.Press(home);
+        Assert.True(marker.ActiveSelf);
+        Assert.Equal(home, marker.Transform.Position);
+        foreach (var (pointer, expected) in new[]
+                 {
+                     (home + new Vector2(0.5f, -0.5f), home + new Vector2(0.5f, -0.5f)),
+                     (home + new Vector2(0.3f, 4f), home + new Vector2(0.3f, 1f)),
+                     (home + new Vector2(-3f, 0.2f), home + new Vector2(-1f, 0.2f)),
+                     (home + new Vector2(-3f, -3f), home + new Vector2(-1f, -1f)),
+                 })
+        {
+            m.MoveTo(pointer);
+            AssertNear(expected, f.Transform.Position);
+        }
+        // The body moves, not the root.
+        Assert.Equal(home, f.myMain.Transform.Position);
+
+        m.Release(home + new Vector2(-3f, -3f));
+        Assert.Equal(home, f.Transform.Position);
+        m.Step();
+        Assert.False(marker.ActiveSelf);
+    }
+
+    [Fact]
+    public void Presses_drags_and_releases_are_ignored_while_paused_or_the_mission_panel_is_open()
+    {
+        using var m = Board();
+        var f = m.Place("RedCir1", new Vector2(1f, 3f));
+        m.Step();
+        var ui = UIManager.uiManager;
+        foreach (var block in new Action<bool>[] { b => ui.isPause = b, b => ui.isMissionUIOn = b })
+        {
+            block(true);
+            m.Press(new Vector2(1f, 3f));
+            m.MoveTo(new Vector2(0f, 0f));
+            Assert.Null(DragManager.instance.targetFigure);
+            Assert.Equal(new Vector2(1f, 3f), f.myMain.Transform.Position);
+            m.Release(new Vector2(0f, 0f));
+            block(false);
+            m.Step();
+            Assert.False(f.figureCombine!.imtouching);
+        }
+    }
+
+    [Fact]
+    public void A_release_lost_to_a_pause_is_made_when_the_pause_ends()
+    {
+        using var m = Board(mode: 2);
+        var table = HighwayManager.instance;
+        var f = table.HWInstantiate(0, m.Prefabs.GrayTri0Prefab, 0, 0)!;
+        m.Step();
+        var home = table.hwTransTable[0];
+        m.Press(home);
+        m.MoveTo(home + new Vector2(0.5f, 0));
+        UIManager.uiManager.isPause = true;
+        m.Release(home + new Vector2(0.5f, 0));
+        Assert.True(f.figureCombine!.imtouching);
+
+        UIManager.uiManager.isPause = false;
+        m.Step();
+        // Released: home again, no longer held (a held highway shape never fires).
+        Assert.False(f.figureCombine.imtouching);
+        Assert.Equal(home, f.Transform.Position);
+        Assert.Null(DragManager.instance.targetFigure);
+    }
+
+    private const string SalePrompt = "Would you like to sell it?";
+
+    [Fact]
+    public void A_synergy_unit_on_the_field_cannot_move_during_a_fight_and_its_box_says_so()
+    {
+        using var m = Board(mode: 3);
+        var sy = SynergyDouble.Add(m);
+        var unit = sy.Unit(m, 4, new Vector2(0, 2f), SynergyPosition.Field);
+        m.Step();
+        m.Match.synergyRoundPlaying = true;
+
+        m.Press(new Vector2(0, 2f));
+        Assert.True(DragManager.instance.synergyDontMove);
+        Assert.True(sy.explainTextOn);
+        Assert.True(sy.box.ActiveSelf);
+        Assert.Equal("unit 4 Lv1\n<size=-1><color=#FF0000>You can't move during the round</color></size>", sy.text.Text);
+        Assert.True(unit.Figure.attackRange!.ActiveSelf);
+
+        m.MoveTo(new Vector2(1.5f, -3f));
+        Assert.Equal(new Vector2(0, 2f), unit.Figure.myMain.Transform.Position);
+        Assert.Equal(new Vector2(0, 2.5f), sy.boxPosition);
+        m.Release(new Vector2(1.5f, -3f));
+        Assert.False(sy.box.ActiveSelf);
+        Assert.Same(unit, Assert.Single(sy.fieldList));
+    }
+
+    [Fact]
+    public void A_synergy_unit_dragged_into_the_sale_zone_prompts_once_and_is_sold_there()
+    {
+        using var m = Board(mode: 3);
+        var sy = SynergyDouble.Add(m);
+        var unit = sy.Unit(m, 7, new Vector2(0, 2f), SynergyPosition.Field);
+        m.Step();
+        m.Press(new Vector2(0, 2f));
+        Assert.False(DragManager.instance.synergyDontMove);
+
+        m.MoveTo(new Vector2(0, -3.5f));
+        m.MoveTo(new Vector2(0.2f, -3.6f));
+        Assert.Equal(1, CountOf(sy.text.Text, SalePrompt));
+        // Below the bench line the unit left the field for the bench, counted out.
+        Assert.Equal(new[] { "-7", "text" }, sy.log);
+        Assert.Same(unit, Assert.Single(sy.benchList));
+        Assert.Equal(SynergyPosition.Bench, unit.myPosition);
+
+        m.MoveTo(new Vector2(0, -2.5f));
+        Assert.Equal("unit 7 Lv1", sy.text.Text);
+        m.MoveTo(new Vector2(0, -3.5f));
+        Assert.Equal(1, CountOf(sy.text.Text, SalePrompt));
+
+        m.Release(new Vector2(0, -3.5f));
+        Assert.Contains("sold 7", sy.log);
+        Assert.True(unit.Figure.myMain.IsDestroyRequested || unit.Figure.myMain.IsDestroyed);
+        Assert.False(sy.explainTextOn);
+        Assert.False(DragManager.instance.boolForSynergyResellText);
+    }
+
+    [Theory]
+    [InlineData(true, 0.37f, SynergyPosition.Bench)]
+    [InlineData(false, 0.79167f, SynergyPosition.Field)]
+    public void A_bench_unit_reaches_the_field_only_between_fights(bool fight, float viewportY, SynergyPosition seat)
+    {
+        using var m = Board(mode: 3);
+        var sy = SynergyDouble.Add(m);
+        var unit = sy.Unit(m, 2, new Vector2(0, -2f), SynergyPosition.Bench);
+        m.Step();
+        m.Match.synergyRoundPlaying = fight;
+        m.Press(new Vector2(0, -2f));
+        Assert.False(unit.Figure.attackRange!.ActiveSelf);
+        m.MoveTo(new Vector2(0, 4f));
+        Assert.Equal(viewportY, m.Viewport(unit.Figure.myMain.Transform).Y, 4);
+        Assert.Equal(seat, unit.myPosition);
+        Assert.Equal(seat == SynergyPosition.Field, sy.fieldList.Contains(unit));
+        Assert.Equal(seat == SynergyPosition.Field, sy.log.Contains("+2"));
+        m.Release(new Vector2(0, 4f));
+        Assert.Equal(seat, unit.myPosition);
+    }
+
+    private static int CountOf(string text, string part)
+    {
+        var n = 0;
+        for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
+        return n;
+    }
+}
