@@ -91,33 +91,51 @@ public sealed partial class GameManger
     /// <summary>Buys levels of one colour power while minerals allow; None does nothing.</summary>
     public void AutoColorUpgrade(AutoUpgrade choice)
     {
-        if (choice == AutoUpgrade.None) return;
-        var cost = PowerOf(choice) * colorUpgradeRatio + 10;
-        if (mineral < cost) return;
+        if (choice == AutoUpgrade.None || mineral < ColorLevelCost(choice)) return;
         var ui = UIManager.uiManager;
         ui.PlaySound(ui.sound_powUp);
-        while (mineral >= cost)
+        while (BuyColorLevel(choice)) { }
+    }
+
+    /// <summary>Minerals for the next level of a colour power: power × <c>colorUpgradeRatio</c> + 10.</summary>
+    public int ColorLevelCost(AutoUpgrade choice) => PowerOf(choice) * colorUpgradeRatio + 10;
+
+    /// <summary>One level of a colour power for minerals, with its price, counter and panel refreshed; false, with
+    /// nothing charged, when the minerals do not cover it.</summary>
+    public bool BuyColorLevel(AutoUpgrade choice)
+    {
+        var cost = ColorLevelCost(choice);
+        if (choice == AutoUpgrade.None || mineral < cost) return false;
+        var ui = UIManager.uiManager;
+        mineral -= cost;
+        stats_UsingMineral += cost;
+        RefreshMineralText();
+        RaisePower(choice);
+        var label = choice switch
         {
-            mineral -= cost;
-            stats_UsingMineral += cost;
-            RefreshMineralText();
-            RaisePower(choice);
-            var label = choice switch
-            {
-                AutoUpgrade.Red => redButtonText,
-                AutoUpgrade.Blue => blueButtonText,
-                _ => greenButtonText,
-            };
-            WritePrice(label, cost + colorUpgradeRatio);
-            switch (choice)
-            {
-                case AutoUpgrade.Red: ui.RefreshUpNumToRed(); break;
-                case AutoUpgrade.Blue: ui.RefreshUpNumToBlue(); break;
-                default: ui.RefreshUpNumToGreen(); break;
-            }
-            cost = PowerOf(choice) * colorUpgradeRatio + 10;
-            InfoManager.infoManager.InfoUpgrade();
+            AutoUpgrade.Red => redButtonText,
+            AutoUpgrade.Blue => blueButtonText,
+            _ => greenButtonText,
+        };
+        WritePrice(label, cost + colorUpgradeRatio);
+        switch (choice)
+        {
+            case AutoUpgrade.Red: ui.RefreshUpNumToRed(); break;
+            case AutoUpgrade.Blue: ui.RefreshUpNumToBlue(); break;
+            default: ui.RefreshUpNumToGreen(); break;
         }
+        InfoManager.infoManager.InfoUpgrade();
+        return true;
+    }
+
+    /// <summary>One mining level for gold; the caller has checked the cap and the gold.</summary>
+    public void BuyMineLevel()
+    {
+        gold -= mineCost;
+        stats_UsingGold += mineCost;
+        RefreshGoldText();
+        minePowerLevel += 1;
+        RefreshMineButtonText();
     }
 
     private static void WritePrice(Label? label, int minerals)
@@ -152,11 +170,7 @@ public sealed partial class GameManger
         var ui = UIManager.uiManager;
         if (gold <= 9)
         {
-            if (rAlarm == 0)
-            {
-                ui.cannotMineralText?.GameObject.SetActive(false);
-                Restart(ui.cannotGoldText?.GameObject);
-            }
+            ui.WarnNotEnoughGold();
             return;
         }
         gold -= 10;

@@ -415,14 +415,7 @@ public sealed partial class GameManger
         {
             var ui = UIManager.uiManager;
             ui.PlaySound(ui.sound_mineUp);
-            while (minePowerLevel < minePowerLevelMax && gold >= mineCost)
-            {
-                gold -= mineCost;
-                stats_UsingGold += mineCost;
-                RefreshGoldText();
-                minePowerLevel += 1;
-                RefreshMineButtonText();
-            }
+            while (minePowerLevel < minePowerLevelMax && gold >= mineCost) BuyMineLevel();
         }
         else if (minePowerLevel >= minePowerLevelMax)
         {

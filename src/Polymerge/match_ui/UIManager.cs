@@ -4,22 +4,47 @@ using Polymerge.Engine;
 namespace Polymerge;
 
 /// <summary>
-/// The match interface: the sounds, the warnings, the game-over screen, the skip-button position and the power
-/// counter that the match core calls, and the interface state the board reads (pause, mission panel, effects).
+/// The match interface: its sound player, the stored options it reads, the warnings, the power counter, the
+/// mission panel, the skip-button position, and the whole time control (game speed, pause, skip with its
+/// automatic stop, the touch slow-down and the two gauge buttons). It owns the global time scale during a match:
+/// nothing here changes the scale while the game is paused or over.
 /// </summary>
 public sealed class UIManager : Component
 {
-    public static UIManager uiManager = null!;
+    /// <summary>Time scale of the touch slow-down and of the slowest game speed.</summary>
+    public const float SlowScale = 0.5f;
+    /// <summary>Scales from this one up are skips.</summary>
+    public const float SkipScaleMin = 9f;
+    /// <summary>A skip stops by itself with less than this many seconds of the round left.</summary>
+    public const float AutoStopSeconds = 3f;
+    /// <summary>The boss call needs more than this many seconds of the round left.</summary>
+    public const float BossCallMinSeconds = 10f;
+    /// <summary>Extra enemies of the highway extra wave, and the spawn steps of it that use all four lanes.</summary>
+    public const int ExtraWaveEnemies = 20;
+    public const int ExtraWaveAllLanes = 5;
 
-    /// <summary>The interface's sound player.</summary>
     public AudioSource? audioSource;
+    /// <summary>The music source.</summary>
+    public AudioSource? audioSourceBGM;
+    public GameObject? btn_BGMOn;
+    public GameObject? btn_BGMOff;
+
+    public static UIManager uiManager = null!;
 
     /// <summary>The game is paused (no board input).</summary>
     public bool isPause;
 
+    /// <summary>The game-over mark of a new best record.</summary>
+    public GameObject? bestRecordTextObj;
     /// <summary>The pause screen and the in-game interface.</summary>
     public GameObject? pauseUI;
     public GameObject? gameUI;
+    /// <summary>The four speed buttons, one visible at a time.</summary>
+    public GameObject? speedButton1;
+    public GameObject? speedButton2;
+    public GameObject? speedButton3;
+    public GameObject? speedButton05;
+    /// <summary>The colour choice of the power button, one visible at a time.</summary>
     public GameObject? redRotateButton;
     public GameObject? blueRotateButton;
     public GameObject? greenRotateButton;
@@ -31,8 +56,11 @@ public sealed class UIManager : Component
 
     public GameObject? missionButton;
     public GameObject? missionPanel;
+    public GameObject? missionPanelHardCore;
+    public GameObject? missionPanelHW;
     public GameObject? missionUI1;
     public GameObject? missionUI2;
+    public GameObject? missionUI2MoreArrow;
     public GameObject? missionUI3;
     public GameObject? missionUI3MoreMission;
     public GameObject? missionUI4;
@@ -49,41 +77,661 @@ public sealed class UIManager : Component
 
     /// <summary>The game-over screen.</summary>
     public GameObject? gameOverUI;
-    public GameObject? gameoverPanelNextBtn;
 
+    /// <summary>A shape bought.</summary>
     public AudioClip? sound_ddok;
+    /// <summary>A button pressed.</summary>
     public AudioClip? sound_x2;
     public AudioClip? sound_pause;
+    /// <summary>Mining power raised.</summary>
     public AudioClip? sound_mineUp;
+    /// <summary>Colour power raised.</summary>
     public AudioClip? sound_powUp;
+    /// <summary>Colour choice turned, boss called, extra wave.</summary>
     public AudioClip? sound_powUpChange;
     public AudioClip? sound_GameOver;
 
-    /// <summary>The background music source.</summary>
+    /// <summary>The background music source; paused and resumed with the game, stopped at game over.</summary>
     public AudioSource? mainCameraAudio;
 
+    /// <summary>Game-over statistics.</summary>
+    public Label? statsText_Kill;
+    public Label? statsText_Mineral;
+    public Label? statsText_Gold;
+    public Label? statsText_ChangeTime;
+    public Label? statsText_Round;
     /// <summary>The power counter, "+" and the power of the chosen colour.</summary>
     public Label? upNumText;
+    public Slider? volumeSlider;
 
+    /// <summary>The chosen game speed: 0.5, 1, 2 or 3.</summary>
+    public float curGameSpeed = 1f;
+
+    /// <summary>Shape pictures and counts of the game-over statistics.</summary>
+    public IShapePicture? stats_triImage;
+    public IShapePicture? stats_tri2Image;
+    public IShapePicture? stats_quadImage;
+    public IShapePicture? stats_quad2Image;
+    public IShapePicture? stats_cirImage;
+    public IShapePicture? stats_cir2Image;
+    public Label? stats_triText;
+    public Label? stats_tri2Text;
+    public Label? stats_quadText;
+    public Label? stats_quad2Text;
+    public Label? stats_cirText;
+    public Label? stats_cir2Text;
+    public Label? stats_colorPowerText;
+    public GameObject? stats_Panel1;
+    public GameObject? stats_Panel2;
+
+    /// <summary>Confirmation panels: restart and quit during the match; restart, quit and menu after it.</summary>
+    public GameObject? check_PanelRestart;
+    public GameObject? check_PanelExit;
+    public GameObject? check_GOPanelRestart;
+    public GameObject? check_GOPanelExit;
+    public GameObject? check_GOPanelMainMenu;
+
+    /// <summary>A skip runs.</summary>
+    public bool isSkipping;
+    /// <summary>The hardcore or highway gauge is full and waits for its button.</summary>
+    public bool chargeOn;
+
+    /// <summary>Shown while skipping.</summary>
+    public GameObject? skip_TextObj;
     /// <summary>Hardcore gauge-full label.</summary>
     public GameObject? chargeOnTextObj;
+    /// <summary>Highway gauge-full label.</summary>
+    public GameObject? chargeOnTextObj2;
+    /// <summary>Shown after the highway extra wave.</summary>
+    public GameObject? hwSpawnTextObj;
 
-    /// <summary>Level-3 shapes may be colour-changed.</summary>
+    /// <summary>Level-3 shapes may be colour-changed; never reset during a match.</summary>
     public bool canChangeLv3;
+
+    public bool isUnitsPanelOn;
+    public GameObject? unitsPanelSet;
+    public GameObject? unitsPanel1;
+    public GameObject? unitsPanel2;
+    public GameObject? unitsPanel3;
+
+    public Label? cannotRemoveText;
+    public GameObject? gameoverPanelNextBtn;
+
+    public bool isBookPanelOn;
+    public GameObject? panel_BookSet;
 
     /// <summary>Attack effects are off.</summary>
     public bool isEffectOFF;
+    public GameObject? btn_EffectOn;
+    public GameObject? btn_EffectOff;
+
+    /// <summary>Time scale of the skip: 9, 12 or 15.</summary>
+    public int skipSpeed = 15;
+
+    /// <summary>Option buttons in pairs: option k shows selected by entry 2k, unselected by entry 2k + 1.</summary>
+    public GameObject?[] skipPosSetBtns = new GameObject?[6];
+    public GameObject?[] skipSpeedSetBtns = new GameObject?[6];
+
+    public GameObject? skipPosSetOption;
+    public GameObject? skipPosSetPanel;
+    public bool isOnSkipPosPanel;
 
     /// <summary>Alpha of beams and effects.</summary>
     public float effectTransparency = 1f;
+    public Slider? transparencySlider;
+
+    /// <summary>A skip stops by itself near the end of the round.</summary>
+    public bool isSkipAutoStop;
+    /// <summary>Entry 0 shown while the automatic stop is on, entry 1 while it is off.</summary>
+    public GameObject?[] skipAutoStopBtns = new GameObject?[2];
+
+    /// <summary>0 off, 1 slow while gold ≥ 300, 2 slow while gold ≥ 500.</summary>
+    public int touchSlow;
+    /// <summary>The touch slow-down is active.</summary>
+    public bool touchSlowOn;
+    /// <summary>Shown while the time scale is 0.5.</summary>
+    public GameObject? slowTextObj;
+
+    /// <summary>Special-shape units still to be paid by a colour change.</summary>
+    public int specialShapeSummonNum;
+
+    public bool changeAllSetting;
+    /// <summary>Entries 0 and 3 shown while change-all is off, 1 and 2 while it is on.</summary>
+    public GameObject?[] changeSettingBtns = new GameObject?[4];
+    public GameObject? changeSettingPanelOnBtn;
+    public GameObject? changeAllPanel;
+    public bool isOnChangeAllPanel;
+
+    /// <summary>0 no alert, 1 to 3 the compression alert level.</summary>
+    public int compressChangeAlert;
+    public bool stopChangeForCompressChangeAlert;
+    public GameObject? compressChangeAlertPanel;
+    public GameObject? curCompressedChangeObj;
+
+    public GameObject? btn_Lock;
+    public GameObject? btn_UnLock;
 
     private readonly GameObject?[] missionPages = new GameObject?[9];
+
+    private static int Mode => GoogleManager.instance.gamemode;
+
+    /// <summary>The time scale stays as it is while paused and after game over.</summary>
+    private bool TimeLocked => isPause || GameManger.instance.isGameover;
 
     protected override void OnCreate()
     {
         uiManager = this;
         audioSource = GetComponent<AudioSource>();
+        var settings = World.Settings;
+        touchSlow = ReadOrWrite(settings, "TouchSlow", 0);
+        var volume = ReadOrWrite(settings, "VolumePrefs", 1f);
+        if (volumeSlider is not null) volumeSlider.Value = volume;
+        var transparency = ReadOrWrite(settings, "Transparency", 1f);
+        if (transparencySlider is not null) transparencySlider.Value = transparency;
+        skipSpeed = ReadOrWrite(settings, "SkipSpeed", 15);
+        if (ReadOrWrite(settings, "BGM", 1) == 0)
+        {
+            if (audioSourceBGM is not null) audioSourceBGM.Volume = 0;
+            btn_BGMOn?.SetActive(false);
+            btn_BGMOff?.SetActive(true);
+        }
+        if (ReadOrWrite(settings, "Effect", 1) == 0)
+        {
+            isEffectOFF = true;
+            btn_EffectOn?.SetActive(false);
+            btn_EffectOff?.SetActive(true);
+        }
+        var alert = ReadOrWrite(settings, "CompressChangeAlret", 1);
+        compressChangeAlert = alert is >= 1 and <= 3 ? alert : 0;
     }
+
+    protected override void OnStart()
+    {
+        var settings = World.Settings;
+        var mode = Mode;
+        if (mode == 0 && GoogleManager.instance.myData.bestRound > 84) missionUI2MoreArrow?.SetActive(true);
+        if (mode == 2 || mode == 3)
+        {
+            changeSettingPanelOnBtn?.SetActive(false);
+            btn_UnLock?.SetActive(false);
+            btn_Lock?.SetActive(false);
+        }
+
+        changeAllSetting = ReadOrWrite(settings, "ChangeAll", 0) == 1;
+        if (changeAllSetting)
+        {
+            SetShown(changeSettingBtns, 0, false);
+            SetShown(changeSettingBtns, 3, false);
+            SetShown(changeSettingBtns, 1, true);
+            SetShown(changeSettingBtns, 2, true);
+        }
+
+        if (settings.HasKey("SkipPos")) MarkOption(skipPosSetBtns, settings.GetInt("SkipPos"));
+        if (settings.HasKey("SkipSpeed")) MarkOption(skipSpeedSetBtns, SkipSpeedOption(settings.GetInt("SkipSpeed")));
+
+        isSkipAutoStop = ReadOrWrite(settings, "SkipAutoStop", 0) == 0;
+        ShowAutoStop();
+
+        var start = ReadOrWrite(settings, "StartSpeed", 1);
+        if (start is 2 or 3 && !TimeLocked)
+        {
+            Time.TimeScale = start;
+            curGameSpeed = start;
+            speedButton1?.SetActive(false);
+            (start == 3 ? speedButton3 : speedButton2)?.SetActive(true);
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (World.Input.BackPressed && !isPause) Pause();
+        // Paused or over: the game's clock stays stopped, whatever the gold or the gauges do.
+        if (TimeLocked) return;
+
+        var gm = GameManger.instance;
+        if (isSkipping && gm.remainTime < AutoStopSeconds && isSkipAutoStop) SpeedCurGameSpeed(curGameSpeed);
+
+        var mode = Mode;
+        if (mode == 1) TestGaugeFull(gm.bossSlider, chargeOnTextObj);
+        else if (mode == 2) TestGaugeFull(gm.hwSlider, chargeOnTextObj2);
+
+        if (isSkipping) return;
+        if (!touchSlowOn)
+        {
+            if (SlowWanted(gm.gold))
+            {
+                touchSlowOn = true;
+                Time.TimeScale = SlowScale;
+                slowTextObj?.SetActive(true);
+            }
+        }
+        else if (SlowEnds(gm.gold))
+        {
+            touchSlowOn = false;
+            slowTextObj?.SetActive(false);
+            SpeedCurGameSpeed(curGameSpeed);
+        }
+    }
+
+    /// <summary>Focus lost or regained: the game comes back paused.</summary>
+    protected override void OnAppPause(bool paused)
+    {
+        if (!isPause) Pause();
+    }
+
+    private bool SlowWanted(long gold) => (touchSlow == 1 && gold >= 300) || (touchSlow == 2 && gold >= 500);
+
+    private bool SlowEnds(long gold) => (touchSlow == 1 && gold < 300) || (touchSlow == 2 && gold < 500);
+
+    private void TestGaugeFull(Slider? gauge, GameObject? label)
+    {
+        if (chargeOn || gauge is null || gauge.Value < gauge.MaxValue) return;
+        SpeedCurGameSpeed(curGameSpeed);
+        chargeOn = true;
+        label?.SetActive(true);
+    }
+
+    // ---- sound and warnings ----
+
+    /// <summary>Plays a clip on the interface's player; a new clip cuts the previous one.</summary>
+    public void PlaySound(AudioClip? clip)
+    {
+        if (audioSource is null || clip is null) return;
+        audioSource.Clip = clip;
+        audioSource.Play();
+    }
+
+    /// <summary>Restarts a warning label's animation by hiding and showing it.</summary>
+    public static void RestartWarning(Label? warning)
+    {
+        if (warning is null) return;
+        warning.GameObject.SetActive(false);
+        warning.GameObject.SetActive(true);
+    }
+
+    /// <summary>The not-enough-gold warning, unless the resource warnings are switched off.</summary>
+    public void WarnNotEnoughGold()
+    {
+        if (GameManger.instance.rAlarm != 0) return;
+        cannotMineralText?.GameObject.SetActive(false);
+        RestartWarning(cannotGoldText);
+    }
+
+    /// <summary>The not-enough-minerals warning, unless the resource warnings are switched off.</summary>
+    public void WarnNotEnoughMineral()
+    {
+        if (GameManger.instance.rAlarm != 0) return;
+        cannotMineralText?.GameObject.SetActive(false);
+        cannotGoldText?.GameObject.SetActive(false);
+        cannotMineralText?.GameObject.SetActive(true);
+    }
+
+    // ---- time control ----
+
+    /// <summary>Sets the time scale for the speed buttons, the skip and the end of the touch slow-down.
+    /// During the slow-down only a skip changes the scale (and ends the slow-down).</summary>
+    private void SpeedCurGameSpeed(float setSpeed)
+    {
+        if (TimeLocked) return;
+        if (touchSlowOn)
+        {
+            if (setSpeed < SkipScaleMin) return;
+            touchSlowOn = false;
+            slowTextObj?.SetActive(false);
+        }
+        if (setSpeed >= SkipScaleMin)
+        {
+            isSkipping = true;
+            skip_TextObj?.SetActive(true);
+            Time.TimeScale = setSpeed;
+            slowTextObj?.SetActive(false);
+            return;
+        }
+        isSkipping = false;
+        skip_TextObj?.SetActive(false);
+        if (setSpeed == SlowScale)
+        {
+            Time.TimeScale = SlowScale;
+            slowTextObj?.SetActive(true);
+        }
+        else
+        {
+            Time.TimeScale = curGameSpeed;
+            slowTextObj?.SetActive(false);
+        }
+    }
+
+    public void GameSpeedx2() => ChooseSpeed(2f, speedButton1, speedButton2);
+
+    public void GameSpeedx3() => ChooseSpeed(3f, speedButton2, speedButton3);
+
+    public void GameSpeedx05() => ChooseSpeed(SlowScale, speedButton3, speedButton05);
+
+    public void GameSpeedx1() => ChooseSpeed(1f, speedButton05, speedButton1);
+
+    private void ChooseSpeed(float speed, GameObject? from, GameObject? to)
+    {
+        PlaySound(sound_x2);
+        curGameSpeed = speed;
+        SpeedCurGameSpeed(speed);
+        from?.SetActive(false);
+        to?.SetActive(true);
+    }
+
+    /// <summary>Stops game time and shows the pause screen; held buttons stop with the interface.</summary>
+    public void Pause()
+    {
+        // After game over the game-over screen stays; it is not a pause.
+        if (GameManger.instance.isGameover) return;
+        Time.TimeScale = 0;
+        isSkipping = false;
+        skip_TextObj?.SetActive(false);
+        gameUI?.SetActive(false);
+        pauseUI?.SetActive(true);
+        PlaySound(sound_pause);
+        isPause = true;
+        mainCameraAudio?.Pause();
+    }
+
+    /// <summary>Leaves the pause screen at the chosen speed, or slowed while the slow-down holds.</summary>
+    public void UnPause()
+    {
+        // The game-over screen is never left inside the scene.
+        if (GameManger.instance.isGameover) return;
+        isPause = false;
+        if (touchSlowOn) Time.TimeScale = SlowScale;
+        else SpeedCurGameSpeed(curGameSpeed);
+        pauseUI?.SetActive(false);
+        gameUI?.SetActive(true);
+        PlaySound(sound_x2);
+        mainCameraAudio?.UnPause();
+        check_PanelRestart?.SetActive(false);
+        check_PanelExit?.SetActive(false);
+    }
+
+    /// <summary>The skip button: starts a skip at the skip speed, or ends the running one (silently).</summary>
+    public void Skip()
+    {
+        if (isSkipping)
+        {
+            SpeedCurGameSpeed(curGameSpeed);
+            return;
+        }
+        PlaySound(sound_x2);
+        SpeedCurGameSpeed(skipSpeed);
+    }
+
+    /// <summary>Hardcore: calls the boss when its gauge is full and more than 10 seconds of the round are left.</summary>
+    public void BossButtonHardcore()
+    {
+        var gm = GameManger.instance;
+        var gauge = gm.bossSlider;
+        if (gauge is null || gauge.Value != gauge.MaxValue || gm.remainTime <= BossCallMinSeconds || TimeLocked) return;
+        PrefabManger.prefabManger.bossEnemy.SetActive(true);
+        PlaySound(sound_powUpChange);
+        gauge.Value = 0;
+        chargeOn = false;
+        gm.textBossRoundStartObj?.SetActive(true);
+        EndSkipForGauge();
+    }
+
+    /// <summary>Highway: twenty more enemies, the next five spawns on all lanes, when the gauge is full and the
+    /// round is still being fought.</summary>
+    public void HWSpawnButton()
+    {
+        var gm = GameManger.instance;
+        var gauge = gm.hwSlider;
+        if (gauge is null || gauge.Value != gauge.MaxValue || TimeLocked) return;
+        var fighting = gm.round % 10 == 0 ? gm.bossEnemy.curHealth > 0 : gm.remainSpawnNum + gm.enemyWave != 0;
+        if (!fighting) return;
+        if (gm.spawnTimeCur > 2 * gm.spawnTime) gm.spawnTimeCur = 2 * gm.spawnTime;
+        gm.remainSpawnNum += ExtraWaveEnemies;
+        gm.spawnThisRound += ExtraWaveEnemies;
+        gm.spawnAllLine += ExtraWaveAllLanes;
+        PlaySound(sound_powUpChange);
+        gauge.Value = 0;
+        chargeOn = false;
+        gm.RefreshWaveText();
+        hwSpawnTextObj?.SetActive(true);
+        EndSkipForGauge();
+    }
+
+    /// <summary>A gauge button ends a skip and returns to the chosen speed; a running slow-down keeps its 0.5.</summary>
+    private void EndSkipForGauge()
+    {
+        isSkipping = false;
+        Time.TimeScale = touchSlowOn ? SlowScale : curGameSpeed;
+        skip_TextObj?.SetActive(false);
+    }
+
+    // ---- skip options ----
+
+    public void btn_SetSkipAutoStopON() => SetAutoStop(true);
+
+    public void btn_SetSkipAutoStopOFF() => SetAutoStop(false);
+
+    private void SetAutoStop(bool on)
+    {
+        PlaySound(sound_x2);
+        isSkipAutoStop = on;
+        ShowAutoStop();
+        World.Settings.SetInt("SkipAutoStop", on ? 0 : 1);
+    }
+
+    private void ShowAutoStop()
+    {
+        SetShown(skipAutoStopBtns, 0, isSkipAutoStop);
+        SetShown(skipAutoStopBtns, 1, !isSkipAutoStop);
+    }
+
+    public void btn_SetSkipSpeedx9() => SetSkipSpeed(9);
+
+    public void btn_SetSkipSpeedx12() => SetSkipSpeed(12);
+
+    public void btn_SetSkipSpeedx15() => SetSkipSpeed(15);
+
+    /// <summary>A running skip keeps its speed until it is started again.</summary>
+    private void SetSkipSpeed(int speed)
+    {
+        PlaySound(sound_x2);
+        MarkOption(skipSpeedSetBtns, SkipSpeedOption(speed));
+        World.Settings.SetInt("SkipSpeed", speed);
+        skipSpeed = speed;
+    }
+
+    private static int SkipSpeedOption(int speed) => speed switch { 9 => 0, 12 => 1, 15 => 2, _ => -1 };
+
+    public void btn_SetSkipPos0() => ChooseSkipPos(0);
+
+    public void btn_SetSkipPos1() => ChooseSkipPos(1);
+
+    public void btn_SetSkipPos2() => ChooseSkipPos(2);
+
+    private void ChooseSkipPos(int pos)
+    {
+        PlaySound(sound_x2);
+        MarkOption(skipPosSetBtns, pos);
+        World.Settings.SetInt("SkipPos", pos);
+        SetSkipPos(pos);
+    }
+
+    /// <summary>Shows option <paramref name="k"/> of three as selected and the other two as unselected; any other
+    /// value leaves all six buttons hidden.</summary>
+    private static void MarkOption(GameObject?[] buttons, int k)
+    {
+        for (var i = 0; i < buttons.Length; i++) buttons[i]?.SetActive(false);
+        if (k is < 0 or > 2) return;
+        for (var option = 0; option < 3; option++) SetShown(buttons, option == k ? 2 * option : 2 * option + 1, true);
+    }
+
+    /// <summary>Places the skip button (0 top left, 1 bottom left, 2 bottom right) and the mission button.</summary>
+    public void SetSkipPos(int skipBtnPos)
+    {
+        Vector2 a, p, m;
+        switch (skipBtnPos)
+        {
+            case 0: (a, p, m) = (new Vector2(0, 1), new Vector2(40, -10), new Vector2(5, -10)); break;
+            case 1: (a, p, m) = (new Vector2(0, 0), new Vector2(5, 90), new Vector2(17.5f, -10)); break;
+            case 2: (a, p, m) = (new Vector2(1, 0), new Vector2(-5, 90), new Vector2(17.5f, -10)); break;
+            default: return;
+        }
+        var skip = GameManger.instance.skipButton?.GetComponent<RectTransform>();
+        if (skip is not null)
+        {
+            skip.AnchorMin = a;
+            skip.AnchorMax = a;
+            skip.Pivot = a;
+            skip.AnchoredPosition = p;
+        }
+        var mission = missionButton?.GetComponent<RectTransform>();
+        if (mission is not null) mission.AnchoredPosition = m;
+    }
+
+    // ---- colour choice, power counter, minerals ----
+
+    public void RotateRed() => Rotate(redRotateButton, blueRotateButton, AutoUpgrade.Blue);
+
+    public void RotateBlue() => Rotate(blueRotateButton, greenRotateButton, AutoUpgrade.Green);
+
+    public void RotateGreen() => Rotate(greenRotateButton, redRotateButton, AutoUpgrade.Red);
+
+    /// <summary>Shows the next colour's power button; a running automatic upgrade follows the choice.</summary>
+    private void Rotate(GameObject? from, GameObject? to, AutoUpgrade next)
+    {
+        from?.SetActive(false);
+        to?.SetActive(true);
+        PlaySound(sound_powUpChange);
+        var gm = GameManger.instance;
+        WriteUpNum(next switch { AutoUpgrade.Red => gm.redPower, AutoUpgrade.Blue => gm.bluePower, _ => gm.greenPower });
+        if (gm.oneTouchUpgrade && gm.autoUpgrade != AutoUpgrade.None) gm.autoUpgrade = next;
+    }
+
+    public void RefreshUpNumToRed() => WriteUpNum(GameManger.instance.redPower);
+
+    public void RefreshUpNumToBlue() => WriteUpNum(GameManger.instance.bluePower);
+
+    public void RefreshUpNumToGreen() => WriteUpNum(GameManger.instance.greenPower);
+
+    private void WriteUpNum(int power)
+    {
+        if (upNumText is null) return;
+        var t = new TextLine(stackalloc char[16]);
+        t.Append('+');
+        t.Append(power);
+        upNumText.SetText(t.Span);
+    }
+
+    /// <summary>The gold-for-minerals button.</summary>
+    public void MineralBuyUI() => GameManger.instance.MineralBuy();
+
+    // ---- option handlers bound to the sliders and the effect and music switches ----
+
+    /// <summary>The master volume follows its slider and is stored.</summary>
+    public void ChangeSound(float value)
+    {
+        World.Audio.Volume = value;
+        World.Settings.SetFloat("VolumePrefs", value);
+    }
+
+    /// <summary>Effects created from now on take the slider's alpha.</summary>
+    public void ChangeTransparency(float value)
+    {
+        effectTransparency = value;
+        World.Settings.SetFloat("Transparency", value);
+    }
+
+    public void EffectOn() => SetEffects(true);
+
+    public void EffectOff() => SetEffects(false);
+
+    private void SetEffects(bool on)
+    {
+        PlaySound(sound_x2);
+        isEffectOFF = !on;
+        btn_EffectOn?.SetActive(on);
+        btn_EffectOff?.SetActive(!on);
+        World.Settings.SetInt("Effect", on ? 1 : 0);
+    }
+
+    /// <summary>Music volume when switched on.</summary>
+    public const float MusicVolume = 0.7f;
+
+    public void BGMOn() => SetMusic(true);
+
+    public void BGMOff() => SetMusic(false);
+
+    private void SetMusic(bool on)
+    {
+        PlaySound(sound_x2);
+        if (audioSourceBGM is not null) audioSourceBGM.Volume = on ? MusicVolume : 0;
+        btn_BGMOn?.SetActive(on);
+        btn_BGMOff?.SetActive(!on);
+        World.Settings.SetInt("BGM", on ? 1 : 0);
+    }
+
+    // ---- mission panel ----
+
+    /// <summary>Opens or closes the mission panel of the mode (the synergy mode has none: only the flag changes).</summary>
+    public void MissionOn()
+    {
+        PlaySound(sound_x2);
+        isMissionUIOn = !isMissionUIOn;
+        var panel = Mode switch { 0 => missionPanel, 1 => missionPanelHardCore, 2 => missionPanelHW, _ => null };
+        panel?.SetActive(isMissionUIOn);
+    }
+
+    public void MissionUI_1() => TurnPage(missionUI1, missionUI2);
+
+    /// <summary>The third page is offered from a best classic round of 85.</summary>
+    public void MissionUI_2() => TurnPage(missionUI2, GoogleManager.instance.myData.bestRound >= 85 ? missionUI3 : missionUI1);
+
+    public void MissionUI_2back() => TurnPage(missionUI2, missionUI1);
+
+    /// <summary>The fourth page comes once this match's additional mission has opened.</summary>
+    public void MissionUI_3() => TurnPage(missionUI3, GameManger.instance.classicAddtionalMission != 0 ? missionUI4 : missionUI1);
+
+    public void MissionUI_3back() => TurnPage(missionUI3, missionUI2);
+
+    public void MissionUI_4() => TurnPage(missionUI4, missionUI1);
+
+    public void MissionUI_4back() => TurnPage(missionUI4, missionUI3);
+
+    public void MissionUIHC_1() => TurnPage(missionUIHardCore1, missionUIHardCore2);
+
+    public void MissionUIHC_2() => TurnPage(missionUIHardCore2, missionUIHardCore1);
+
+    public void MissionUIHW_1() => TurnPage(missionUIHW1, missionUIHW2);
+
+    public void MissionUIHW_2() => TurnPage(missionUIHW2, missionUIHW3);
+
+    public void MissionUIHW_2back() => TurnPage(missionUIHW2, missionUIHW1);
+
+    public void MissionUIHW_3() => TurnPage(missionUIHW3, missionUIHW1);
+
+    public void MissionUIHW_3back() => TurnPage(missionUIHW3, missionUIHW2);
+
+    private void TurnPage(GameObject? from, GameObject? to)
+    {
+        PlaySound(sound_x2);
+        from?.SetActive(false);
+        to?.SetActive(true);
+    }
+
+    // ---- units panel ----
+
+    /// <summary>Opens or closes the unit-count panel.</summary>
+    public void UnitsBtn()
+    {
+        PlaySound(sound_x2);
+        isUnitsPanelOn = !isUnitsPanelOn;
+        unitsPanelSet?.SetActive(isUnitsPanelOn);
+    }
+
+    public void UnitsPanelNext1() => TurnPage(unitsPanel1, unitsPanel2);
+
+    public void UnitsPanelNext2() => TurnPage(unitsPanel2, unitsPanel3);
+
+    public void UnitsPanelNext3() => TurnPage(unitsPanel3, unitsPanel1);
 
     /// <summary>The mission pages that the dark board recolours.</summary>
     public ReadOnlySpan<GameObject?> MissionPages()
@@ -100,13 +748,7 @@ public sealed class UIManager : Component
         return missionPages;
     }
 
-    /// <summary>Plays a clip on the interface's player; a new clip cuts the previous one.</summary>
-    public void PlaySound(AudioClip? clip)
-    {
-        if (audioSource is null || clip is null) return;
-        audioSource.Clip = clip;
-        audioSource.Play();
-    }
+    // ---- game over ----
 
     /// <summary>The match is lost: time stops and the game-over screen replaces the interface.</summary>
     public void Gameover()
@@ -126,41 +768,24 @@ public sealed class UIManager : Component
         if (GoogleManager.instance.gamemode == 2) gameoverPanelNextBtn?.SetActive(false);
     }
 
-    /// <summary>Places the skip button (0 top left, 1 bottom left, 2 bottom right) and the mission button.</summary>
-    public void SetSkipPos(int skipBtnPos)
+    // ---- helpers ----
+
+    private static int ReadOrWrite(ISettingsStore settings, string key, int fallback)
     {
-        (Vector2 a, Vector2 p, Vector2 m) = skipBtnPos switch
-        {
-            0 => (new Vector2(0, 1), new Vector2(40, -10), new Vector2(5, -10)),
-            1 => (new Vector2(0, 0), new Vector2(5, 90), new Vector2(17.5f, -10)),
-            2 => (new Vector2(1, 0), new Vector2(-5, 90), new Vector2(17.5f, -10)),
-            _ => (Vector2.Zero, Vector2.Zero, Vector2.Zero),
-        };
-        if (skipBtnPos is < 0 or > 2) return;
-        var skip = GameManger.instance.skipButton?.GetComponent<RectTransform>();
-        if (skip is not null)
-        {
-            skip.AnchorMin = a;
-            skip.AnchorMax = a;
-            skip.Pivot = a;
-            skip.AnchoredPosition = p;
-        }
-        var mission = missionButton?.GetComponent<RectTransform>();
-        if (mission is not null) mission.AnchoredPosition = m;
+        if (settings.HasKey(key)) return settings.GetInt(key);
+        settings.SetInt(key, fallback);
+        return fallback;
     }
 
-    public void RefreshUpNumToRed() => WriteUpNum(GameManger.instance.redPower);
-
-    public void RefreshUpNumToBlue() => WriteUpNum(GameManger.instance.bluePower);
-
-    public void RefreshUpNumToGreen() => WriteUpNum(GameManger.instance.greenPower);
-
-    private void WriteUpNum(int power)
+    private static float ReadOrWrite(ISettingsStore settings, string key, float fallback)
     {
-        if (upNumText is null) return;
-        var t = new TextLine(stackalloc char[16]);
-        t.Append('+');
-        t.Append(power);
-        upNumText.SetText(t.Span);
+        if (settings.HasKey(key)) return settings.GetFloat(key);
+        settings.SetFloat(key, fallback);
+        return fallback;
+    }
+
+    private static void SetShown(GameObject?[] objects, int index, bool shown)
+    {
+        if (index < objects.Length) objects[index]?.SetActive(shown);
     }
 }

@@ -84,10 +84,38 @@ public sealed class MissionManager : Component
     public int mis_Level3Num;
     public int mis_Level4Num;
 
+    /// <summary>The classic missions cleared in this match.</summary>
+    public bool isClearMission1;
+    public bool isClearMission2;
+    public bool isClearMission3;
+    public bool isClearMission4;
+    public bool isClearMission5;
+    public bool isClearMission6;
+    public bool isClearMission7;
+    public bool isClearMission8;
+    public bool isClearMission9;
+    public bool isClearMission10;
+
+    /// <summary>The level L of the repeating classic mission; its target is 2L + 3.</summary>
+    private int lastRepeatMissionClear;
+
     /// <summary>The reward pop-up, restarted by switching it off and on.</summary>
     public GameObject? missionClearTextObj;
     public Label? missionClearText;
     public Label? missionClearTextChild;
+    /// <summary>The ten classic mission lines of the mission panel.</summary>
+    public Label? missionRewardText1;
+    public Label? missionRewardText2;
+    public Label? missionRewardText3;
+    public Label? missionRewardText4;
+    public Label? missionRewardText5;
+    public Label? missionRewardText6;
+    public Label? missionRewardText7;
+    public Label? missionRewardText8;
+    public Label? missionRewardText9;
+    public Label? missionRewardText10;
+    /// <summary>The line of the repeating classic mission.</summary>
+    public Label? missionTextReapeating;
     /// <summary>Lines of the classic additional missions.</summary>
     public Label?[] missionClassicRewardText11more = Array.Empty<Label?>();
     /// <summary>The line of the repeating classic boss mission.</summary>
@@ -102,67 +130,232 @@ public sealed class MissionManager : Component
     /// <summary>Appended to a cleared mission's line.</summary>
     public const string ClearMark = " <color=#0004FF>(√)</color>";
 
+    /// <summary>Gold rewards of classic missions 1 to 8.</summary>
+    public static readonly int[] ClassicRewards = { 30, 40, 50, 60, 80, 80, 100, 120 };
+
+    // Offsets into the unit-count order: per colour (15 apiece, red, blue, green) Cir1, Tri1, Quad1, then the
+    // six level-2 and the six level-3 kinds; the gray circle, triangle and square close it.
+    private const int PerColour = 15, Level2At = 3, Level3At = 9, GrayAt = 45;
+
     protected override void OnCreate() => missionManager = this;
 
-    /// <summary>Run by every newly created shape before its first frame.</summary>
+    /// <summary>Run by every newly created shape before its first frame: the unit counts, then the missions of the mode.</summary>
     public void MissionCheck()
     {
         var mode = GoogleManager.instance.gamemode;
         if (mode == 0 || mode == 1) UnitsNumSet();
+        if (mode == 0)
+        {
+            ClassicMissions();
+            RepeatMission();
+        }
     }
 
     /// <summary>Writes each counter into its unit-count label.</summary>
     public void UnitsNumSet()
     {
-        WriteUnits(0, mis_RedCir1);
-        WriteUnits(1, mis_RedTri1);
-        WriteUnits(2, mis_RedQuad1);
-        WriteUnits(3, mis_RedCir2);
-        WriteUnits(4, mis_RedCir2_2);
-        WriteUnits(5, mis_RedTri2);
-        WriteUnits(6, mis_RedTri2_2);
-        WriteUnits(7, mis_RedQuad2);
-        WriteUnits(8, mis_RedQuad2_2);
-        WriteUnits(9, mis_RedCir3);
-        WriteUnits(10, mis_RedCir3_2);
-        WriteUnits(11, mis_RedTri3);
-        WriteUnits(12, mis_RedTri3_2);
-        WriteUnits(13, mis_RedQuad3);
-        WriteUnits(14, mis_RedQuad3_2);
-        WriteUnits(15, mis_BlueCir1);
-        WriteUnits(16, mis_BlueTri1);
-        WriteUnits(17, mis_BlueQuad1);
-        WriteUnits(18, mis_BlueCir2);
-        WriteUnits(19, mis_BlueCir2_2);
-        WriteUnits(20, mis_BlueTri2);
-        WriteUnits(21, mis_BlueTri2_2);
-        WriteUnits(22, mis_BlueQuad2);
-        WriteUnits(23, mis_BlueQuad2_2);
-        WriteUnits(24, mis_BlueCir3);
-        WriteUnits(25, mis_BlueCir3_2);
-        WriteUnits(26, mis_BlueTri3);
-        WriteUnits(27, mis_BlueTri3_2);
-        WriteUnits(28, mis_BlueQuad3);
-        WriteUnits(29, mis_BlueQuad3_2);
-        WriteUnits(30, mis_GreenCir1);
-        WriteUnits(31, mis_GreenTri1);
-        WriteUnits(32, mis_GreenQuad1);
-        WriteUnits(33, mis_GreenCir2);
-        WriteUnits(34, mis_GreenCir2_2);
-        WriteUnits(35, mis_GreenTri2);
-        WriteUnits(36, mis_GreenTri2_2);
-        WriteUnits(37, mis_GreenQuad2);
-        WriteUnits(38, mis_GreenQuad2_2);
-        WriteUnits(39, mis_GreenCir3);
-        WriteUnits(40, mis_GreenCir3_2);
-        WriteUnits(41, mis_GreenTri3);
-        WriteUnits(42, mis_GreenTri3_2);
-        WriteUnits(43, mis_GreenQuad3);
-        WriteUnits(44, mis_GreenQuad3_2);
-        WriteUnits(45, mis_GrayCir0);
-        WriteUnits(46, mis_GrayTri0);
-        WriteUnits(47, mis_GrayQuad0);
+        Span<int> units = stackalloc int[UnitsCount];
+        FillUnits(units);
+        for (var i = 0; i < UnitsCount; i++) WriteUnits(i, units[i]);
     }
+
+    /// <summary>The census in the order of the unit-count labels.</summary>
+    public void FillUnits(Span<int> units)
+    {
+        FillColour(units.Slice(0, PerColour), mis_RedCir1, mis_RedTri1, mis_RedQuad1,
+            mis_RedCir2, mis_RedCir2_2, mis_RedTri2, mis_RedTri2_2, mis_RedQuad2, mis_RedQuad2_2,
+            mis_RedCir3, mis_RedCir3_2, mis_RedTri3, mis_RedTri3_2, mis_RedQuad3, mis_RedQuad3_2);
+        FillColour(units.Slice(PerColour, PerColour), mis_BlueCir1, mis_BlueTri1, mis_BlueQuad1,
+            mis_BlueCir2, mis_BlueCir2_2, mis_BlueTri2, mis_BlueTri2_2, mis_BlueQuad2, mis_BlueQuad2_2,
+            mis_BlueCir3, mis_BlueCir3_2, mis_BlueTri3, mis_BlueTri3_2, mis_BlueQuad3, mis_BlueQuad3_2);
+        FillColour(units.Slice(2 * PerColour, PerColour), mis_GreenCir1, mis_GreenTri1, mis_GreenQuad1,
+            mis_GreenCir2, mis_GreenCir2_2, mis_GreenTri2, mis_GreenTri2_2, mis_GreenQuad2, mis_GreenQuad2_2,
+            mis_GreenCir3, mis_GreenCir3_2, mis_GreenTri3, mis_GreenTri3_2, mis_GreenQuad3, mis_GreenQuad3_2);
+        units[GrayAt] = mis_GrayCir0;
+        units[GrayAt + 1] = mis_GrayTri0;
+        units[GrayAt + 2] = mis_GrayQuad0;
+    }
+
+    private static void FillColour(Span<int> u, int cir1, int tri1, int quad1, int cir2, int cir2_2, int tri2, int tri2_2,
+        int quad2, int quad2_2, int cir3, int cir3_2, int tri3, int tri3_2, int quad3, int quad3_2)
+    {
+        u[0] = cir1; u[1] = tri1; u[2] = quad1;
+        u[3] = cir2; u[4] = cir2_2; u[5] = tri2; u[6] = tri2_2; u[7] = quad2; u[8] = quad2_2;
+        u[9] = cir3; u[10] = cir3_2; u[11] = tri3; u[12] = tri3_2; u[13] = quad3; u[14] = quad3_2;
+    }
+
+    // ---- classic missions ----
+
+    private void ClassicMissions()
+    {
+        Span<int> u = stackalloc int[UnitsCount];
+        FillUnits(u);
+        if (!isClearMission1 && u[GrayAt] >= 2 && u[GrayAt + 1] >= 2 && u[GrayAt + 2] >= 2) ClearWithGold(ref isClearMission1, 1, missionRewardText1);
+        if (!isClearMission2 && AnyAtLeast(u, 0, 3, 2)) ClearWithGold(ref isClearMission2, 2, missionRewardText2);
+        if (!isClearMission3 && AnyAtLeast(u, 0, 3, 4)) ClearWithGold(ref isClearMission3, 3, missionRewardText3);
+        if (!isClearMission4 && AllAtLeast(u, 0, 3, 1)) ClearWithGold(ref isClearMission4, 4, missionRewardText4);
+        if (!isClearMission5 && EachColourHasLevel2(u)) ClearWithGold(ref isClearMission5, 5, missionRewardText5);
+        if (!isClearMission6 && AnyAtLeast(u, Level3At, 6, 1)) ClearWithGold(ref isClearMission6, 6, missionRewardText6);
+        if (!isClearMission7 && AnyAtLeast(u, Level2At, 6, 4)) ClearWithGold(ref isClearMission7, 7, missionRewardText7);
+        if (!isClearMission8 && AnyAtLeast(u, Level3At, 6, 2)) ClearWithGold(ref isClearMission8, 8, missionRewardText8);
+        if (!isClearMission9 && FirstCompleteColour(u, 1) is { } c9)
+        {
+            isClearMission9 = true;
+            RandomLevel3(c9);
+            MissionClearHidden2();
+            Mark(missionRewardText9);
+        }
+        if (!isClearMission10 && FirstCompleteColour(u, 2) is { } c10)
+        {
+            isClearMission10 = true;
+            RandomLevel3(c10);
+            RandomLevel3(c10);
+            MissionClearHidden3();
+            Mark(missionRewardText10);
+        }
+    }
+
+    private void ClearWithGold(ref bool flag, int mission, Label? line)
+    {
+        flag = true;
+        MissionClear(ClassicRewards[mission - 1]);
+        Mark(line);
+    }
+
+    private static void Mark(Label? line)
+    {
+        if (line is not null) line.Text += ClearMark;
+    }
+
+    /// <summary>Whether some kind of the group (<paramref name="count"/> kinds from <paramref name="at"/> in every
+    /// colour) weighs at least <paramref name="n"/>.</summary>
+    private static bool AnyAtLeast(ReadOnlySpan<int> u, int at, int count, int n)
+    {
+        for (var c = 0; c < 3; c++)
+            for (var k = 0; k < count; k++)
+                if (u[c * PerColour + at + k] >= n) return true;
+        return false;
+    }
+
+    private static bool AllAtLeast(ReadOnlySpan<int> u, int at, int count, int n)
+    {
+        for (var c = 0; c < 3; c++)
+            if (!ColourAllAtLeast(u, c, at, count, n)) return false;
+        return true;
+    }
+
+    private static bool ColourAllAtLeast(ReadOnlySpan<int> u, int c, int at, int count, int n)
+    {
+        for (var k = 0; k < count; k++)
+            if (u[c * PerColour + at + k] < n) return false;
+        return true;
+    }
+
+    private static bool EachColourHasLevel2(ReadOnlySpan<int> u)
+    {
+        for (var c = 0; c < 3; c++)
+        {
+            var any = false;
+            for (var k = 0; k < 6 && !any; k++) any = u[c * PerColour + Level2At + k] >= 1;
+            if (!any) return false;
+        }
+        return true;
+    }
+
+    /// <summary>The first colour (red, blue, green) whose six level-3 kinds all weigh at least <paramref name="n"/>.</summary>
+    private static ImageColorType? FirstCompleteColour(ReadOnlySpan<int> u, int n)
+    {
+        for (var c = 0; c < 3; c++)
+            if (ColourAllAtLeast(u, c, Level3At, 6, n)) return (ImageColorType)(c + 1);
+        return null;
+    }
+
+    /// <summary>The repeating mission: the first level-3 kind at the target 2L + 3 or more brings one more shape of
+    /// its kind. A kind that far exceeds the target jumps L by 10, 100 or 1000 and brings a shape compressed 1, 2 or
+    /// 3 times, whose weight is that jump. At most one clear per check.</summary>
+    private void RepeatMission()
+    {
+        Span<int> u = stackalloc int[UnitsCount];
+        FillUnits(u);
+        long l = lastRepeatMissionClear;
+        for (var i = 0; i < RepeatKindCount; i++)
+        {
+            var (color, shape, line) = RepeatKind(i);
+            long c = u[UnitIndex(color, shape, line)];
+            if (c < 2 * l + 3) continue;
+            int step, compressions;
+            if (c >= 2 * l + 2003) (step, compressions) = (1000, 3);
+            else if (c >= 2 * l + 203) (step, compressions) = (100, 2);
+            else if (c >= 2 * l + 23) (step, compressions) = (10, 1);
+            else (step, compressions) = (1, 0);
+            lastRepeatMissionClear += step;
+            var prefabs = PrefabManger.prefabManger;
+            var reward = prefabs.CreateShape(prefabs.GetShapeTemplate(color, shape, 3, line), GameManger.instance.posDefalut);
+            var figure = reward?.GetComponentInChildren<Figure>();
+            if (figure is not null) figure.myCompressedTime = compressions;
+            MissionClearHidden();
+            WriteRepeatLine();
+            return;
+        }
+    }
+
+    /// <summary>Level-3 kinds in the order the repeating mission tries them.</summary>
+    public const int RepeatKindCount = 18;
+
+    /// <summary>Kind <paramref name="i"/> of the repeating mission: the plain line's red, blue and green circle,
+    /// square and triangle, then the same for the second line.</summary>
+    public static (ImageColorType Color, ImageShapeType Shape, bool Line) RepeatKind(int i)
+    {
+        var color = (ImageColorType)(i % 9 / 3 + 1);
+        return (color, CirQuadTri(i % 3), i >= 9);
+    }
+
+    /// <summary>The unit-count index of a level-3 kind.</summary>
+    private static int UnitIndex(ImageColorType color, ImageShapeType shape, bool line)
+    {
+        var s = shape switch { ImageShapeType.Cir => 0, ImageShapeType.Tri => 1, _ => 2 };
+        return ((int)color - 1) * PerColour + Level3At + 2 * s + (line ? 1 : 0);
+    }
+
+    /// <summary>The repeat line with the current target, 2L + 3.</summary>
+    public void WriteRepeatLine()
+    {
+        if (missionTextReapeating is null) return;
+        var target = 2L * lastRepeatMissionClear + 3;
+        var t = new TextLine(stackalloc char[96]);
+        var korean = GoogleManager.instance.isKorean;
+        t.Append(korean ? "반복미션: 같은 3레벨 도형 <color=#0004FF>" : "Repeat: Collect <color=#0004FF>");
+        t.Append(target);
+        t.Append(korean ? "</color>개 수집" : "</color> identical Lv3 shapes");
+        missionTextReapeating.SetText(t.Span);
+    }
+
+    /// <summary>The current level of the repeating mission.</summary>
+    public int RepeatLevel => lastRepeatMissionClear;
+
+    // ---- reward shapes and pop-ups ----
+
+    public void Random3LevelRed() => RandomLevel3(ImageColorType.Red);
+
+    public void Random3LevelBlue() => RandomLevel3(ImageColorType.Blue);
+
+    public void Random3LevelGreen() => RandomLevel3(ImageColorType.Green);
+
+    /// <summary>One level-3 shape of the colour, its kind drawn 0–5: Cir3, Quad3, Tri3, Cir3_2, Quad3_2, Tri3_2.</summary>
+    private void RandomLevel3(ImageColorType color)
+    {
+        var d = World.Random.Range(0, 6);
+        var prefabs = PrefabManger.prefabManger;
+        prefabs.CreateShape(prefabs.GetShapeTemplate(color, CirQuadTri(d % 3), 3, d >= 3), GameManger.instance.posDefalut);
+    }
+
+    private static ImageShapeType CirQuadTri(int k) => k switch { 0 => ImageShapeType.Cir, 1 => ImageShapeType.Quad, _ => ImageShapeType.Tri };
+
+    public void MissionClearHidden() => MissionClearFuncText("보상: 같은 도형 1개 더", "Reward: One more");
+
+    public void MissionClearHidden2() => MissionClearFuncText("보상: 랜덤 도형 1개", "Reward: 1 Random shape");
+
+    public void MissionClearHidden3() => MissionClearFuncText("보상: 랜덤 도형 2개", "Reward: 2 Random shapes");
 
     /// <summary>Pays a mission reward with the reward pop-up and a coin pop-up.</summary>
     public void MissionClear(int reward)
@@ -201,9 +394,7 @@ public sealed class MissionManager : Component
     /// <summary>Marks line <paramref name="index"/> of the classic additional missions as cleared.</summary>
     public void MarkClassicMore(int index)
     {
-        if (index >= missionClassicRewardText11more.Length) return;
-        var line = missionClassicRewardText11more[index];
-        if (line is not null) line.Text += ClearMark;
+        if (index < missionClassicRewardText11more.Length) Mark(missionClassicRewardText11more[index]);
     }
 
     private void WriteUnits(int index, int value)

@@ -60,8 +60,8 @@ public static partial class GameScene
         ui.hwPosObj1 = marker;
 
         if (mode is 2 or 3 || ui.gameUI is not { } hud) return;
-        var gather = Button(hud, "assembleBtn", BottomRight, new Vector2(-8, 128), new Vector2(100, 30), GoogleManager.Pick("모으기", "Gather"), 12);
-        gather.GameObject.Transform.Parent!.GameObject.GetComponent<Button>()!.Clicked += CurFigureManager.instance.AssembleSameFigures;
+        // Above the units and book buttons, below the hardcore boss call.
+        Press(hud, "assembleBtn", BottomRight, new Vector2(-5, 90), new Vector2(110, 30), GoogleManager.Pick("모으기", "Gather"), 12, CurFigureManager.instance.AssembleSameFigures);
     }
 
     /// <summary>The level label of a highway shape.</summary>

@@ -3,11 +3,23 @@ using Polymerge.Engine;
 
 namespace Polymerge;
 
+/// <summary>
+/// The match interface on a 360 × 640 canvas. The top two rows carry the mission and skip buttons, the clock, the
+/// bonus, speed and pause buttons, then the round, gold, minerals and the enemy counter; the board lies between
+/// y 160 and 576; below it the hold buttons (mining, colour power, buy), the information panel and the colour
+/// change, units and book buttons. The strip y 90–120 stays free at both edges for the skip button's lower places.
+/// </summary>
 public static partial class GameScene
 {
     private static readonly Color TextColor = new(0.16f, 0.18f, 0.24f);
     private static readonly Color PanelColor = new(1f, 1f, 1f, 0.85f);
     private static readonly Color ButtonColor = new(0.25f, 0.42f, 0.85f);
+    private static readonly Color SelectedColor = new(0.95f, 0.6f, 0.15f);
+    private static readonly Color IdleColor = new(0.55f, 0.58f, 0.66f);
+    private static readonly Color WarningColor = new(0.9f, 0.2f, 0.2f);
+    private static readonly Color RedPower = new(0.9f, 0.25f, 0.25f);
+    private static readonly Color BluePower = new(0.25f, 0.45f, 0.95f);
+    private static readonly Color GreenPower = new(0.2f, 0.7f, 0.3f);
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Top = new(0.5f, 1);
@@ -16,25 +28,33 @@ public static partial class GameScene
     private static readonly Vector2 Bottom = new(0.5f, 0);
     private static readonly Vector2 BottomRight = new(1, 0);
     private static readonly Vector2 Middle = new(0.5f, 0.5f);
+    private static readonly Vector2 Left = new(0, 0.5f);
+    private static readonly Vector2 Right = new(1, 0.5f);
+
+    /// <summary>Smallest font of the interface in canvas units: 16 pixels in a 540 × 960 window.</summary>
+    public const float MinFontSize = 11f;
 
     private static void BuildInterface(World world, GameManger gm, PrefabManger prefabs)
     {
         var canvasObj = world.CreateObject("Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.ReferenceSize = CanvasSize;
-        var root = canvasObj.AddComponent<RectTransform>();
-        root.Stretch();
+        canvasObj.AddComponent<RectTransform>().Stretch();
 
+        // The interface manager reads its stored options at creation, so it is attached last, once the objects
+        // it shows and hides exist.
         var uiObj = world.CreateObject("UIManager", canvasObj.Transform);
         uiObj.AddComponent<AudioSource>();
-        var ui = uiObj.AddComponent<UIManager>();
-        ui.sound_ddok = MatchSounds.Buy;
-        ui.sound_x2 = MatchSounds.Click;
-        ui.sound_pause = MatchSounds.Pause;
-        ui.sound_mineUp = MatchSounds.MineUp;
-        ui.sound_powUp = MatchSounds.PowUp;
-        ui.sound_powUpChange = MatchSounds.PowUpChange;
-        ui.sound_GameOver = MatchSounds.GameOver;
+        var ui = new UIManager
+        {
+            sound_ddok = MatchSounds.Buy,
+            sound_x2 = MatchSounds.Click,
+            sound_pause = MatchSounds.Pause,
+            sound_mineUp = MatchSounds.MineUp,
+            sound_powUp = MatchSounds.PowUp,
+            sound_powUpChange = MatchSounds.PowUpChange,
+            sound_GameOver = MatchSounds.GameOver,
+        };
 
         var missions = world.CreateObject("MissionManager").AddComponent<MissionManager>();
         var info = world.CreateObject("InfoManager").AddComponent<InfoManager>();
@@ -42,74 +62,167 @@ public static partial class GameScene
         var hud = Panel(canvasObj, "gameUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, null);
         ui.gameUI = hud;
 
-        // Top strip: clock, round, enemy counter, gold and minerals.
-        gm.timeText = Text(hud, "timeText", Top, Top, new Vector2(0, -4), new Vector2(100, 28), 22, string.Empty);
+        BuildTopBar(hud, gm, ui);
+        BuildTimeControls(hud, gm, ui);
+        BuildHoldButtons(hud, gm, ui);
+        BuildBoardButtons(hud, gm, ui, info);
+        BuildMessages(hud, gm, ui, missions);
+        BuildMissionPanels(hud, ui, missions);
+        BuildUnitsPanel(hud, ui, missions);
+        BuildBonusPanel(hud);
+        BuildSynergyPanel(world, hud);
+        BuildPauseScreen(canvasObj, ui);
+        BuildGameOverScreen(canvasObj, ui);
+        BuildMusic(world, ui);
+
+        prefabs.CoinText = gm.goldText!.GameObject;
+        prefabs.mineralText = gm.mineralText!.GameObject;
+
+        uiObj.AddComponent(ui);
+        WriteStartTexts(gm, missions);
+    }
+
+    /// <summary>Top rows: mission and skip buttons, clock, then round, gold, minerals and the enemy counter.</summary>
+    private static void BuildTopBar(GameObject hud, GameManger gm, UIManager ui)
+    {
+        gm.timeText = Text(hud, "timeText", Top, Top, new Vector2(0, -8), new Vector2(84, 30), 20, string.Empty);
         gm.timeText.Color = gm.color_Blue;
-        gm.roundText = Text(hud, "roundText", TopLeft, TopLeft, new Vector2(92, -6), new Vector2(80, 22), 15, string.Empty);
-        var wave = Panel(hud, "wavetextObj", TopRight, TopRight, TopRight, new Vector2(-6, -6), new Vector2(110, 22), null);
-        gm.wavetextObj = wave;
-        gm.enemyUnitText = Text(wave, "enemyUnitText", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero, new Vector2(46, 20), 11, GoogleManager.Pick("적", "Enemy"));
-        gm.waveText = Text(wave, "waveText", new Vector2(1, 0.5f), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(64, 20), 15, string.Empty);
-        gm.goldText = Text(hud, "goldText", TopLeft, TopLeft, new Vector2(92, -32), new Vector2(120, 20), 14, string.Empty);
+        gm.timeText.Bold = true;
+
+        gm.roundText = Text(hud, "roundText", TopLeft, TopLeft, new Vector2(5, -44), new Vector2(70, 18), 13, string.Empty);
+        gm.roundText.Align = TextAlign.Left;
+        gm.goldText = Text(hud, "goldText", TopLeft, TopLeft, new Vector2(79, -44), new Vector2(104, 18), 13, string.Empty);
         gm.goldText.Align = TextAlign.Left;
-        gm.mineralText = Text(hud, "mineralText", TopLeft, TopLeft, new Vector2(216, -32), new Vector2(96, 20), 14, string.Empty);
+        gm.mineralText = Text(hud, "mineralText", TopLeft, TopLeft, new Vector2(187, -44), new Vector2(88, 18), 13, string.Empty);
         gm.mineralText.Align = TextAlign.Left;
+        var wave = Panel(hud, "wavetextObj", TopRight, TopRight, TopRight, new Vector2(-5, -44), new Vector2(76, 18), null);
+        gm.wavetextObj = wave;
+        gm.enemyUnitText = Text(wave, "enemyUnitText", Left, Left, Vector2.Zero, new Vector2(24, 18), MinFontSize, GoogleManager.Pick("적", "Foe"));
+        gm.waveText = Text(wave, "waveText", Right, Right, Vector2.Zero, new Vector2(52, 18), 13, string.Empty);
+        gm.waveText.Align = TextAlign.Right;
 
-        gm.skipButton = Button(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14).GameObject;
-        ui.missionButton = Button(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), "M", 14).GameObject;
-        ui.missionPanel = MissionPanel(hud, ui, missions);
+        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), GoogleManager.Pick("미션", "M"), 12, ui.MissionOn, click: false).GameObject;
+        gm.skipButton = Press(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14, ui.Skip, click: false).GameObject;
+    }
 
-        // Bottom strip: buy, mining, colour powers, colour change, units and book.
-        gm.buyRect = Button(hud, "buyButton", Bottom, new Vector2(0, 40), new Vector2(80, 80), GoogleManager.Pick("구매", "Buy"), 16).GetComponent<RectTransform>();
-        var mine = Button(hud, "mineBtn", BottomLeft, new Vector2(8, 8), new Vector2(110, 40), string.Empty, 12);
+    /// <summary>Speed cycle and pause (top right), the skip and slow-down labels and the two gauge buttons.</summary>
+    private static void BuildTimeControls(GameObject hud, GameManger gm, UIManager ui)
+    {
+        var speedAt = new Vector2(-44, -10);
+        var speedSize = new Vector2(36, 30);
+        ui.speedButton1 = Press(hud, "speedButton1", TopRight, speedAt, speedSize, "x1", 13, ui.GameSpeedx2, click: false).GameObject;
+        ui.speedButton2 = Press(hud, "speedButton2", TopRight, speedAt, speedSize, "x2", 13, ui.GameSpeedx3, click: false).GameObject;
+        ui.speedButton3 = Press(hud, "speedButton3", TopRight, speedAt, speedSize, "x3", 13, ui.GameSpeedx05, click: false).GameObject;
+        ui.speedButton05 = Press(hud, "speedButton05", TopRight, speedAt, speedSize, "x0.5", 12, ui.GameSpeedx1, click: false).GameObject;
+        ui.speedButton2.SetActive(false);
+        ui.speedButton3.SetActive(false);
+        ui.speedButton05.SetActive(false);
+        // The pause handler plays its own sound.
+        Press(hud, "pauseButton", TopRight, new Vector2(-5, -10), new Vector2(34, 30), "II", 14, ui.Pause, click: false);
+
+        ui.skip_TextObj = Notice(hud, "skip_TextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("스킵 중", "Skipping"), gm.color_Blue);
+        ui.slowTextObj = Notice(hud, "slowTextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
+
+        // Hardcore: the boss call with its gauge. Its own sound plays only when the call is accepted.
+        var bossButton = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
+        gm.bossBtn_Hardcore = bossButton.GameObject;
+        gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
+        gm.bossBtn_Hardcore.SetActive(false);
+        ui.chargeOnTextObj = Fading<FadeOutEffect3>(hud, "chargeOnTextObj", Bottom, new Vector2(0, 168), GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), TextColor);
+
+        // Highway: the extra wave button and, above it, its gauge strip.
+        gm.spawnBtn = Press(hud, "spawnBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), GoogleManager.Pick("추가 웨이브", "Extra wave"), 12, ui.HWSpawnButton).GameObject;
+        gm.spawnBtn.SetActive(false);
+        gm.stripeBtn = Panel(hud, "stripeBtn", BottomRight, BottomRight, BottomRight, new Vector2(-5, 46), new Vector2(110, 10), new Color(0.8f, 0.82f, 0.88f));
+        gm.hwSlider = Gauge(gm.stripeBtn, "hwSlider", HighwayExtraWaveGauge, inside: true);
+        gm.stripeBtn.SetActive(false);
+        ui.chargeOnTextObj2 = Fading<FadeOutEffect3>(hud, "chargeOnTextObj2", Bottom, new Vector2(0, 168), GoogleManager.Pick("추가 웨이브 가능!", "Extra wave ready!"), TextColor);
+        ui.hwSpawnTextObj = Fading<FadeOutEffect3>(hud, "hwSpawnTextObj", Bottom, new Vector2(0, 188), GoogleManager.Pick("적 20마리 추가!", "20 more enemies!"), gm.color_Red);
+    }
+
+    /// <summary>Seconds of game time that fill the hardcore boss call and the highway extra wave.</summary>
+    public const float HardcoreBossGauge = 30f;
+    public const float HighwayExtraWaveGauge = 30f;
+
+    /// <summary>The hold buttons: mining and, above it, the colour power with its colour choice and counter (left),
+    /// the buy button (centre) and the gold-for-minerals button.</summary>
+    private static void BuildHoldButtons(GameObject hud, GameManger gm, UIManager ui)
+    {
+        var mine = Press(hud, "mineBtn", BottomLeft, new Vector2(5, 6), new Vector2(110, 36), string.Empty, 12, null);
+        Hold(mine, UpgradeButton.TypeMine);
+        Caption(mine, GoogleManager.Pick("채굴 강화", "Mining"));
         gm.mineBtn = mine.GameObject;
         gm.mineButtonText = mine;
-        var power = Panel(hud, "powerBtn", BottomLeft, BottomLeft, BottomLeft, new Vector2(8, 54), new Vector2(110, 40), null);
-        ui.redRotateButton = PowerButton(power, "redRotateButton", new Color(0.9f, 0.25f, 0.25f), out gm.redButtonText, true);
-        ui.blueRotateButton = PowerButton(power, "blueRotateButton", new Color(0.25f, 0.45f, 0.95f), out gm.blueButtonText, false);
-        ui.greenRotateButton = PowerButton(power, "greenRotateButton", new Color(0.2f, 0.7f, 0.3f), out gm.greenButtonText, false);
-        var upNum = Panel(hud, "upNumPanel", BottomLeft, BottomLeft, BottomLeft, new Vector2(8, 98), new Vector2(60, 22), PanelColor);
+
+        // Gold for minerals sits with the mining button, which every mode without minerals hides.
+        Press(mine.GameObject, "mineralBuyBtn", BottomLeft, new Vector2(0, 118), new Vector2(110, 30), GoogleManager.Pick("미네랄 구매 10G", "Minerals 10G"), 12, ui.MineralBuyUI);
+
+        var power = Panel(hud, "powerBtn", BottomLeft, BottomLeft, BottomLeft, new Vector2(5, 48), new Vector2(84, 36), null);
+        ui.redRotateButton = PowerButton(power, "redRotateButton", RedPower, UpgradeButton.TypeRed, GoogleManager.Pick("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
+        ui.blueRotateButton = PowerButton(power, "blueRotateButton", BluePower, UpgradeButton.TypeBlue, GoogleManager.Pick("파랑 힘", "Blue"), ui.RotateBlue, out gm.blueButtonText);
+        ui.greenRotateButton = PowerButton(power, "greenRotateButton", GreenPower, UpgradeButton.TypeGreen, GoogleManager.Pick("초록 힘", "Green"), ui.RotateGreen, out gm.greenButtonText);
+        ui.blueRotateButton.SetActive(false);
+        ui.greenRotateButton.SetActive(false);
+        gm.autoColorAnimObj = Panel(power, "autoColorAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
+        gm.autoColorAnimObj.SetActive(false);
+        gm.autoMineAnimObj = Panel(mine.GameObject, "autoMineAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
+        gm.autoMineAnimObj.SetActive(false);
+
+        var upNum = Panel(hud, "upNumPanel", BottomLeft, BottomLeft, BottomLeft, new Vector2(53, 90), new Vector2(58, 26), PanelColor);
         gm.upNumPanel = upNum;
-        ui.upNumText = Text(upNum, "upNumText", Middle, Middle, Vector2.Zero, new Vector2(56, 20), 13, "+0");
-        var change = Button(hud, "changeBtn", BottomRight, new Vector2(-8, 8), new Vector2(100, 40), string.Empty, 13);
+        ui.upNumText = Text(upNum, "upNumText", Middle, Middle, Vector2.Zero, new Vector2(54, 24), 13, "+0");
+
+        var buy = Press(hud, "buyButton", Bottom, new Vector2(0, 6), new Vector2(80, 78), GoogleManager.Pick("구매", "Buy"), 18, null);
+        buy.Bold = true;
+        Hold(buy, UpgradeButton.TypeBuy);
+        gm.buyRect = buy.GameObject.GetComponent<RectTransform>();
+    }
+
+    /// <summary>A colour power button (held to buy) with its colour-choice button on its right.</summary>
+    private static GameObject PowerButton(GameObject parent, string name, Color color, int type, string caption, Action rotate, out Label? price)
+    {
+        var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, color);
+        obj.AddComponent<Button>().ClickSound = MatchSounds.Click;
+        obj.AddComponent<UpgradeButton>().myType = type;
+        var label = Text(obj, "price", Middle, Middle, new Vector2(0, -6), new Vector2(80, 20), 13, string.Empty);
+        label.Color = Color.White;
+        price = label;
+        Caption(label, caption);
+        // The colour choice plays its own sound.
+        var turn = Press(obj, "rotate", Right, new Vector2(2, 0), new Vector2(24, 36), "▶", 12, rotate, click: false);
+        var rect = turn.GameObject.GetComponent<RectTransform>()!;
+        rect.Pivot = Left;
+        return obj;
+    }
+
+    /// <summary>The information panel (centre, above the buy button), its arrow, and the colour change, units and
+    /// book buttons (right).</summary>
+    private static void BuildBoardButtons(GameObject hud, GameManger gm, UIManager ui, InfoManager info)
+    {
+        var change = Press(hud, "changeBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), string.Empty, 13, null);
+        Caption(change, GoogleManager.Pick("색 변환", "Change"));
         gm.changeBtn = change.GameObject;
         gm.changeCostText = change;
-        gm.unitsBtn = Button(hud, "unitsBtn", BottomRight, new Vector2(-8, 54), new Vector2(48, 30), GoogleManager.Pick("유닛", "Units"), 11).GameObject;
-        gm.bookBtn = Button(hud, "bookBtn", BottomRight, new Vector2(-60, 54), new Vector2(48, 30), GoogleManager.Pick("도감", "Book"), 11).GameObject;
+        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn).GameObject;
+        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null).GameObject;
 
-        // Mode controls, shown by the mode layout.
-        var bossButton = Button(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-8, 92), new Vector2(100, 30), GoogleManager.Pick("보스 소환", "Call boss"), 12);
-        gm.bossBtn_Hardcore = bossButton.GameObject;
-        gm.bossSlider = Gauge(bossButton.GameObject, "bossSlider", 30);
-        gm.bossBtn_Hardcore.SetActive(false);
-        var stripe = Button(hud, "stripeBtn", BottomRight, new Vector2(-8, 92), new Vector2(100, 30), GoogleManager.Pick("추가 웨이브", "Extra wave"), 12);
-        gm.stripeBtn = stripe.GameObject;
-        gm.hwSlider = Gauge(stripe.GameObject, "hwSlider", 30);
-        gm.stripeBtn.SetActive(false);
-        gm.spawnBtn = Button(hud, "spawnBtn", BottomLeft, new Vector2(8, 8), new Vector2(110, 40), GoogleManager.Pick("배치", "Spawn"), 13).GameObject;
-        gm.spawnBtn.SetActive(false);
-        gm.autoMineAnimObj = Panel(mine.GameObject, "autoMineAnim", TopRight, TopRight, TopRight, Vector2.Zero, new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
-        gm.autoMineAnimObj.SetActive(false);
-        gm.autoColorAnimObj = Panel(power, "autoColorAnim", TopRight, TopRight, TopRight, Vector2.Zero, new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
-        gm.autoColorAnimObj.SetActive(false);
-
-        // The selected-shape panel and its arrow.
-        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(-110, 8), new Vector2(90, 90), PanelColor);
-        infoPanel.AddComponent<Button>();
+        // Highway pins the panel to the bottom left, clear of its smaller buy button.
+        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 90), new Vector2(96, 66), PanelColor);
+        infoPanel.AddComponent<Button>().ClickSound = MatchSounds.Click;
         gm.infopanelRect = infoPanel.GetComponent<RectTransform>();
-        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-60, 100), new Vector2(20, 20), PanelColor).GetComponent<RectTransform>();
-        info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(80, 18), 11, string.Empty).GameObject;
+        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-55, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
+        info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
         info.infoNumImage = Panel(infoPanel, "infoNumImage", Middle, Middle, Middle, Vector2.Zero, new Vector2(20, 20), null);
+    }
 
-        // Warnings and labels that the match restarts.
+    /// <summary>Warnings, banners and the mission reward pop-up.</summary>
+    private static void BuildMessages(GameObject hud, GameManger gm, UIManager ui, MissionManager missions)
+    {
         ui.cannotChangeText = Warning(hud, "cannotChangeText", 250);
         ui.cannotGoldText = Warning(hud, "cannotGoldText", 230, GoogleManager.Pick("골드가 부족합니다", "Not enough gold"));
         ui.cannotMineralText = Warning(hud, "cannotMineralText", 210, GoogleManager.Pick("미네랄이 부족합니다", "Not enough minerals"));
-        ui.chargeOnTextObj = Text(hud, "chargeOnText", Bottom, Bottom, new Vector2(0, 170), new Vector2(200, 20), 13, GoogleManager.Pick("보스 소환 가능!", "Boss call ready!")).GameObject;
-        ui.chargeOnTextObj.SetActive(false);
 
-        // Banners.
         gm.textRoundStartObj = Banner<FadeOutEffect>(hud, "textRoundStartObj", 0.62f, out var roundLabel).GameObject;
         gm.textRoundStartObj.GetComponent<FadeOutEffect>()!.textRoundStart = roundLabel;
         gm.textBossRoundStartObj = Banner<FadeOutEffect2>(hud, "textBossRoundStartObj", 0.54f, out var bossLabel).GameObject;
@@ -120,25 +233,38 @@ public static partial class GameScene
         endBanner.alram3_AudioSource.Clip = MatchSounds.Alarm;
         gm.textBossRoundEndObj = endBanner.GameObject;
 
-        // Mission reward pop-up.
-        var reward = Panel(hud, "missionClearTextObj", Middle, Middle, Middle, new Vector2(0, 150), new Vector2(240, 50), null);
+        var reward = Panel(hud, "missionClearTextObj", Middle, Middle, Middle, new Vector2(0, 150), new Vector2(260, 50), null);
+        reward.AddComponent<CanvasGroup>().BlocksPointer = false;
+        reward.AddComponent<FadeOutEffect3>();
         missions.missionClearTextObj = reward;
-        missions.missionClearText = Text(reward, "missionClearText", Middle, Middle, new Vector2(0, 8), new Vector2(240, 26), 17, string.Empty);
-        missions.missionClearTextChild = Text(reward, "missionClearTextChild", Middle, Middle, new Vector2(0, -14), new Vector2(240, 18), 12, GoogleManager.Pick("미션 완료!", "Mission clear!"));
+        missions.missionClearText = Text(reward, "missionClearText", Middle, Middle, new Vector2(0, 8), new Vector2(260, 26), 17, string.Empty);
+        missions.missionClearText.Bold = true;
+        missions.missionClearTextChild = Text(reward, "missionClearTextChild", Middle, Middle, new Vector2(0, -14), new Vector2(260, 18), 12, GoogleManager.Pick("미션 완료!", "Mission clear!"));
         reward.SetActive(false);
+    }
 
-        BuildBonusPanel(hud);
-        BuildSynergyPanel(world, hud);
-
+    private static void BuildGameOverScreen(GameObject canvasObj, UIManager ui)
+    {
         var over = Panel(canvasObj, "gameOverUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.6f));
         Text(over, "gameOverText", Middle, Middle, new Vector2(0, 60), new Vector2(300, 50), 32, "GAME OVER").Color = Color.White;
-        ui.gameoverPanelNextBtn = Button(over, "gameoverPanelNextBtn", Middle, new Vector2(0, -40), new Vector2(120, 40), GoogleManager.Pick("다음", "Next"), 15).GameObject;
+        ui.gameoverPanelNextBtn = Press(over, "gameoverPanelNextBtn", Middle, new Vector2(0, -40), new Vector2(120, 40), GoogleManager.Pick("다음", "Next"), 15, null).GameObject;
         ui.gameOverUI = over;
         over.SetActive(false);
+    }
 
-        prefabs.CoinText = gm.goldText.GameObject;
-        prefabs.mineralText = gm.mineralText.GameObject;
+    /// <summary>The music source on the camera object; the game pauses, resumes and stops it.</summary>
+    private static void BuildMusic(World world, UIManager ui)
+    {
+        var camera = world.CreateObject("Main Camera");
+        var music = camera.AddComponent<AudioSource>();
+        music.Loop = true;
+        music.Volume = UIManager.MusicVolume;
+        ui.mainCameraAudio = music;
+        ui.audioSourceBGM = music;
+    }
 
+    private static void WriteStartTexts(GameManger gm, MissionManager missions)
+    {
         gm.RefreshGoldText();
         gm.RefreshMineralText();
         gm.RefreshWaveText();
@@ -147,67 +273,23 @@ public static partial class GameScene
         var t = new TextLine(stackalloc char[48]);
         t.Append(GoogleManager.Pick("라운드 ", "Round "));
         t.Append(gm.round);
-        gm.roundText.SetText(t.Span);
+        gm.roundText!.SetText(t.Span);
         var s = (int)gm.remainTime;
-        gm.timeText.Text = s / 60 + " : " + s % 60;
-        gm.redButtonText!.Text = (gm.redPower * gm.colorUpgradeRatio + 10) + "M";
-        gm.blueButtonText!.Text = (gm.bluePower * gm.colorUpgradeRatio + 10) + "M";
-        gm.greenButtonText!.Text = (gm.greenPower * gm.colorUpgradeRatio + 10) + "M";
-    }
-
-    private static GameObject MissionPanel(GameObject hud, UIManager ui, MissionManager missions)
-    {
-        var panel = Panel(hud, "missionPanel", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(320, 360), PanelColor);
-        GameObject Page(string name)
-        {
-            var page = Panel(panel, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, new Vector2(-10, -10), new Color(1, 1, 1, 0.9f));
-            page.SetActive(false);
-            return page;
-        }
-        ui.missionUI1 = Page("missionUI1");
-        ui.missionUI2 = Page("missionUI2");
-        ui.missionUI3 = Page("missionUI3");
-        ui.missionUI3MoreMission = Page("missionUI3MoreMission");
-        ui.missionUI4 = Page("missionUI4");
-        ui.missionUIHardCore1 = Page("missionUIHardCore1");
-        ui.missionUIHardCore2 = Page("missionUIHardCore2");
-        ui.missionUIHW1 = Page("missionUIHW1");
-        ui.missionUIHW2 = Page("missionUIHW2");
-        ui.missionUIHW3 = Page("missionUIHW3");
-
-        missions.missionTextBossKill = Line(ui.missionUI2, 0, GoogleManager.Pick(
-            "반복미션: 보스를 <color=#0004FF>20</color>라운드가\n끝나기 10초전에 처치",
-            "Repeat: Kill the boss 10 seconds before\nthe end of round <color=#0004FF>20</color>"));
-        missions.textForMainSubColor = Line(ui.missionUI3MoreMission, 0, string.Empty);
-        var more = new[]
-        {
-            ("추가 미션: 한 색의 힘 100", "Additional mission: one colour at power 100"),
-            ("4레벨 원 만들기", "Make a Lv4 circle"),
-            ("4레벨 삼각형 만들기", "Make a Lv4 triangle"),
-            ("4레벨 사각형 만들기", "Make a Lv4 square"),
-            ("91라운드 도달", "Reach round 91"),
-        };
-        missions.missionClassicRewardText11more = new Label?[more.Length];
-        for (var i = 0; i < more.Length; i++) missions.missionClassicRewardText11more[i] = Line(ui.missionUI3MoreMission, i + 1, GoogleManager.Pick(more[i].Item1, more[i].Item2));
-        panel.SetActive(false);
-        return panel;
-
-        static Label Line(GameObject page, int row, string text)
-        {
-            var label = Text(page, "line" + row, TopLeft, TopLeft, new Vector2(10, -10 - 44 * row), new Vector2(290, 40), 13, text);
-            label.Align = TextAlign.Left;
-            return label;
-        }
+        gm.timeText!.Text = s / 60 + " : " + s % 60;
+        gm.redButtonText!.Text = gm.ColorLevelCost(AutoUpgrade.Red) + "M";
+        gm.blueButtonText!.Text = gm.ColorLevelCost(AutoUpgrade.Blue) + "M";
+        gm.greenButtonText!.Text = gm.ColorLevelCost(AutoUpgrade.Green) + "M";
+        missions.WriteRepeatLine();
     }
 
     private static void BuildBonusPanel(GameObject hud)
     {
-        var area = Panel(hud, "BonusInfo", TopRight, TopRight, TopRight, new Vector2(-6, -32), new Vector2(50, 20), null);
+        var area = Panel(hud, "BonusInfo", TopRight, TopRight, TopRight, new Vector2(-84, -10), new Vector2(52, 30), ButtonColor);
         var bonus = area.AddComponent<BonusInfo>();
         var toggle = area.AddComponent<Button>();
         toggle.Clicked += bonus.BonusPanelOn;
-        Text(area, "label", Middle, Middle, Vector2.Zero, new Vector2(50, 20), 12, GoogleManager.Pick("보너스", "Bonus"));
-        var panel = Panel(area, "bonusInfoPanel", TopRight, TopRight, TopRight, new Vector2(0, -24), new Vector2(300, 370), PanelColor);
+        Text(area, "label", Middle, Middle, Vector2.Zero, new Vector2(50, 28), 12, GoogleManager.Pick("보너스", "Bonus")).Color = Color.White;
+        var panel = Panel(area, "bonusInfoPanel", TopRight, TopRight, TopRight, new Vector2(79, -34), new Vector2(300, 370), PanelColor);
         for (var i = 0; i < BonusInfo.LineCount; i++)
         {
             var line = Text(panel, "bonusText" + i, TopLeft, TopLeft, new Vector2(8, -6 - 21 * i), new Vector2(284, 20), 12, string.Empty);
@@ -216,7 +298,7 @@ public static partial class GameScene
             bonus.bonusTexts[i] = line;
         }
         bonus.bonusNoneText = Text(panel, "bonusNoneText", Middle, Middle, Vector2.Zero, new Vector2(280, 24), 14, GoogleManager.Pick("보너스 없음", "No bonus")).GameObject;
-        bonus.diamondCurseObj = Text(area, "diamondCurse", TopRight, TopRight, new Vector2(-54, 0), new Vector2(20, 20), 14, "◇").GameObject;
+        bonus.diamondCurseObj = Text(area, "diamondCurse", BottomLeft, TopRight, new Vector2(-2, 2), new Vector2(16, 16), 12, "◇").GameObject;
         bonus.diamondCurseObj.SetActive(false);
         bonus.audioSource = area.AddComponent<AudioSource>();
         bonus.audioSource.Clip = MatchSounds.Click;
@@ -228,11 +310,12 @@ public static partial class GameScene
     {
         var synergy = world.CreateObject("SynergyManager").AddComponent<SynergyManager>();
         synergy.synergyHP = SynergyHP;
-        var game = Panel(hud, "ui_SynergyGame", TopLeft, TopLeft, TopLeft, new Vector2(216, -32), new Vector2(96, 20), null);
+        // In the place of the minerals, which the synergy mode hides.
+        var game = Panel(hud, "ui_SynergyGame", TopLeft, TopLeft, TopLeft, new Vector2(187, -44), new Vector2(88, 18), null);
         synergy.ui_SynergyGame = game;
-        synergy.ui_HPtext = Text(game, "ui_HPtext", Middle, Middle, Vector2.Zero, new Vector2(96, 20), 14, string.Empty);
+        synergy.ui_HPtext = Text(game, "ui_HPtext", Middle, Middle, Vector2.Zero, new Vector2(88, 18), 13, string.Empty);
         synergy.ui_HPtext.Color = new Color(0.85f, 0.2f, 0.3f);
-        synergy.ui_HPEffectText = Text(game, "ui_HPEffectText", Middle, Middle, new Vector2(0, -20), new Vector2(96, 20), 14, string.Empty);
+        synergy.ui_HPEffectText = Text(game, "ui_HPEffectText", Middle, Middle, new Vector2(0, -20), new Vector2(88, 18), 13, string.Empty);
         synergy.ui_HPEffectText.Color = new Color(0.85f, 0.2f, 0.3f);
         synergy.ui_HPEffectText.GameObject.SetActive(false);
     }
@@ -267,42 +350,82 @@ public static partial class GameScene
         return label;
     }
 
-    /// <summary>A button whose label is returned (the match writes prices and levels into it).</summary>
-    private static Label Button(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize)
+    /// <summary>
+    /// A button pivoted on its anchor, with its label returned (the match writes prices and levels into it).
+    /// <paramref name="click"/> plays the click sound on every press; handlers that play the click themselves,
+    /// or a sound of their own, turn it off so nothing sounds twice.
+    /// </summary>
+    private static Label Press(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Action? onClick, bool click = true, Color? color = null)
     {
-        var obj = Panel(parent, name, anchor, anchor, anchor, position, size, ButtonColor);
+        var obj = Panel(parent, name, anchor, anchor, anchor, position, size, color ?? ButtonColor);
         var button = obj.AddComponent<Button>();
-        button.ClickSound = MatchSounds.Click;
-        var label = Text(obj, "Text", Middle, Middle, Vector2.Zero, size, fontSize, text);
+        if (click) button.ClickSound = MatchSounds.Click;
+        if (onClick is not null) button.Clicked += onClick;
+        var label = Text(obj, "Text", Middle, Middle, Vector2.Zero, size - new Vector2(4, 2), fontSize, text);
         label.Color = Color.White;
         return label;
     }
 
-    private static GameObject PowerButton(GameObject parent, string name, Color color, out Label? price, bool shown)
+    /// <summary>Makes a button a hold-to-repeat button of the given type.</summary>
+    private static void Hold(Label buttonLabel, int type) =>
+        buttonLabel.GameObject.Transform.Parent!.GameObject.AddComponent<UpgradeButton>().myType = type;
+
+    /// <summary>A small caption at the top of a button whose main label shows a value.</summary>
+    private static void Caption(Label buttonLabel, string text)
     {
-        var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, color);
-        obj.AddComponent<Button>().ClickSound = MatchSounds.Click;
-        price = Text(obj, "price", Middle, Middle, Vector2.Zero, new Vector2(106, 36), 14, string.Empty);
-        price.Color = Color.White;
-        obj.SetActive(shown);
-        return obj;
+        var button = buttonLabel.GameObject.Transform.Parent!.GameObject;
+        var value = buttonLabel.GameObject.GetComponent<RectTransform>()!;
+        value.AnchoredPosition = new Vector2(0, -6);
+        value.SizeDelta = new Vector2(value.SizeDelta.X, 18);
+        var size = button.GetComponent<RectTransform>()!.SizeDelta;
+        var caption = Text(button, "Caption", Top, Top, new Vector2(0, -1), new Vector2(size.X - 4, 14), MinFontSize, text);
+        caption.Color = new Color(1, 1, 1, 0.85f);
     }
 
-    private static Slider Gauge(GameObject parent, string name, float max)
+    private static Slider Gauge(GameObject parent, string name, float max, bool inside = false)
     {
-        var obj = Panel(parent, name, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 6), null);
+        var obj = inside
+            ? Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, new Vector2(-2, -2), null)
+            : Panel(parent, name, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, -2), new Vector2(0, 5), null);
         var slider = obj.AddComponent<Slider>();
         slider.Interactable = false;
         slider.MaxValue = max;
+        slider.FillColor = new Color(1f, 0.75f, 0.2f);
         return slider;
     }
 
     private static Label Warning(GameObject hud, string name, float y, string text = "")
     {
         var label = Text(hud, name, Bottom, Bottom, new Vector2(0, y), new Vector2(320, 20), 14, text);
-        label.Color = new Color(0.9f, 0.2f, 0.2f);
+        label.Color = WarningColor;
+        label.Bold = true;
+        label.GameObject.AddComponent<CanvasGroup>().BlocksPointer = false;
+        label.GameObject.AddComponent<FadeOutEffect4>();
         label.GameObject.SetActive(false);
         return label;
+    }
+
+    /// <summary>A label that stays while its state lasts (skipping, slowed).</summary>
+    private static GameObject Notice(GameObject hud, string name, Vector2 anchor, Vector2 position, string text, Color color)
+    {
+        var label = Text(hud, name, anchor, anchor, position, new Vector2(110, 16), 12, text);
+        label.Color = color;
+        label.Bold = true;
+        label.Align = TextAlign.Left;
+        label.GameObject.SetActive(false);
+        return label.GameObject;
+    }
+
+    /// <summary>A label that fades by itself after it is shown.</summary>
+    private static GameObject Fading<T>(GameObject hud, string name, Vector2 anchor, Vector2 position, string text, Color color) where T : FadeBanner, new()
+    {
+        var label = Text(hud, name, anchor, anchor, position, new Vector2(240, 18), 13, text);
+        label.Color = color;
+        label.Bold = true;
+        label.GameObject.AddComponent<CanvasGroup>().BlocksPointer = false;
+        label.GameObject.AddComponent<T>();
+        label.GameObject.SetActive(false);
+        return label.GameObject;
     }
 
     private static T Banner<T>(GameObject hud, string name, float y, out Label label) where T : FadeBanner, new()

@@ -11,8 +11,14 @@ public class MatchRunTests
     {
         using var m = MatchHarness.Load(mode, shapes: false);
         m.Step();
-        m.World.Time.TimeScale = 15;
-        m.Step(2400);
+        // Skipping at x15 as a player would: a filled hardcore or highway gauge ends a skip, so it is restarted.
+        m.Ui.isSkipAutoStop = false;
+        m.Ui.skipSpeed = 15;
+        for (var i = 0; i < 2400; i++)
+        {
+            if (!m.Ui.isSkipping) m.Ui.Skip();
+            m.Step();
+        }
         var gm = m.Match;
         Assert.True(gm.stats_Kill + gm.enemyWave > 0, "enemies came");
         if (mode != 2) Assert.True(gm.round >= 5 || gm.isGameover, $"round {gm.round}");

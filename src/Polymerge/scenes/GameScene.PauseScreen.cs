@@ -1,0 +1,97 @@
+using System.Numerics;
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+public static partial class GameScene
+{
+    private const float OptionRowHeight = 40f;
+
+    /// <summary>
+    /// The pause screen: resume, and the match options: where the skip button sits, how fast a skip runs, whether it
+    /// stops by itself, attack effects, music, volume and effect transparency. A two-state option shows the current
+    /// state and switches it when pressed; a three-way option shows the chosen one highlighted.
+    /// </summary>
+    private static void BuildPauseScreen(GameObject canvasObj, UIManager ui)
+    {
+        var screen = Panel(canvasObj, "pauseUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f));
+        ui.pauseUI = screen;
+        var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 400), PanelColor);
+        Text(card, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 26), 18, GoogleManager.Pick("일시정지", "Paused")).Bold = true;
+        // The pause screen's handlers play the click themselves.
+        Press(card, "resumeButton", Top, new Vector2(0, -42), new Vector2(160, 34), GoogleManager.Pick("계속하기", "Resume"), 15, ui.UnPause, click: false);
+
+        var row = 0;
+        ui.skipPosSetOption = OptionRow(card, row++, GoogleManager.Pick("스킵 버튼", "Skip button"));
+        ThreeWay(ui.skipPosSetOption, ui.skipPosSetBtns, "skipPos",
+            new[] { GoogleManager.Pick("위", "Top"), GoogleManager.Pick("왼쪽", "Left"), GoogleManager.Pick("오른쪽", "Right") },
+            new Action[] { ui.btn_SetSkipPos0, ui.btn_SetSkipPos1, ui.btn_SetSkipPos2 }, 0);
+        var speed = OptionRow(card, row++, GoogleManager.Pick("스킵 속도", "Skip speed"));
+        ThreeWay(speed, ui.skipSpeedSetBtns, "skipSpeed", new[] { "x9", "x12", "x15" },
+            new Action[] { ui.btn_SetSkipSpeedx9, ui.btn_SetSkipSpeedx12, ui.btn_SetSkipSpeedx15 }, 2);
+        var stop = OptionRow(card, row++, GoogleManager.Pick("스킵 자동 멈춤", "Skip auto-stop"));
+        (ui.skipAutoStopBtns[0], ui.skipAutoStopBtns[1]) = Switch(stop, "skipAutoStop", ui.btn_SetSkipAutoStopOFF, ui.btn_SetSkipAutoStopON, true);
+        var effects = OptionRow(card, row++, GoogleManager.Pick("공격 효과", "Attack effects"));
+        (ui.btn_EffectOn, ui.btn_EffectOff) = Switch(effects, "btn_Effect", ui.EffectOff, ui.EffectOn, true);
+        var music = OptionRow(card, row++, GoogleManager.Pick("배경음", "Music"));
+        (ui.btn_BGMOn, ui.btn_BGMOff) = Switch(music, "btn_BGM", ui.BGMOff, ui.BGMOn, true);
+
+        var volume = OptionRow(card, row++, GoogleManager.Pick("음량", "Volume"));
+        ui.volumeSlider = OptionSlider(volume, "volumeSlider", ui.ChangeSound);
+        var alpha = OptionRow(card, row, GoogleManager.Pick("효과 투명도", "Effect opacity"));
+        ui.transparencySlider = OptionSlider(alpha, "transparencySlider", ui.ChangeTransparency);
+        screen.SetActive(false);
+    }
+
+    private static GameObject OptionRow(GameObject card, int row, string caption)
+    {
+        var obj = Panel(card, "option" + row, TopLeft, TopRight, Top, new Vector2(0, -88 - OptionRowHeight * row), new Vector2(-16, OptionRowHeight - 4), null);
+        var label = Text(obj, "caption", Left, Left, new Vector2(4, 0), new Vector2(104, 30), 12, caption);
+        label.Align = TextAlign.Left;
+        return obj;
+    }
+
+    /// <summary>Three options, each with a selected look (entry 2k) and an unselected one (entry 2k + 1) in one place.</summary>
+    private static void ThreeWay(GameObject row, GameObject?[] buttons, string name, string[] texts, Action[] choose, int selected)
+    {
+        for (var k = 0; k < 3; k++)
+        {
+            var at = new Vector2(112 + 60 * k, 0);
+            var on = Press(row, name + k + "On", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: SelectedColor).GameObject;
+            var off = Press(row, name + k + "Off", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: IdleColor).GameObject;
+            SetPivot(on, Left);
+            SetPivot(off, Left);
+            on.SetActive(k == selected);
+            off.SetActive(k != selected);
+            buttons[2 * k] = on;
+            buttons[2 * k + 1] = off;
+        }
+    }
+
+    /// <summary>A two-state switch: the "on" look (pressing it switches off) and the "off" look in one place.</summary>
+    private static (GameObject On, GameObject Off) Switch(GameObject row, string name, Action switchOff, Action switchOn, bool on)
+    {
+        var at = new Vector2(112, 0);
+        var onButton = Press(row, name + "On", Left, at, new Vector2(90, 30), GoogleManager.Pick("켜짐", "On"), 12, switchOff, click: false, color: SelectedColor).GameObject;
+        var offButton = Press(row, name + "Off", Left, at, new Vector2(90, 30), GoogleManager.Pick("꺼짐", "Off"), 12, switchOn, click: false, color: IdleColor).GameObject;
+        SetPivot(onButton, Left);
+        SetPivot(offButton, Left);
+        onButton.SetActive(on);
+        offButton.SetActive(!on);
+        return (onButton, offButton);
+    }
+
+    /// <summary>A 0–1 slider starting at 1; the interface reads the stored value into it at creation.</summary>
+    private static Slider OptionSlider(GameObject row, string name, Action<float> changed)
+    {
+        var obj = Panel(row, name, Left, Left, Left, new Vector2(112, 0), new Vector2(170, 20), null);
+        var slider = obj.AddComponent<Slider>();
+        slider.MinValue = 0;
+        slider.MaxValue = 1;
+        slider.SetValueWithoutNotify(1);
+        slider.ValueChanged += changed;
+        return slider;
+    }
+
+    private static void SetPivot(GameObject obj, Vector2 pivot) => obj.GetComponent<RectTransform>()!.Pivot = pivot;
+}
