@@ -23,17 +23,10 @@ public sealed class CombineManager : Component
     /// <summary>Three equal shapes of levels 0 to 2 into one of the next level, created by the leader.</summary>
     public void CM_Combine(Figure leader, Figure obj1, Figure obj2)
     {
-        if (!Free(leader) || !Free(obj1) || !Free(obj2)) return;
-        Take(leader);
-        Take(obj1);
-        Take(obj2);
+        if (!TakeAll(leader, obj1, obj2)) return;
         PlaySound();
-        Die(leader);
-        Die(obj1);
-        Die(obj2);
-        World.Destroy(obj1.myMain);
-        World.Destroy(obj2.myMain);
-        World.Destroy(leader.myMain);
+        DieAll(leader, obj1, obj2);
+        DestroyAll(obj1, obj2, leader);
         leader.GetComponent<IFigure>()?.Combine();
     }
 
@@ -41,13 +34,7 @@ public sealed class CombineManager : Component
     /// mission line and shows the level-4 reward.</summary>
     public void CM_CombineLevel3(Figure leader, Figure obj1, Figure obj2, Figure obj3, Figure obj4, Figure obj5)
     {
-        if (!Free(leader) || !Free(obj1) || !Free(obj2) || !Free(obj3) || !Free(obj4) || !Free(obj5)) return;
-        Take(leader);
-        Take(obj1);
-        Take(obj2);
-        Take(obj3);
-        Take(obj4);
-        Take(obj5);
+        if (!TakeAll(leader, obj1, obj2, obj3, obj4, obj5)) return;
         PlaySound();
         var missions = MissionManager.missionManager;
         if (missions.Alive())
@@ -62,18 +49,8 @@ public sealed class CombineManager : Component
             if (line > 0) missions.MarkClassicMore(line);
             missions.MissionClearFuncText("보상: 4레벨 도형", "Reward: Lv4 Shape");
         }
-        Die(leader);
-        Die(obj1);
-        Die(obj2);
-        Die(obj3);
-        Die(obj4);
-        Die(obj5);
-        World.Destroy(obj1.myMain);
-        World.Destroy(obj2.myMain);
-        World.Destroy(obj3.myMain);
-        World.Destroy(obj4.myMain);
-        World.Destroy(obj5.myMain);
-        World.Destroy(leader.myMain);
+        DieAll(leader, obj1, obj2, obj3, obj4, obj5);
+        DestroyAll(obj1, obj2, obj3, obj4, obj5, leader);
         leader.GetComponent<IFigure>()?.Combine();
     }
 
@@ -116,10 +93,7 @@ public sealed class CombineManager : Component
     /// <summary>Three equal synergy units into the leader one level higher; the leader stays and may merge again.</summary>
     public void CM_CombineSynergy(Figure leader, Figure obj1, Figure obj2)
     {
-        if (!Free(leader) || !Free(obj1) || !Free(obj2)) return;
-        Take(leader);
-        Take(obj1);
-        Take(obj2);
+        if (!TakeAll(leader, obj1, obj2)) return;
         PlaySound();
         var board = synergy ??= World.FindComponent<ISynergyBoard>();
         if (board is not null)
@@ -127,8 +101,7 @@ public sealed class CombineManager : Component
             Unseat(board, obj1);
             Unseat(board, obj2);
         }
-        World.Destroy(obj1.myMain);
-        World.Destroy(obj2.myMain);
+        DestroyAll(obj1, obj2);
         board?.BenchFieldSetText();
         leader.myFigureLevel += 1;
         leader.SetMyFigureShape();
@@ -151,7 +124,27 @@ public sealed class CombineManager : Component
 
     private static void Take(Figure f) => f.figureCombine!.imCombining = true;
 
+    /// <summary>Marks every shape as taken, or none when one is gone or already taken.</summary>
+    private static bool TakeAll(params ReadOnlySpan<Figure> shapes)
+    {
+        foreach (var f in shapes)
+            if (!Free(f)) return false;
+        foreach (var f in shapes) Take(f);
+        return true;
+    }
+
     private static void Die(Figure f) => f.GetComponent<IFigure>()?.Die();
+
+    private static void DieAll(params ReadOnlySpan<Figure> shapes)
+    {
+        foreach (var f in shapes) Die(f);
+    }
+
+    /// <summary>Requests the destruction of the shapes' roots, in order.</summary>
+    private void DestroyAll(params ReadOnlySpan<Figure> shapes)
+    {
+        foreach (var f in shapes) World.Destroy(f.myMain);
+    }
 
     private static void PlaySound()
     {

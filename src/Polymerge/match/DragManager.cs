@@ -228,24 +228,18 @@ public sealed class DragManager : Component
         var board = synergy;
         var unit = figure.mySynergyFigure;
         if (board is null || unit is null) return;
-        if (y <= BenchLine && unit.myPosition == SynergyPosition.Field)
-        {
-            unit.myPosition = SynergyPosition.Bench;
-            board.fieldList.Remove(unit);
-            if (dragging) board.AddOrRemoveMySynergy(unit.mySynergyUnit, false);
-            board.benchList.Add(unit);
-            board.BenchFieldSetText();
-            if (dragging) figure.ImMouseUp();
-        }
-        else if (y > BenchLine && unit.myPosition == SynergyPosition.Bench)
-        {
-            unit.myPosition = SynergyPosition.Field;
-            board.benchList.Remove(unit);
-            if (dragging) board.AddOrRemoveMySynergy(unit.mySynergyUnit, true);
-            board.fieldList.Add(unit);
-            board.BenchFieldSetText();
-            if (dragging) figure.ImMouseDown();
-        }
+        var toField = y > BenchLine;
+        var seat = toField ? SynergyPosition.Field : SynergyPosition.Bench;
+        if (unit.myPosition == seat) return;
+        unit.myPosition = seat;
+        (toField ? board.benchList : board.fieldList).Remove(unit);
+        // The field counts a kind before the unit joins it and after it has left.
+        if (dragging) board.AddOrRemoveMySynergy(unit.mySynergyUnit, toField);
+        (toField ? board.fieldList : board.benchList).Add(unit);
+        board.BenchFieldSetText();
+        if (!dragging) return;
+        if (toField) figure.ImMouseDown();
+        else figure.ImMouseUp();
     }
 
     private void ShowSynergyBox(Figure figure)

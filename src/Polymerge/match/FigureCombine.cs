@@ -125,7 +125,7 @@ public sealed class FigureCombine : Component
                 Merges?.CM_Combine(f, listForCombine[0]!, listForCombine[1]!);
                 break;
             case 1:
-                StartCentreTask(CenterTask, PairCentre(f));
+                StartCentreTask(CenterTask, f, CentreMerge.Pair);
                 break;
         }
     }
@@ -140,12 +140,12 @@ public sealed class FigureCombine : Component
         if (CanMakeLevel4(f))
         {
             if (way == 0) CombineLevel3(f);
-            else if (way == 1) StartCentreTask(CenterTaskLevel3, Level3Centre(f));
+            else if (way == 1) StartCentreTask(CenterTaskLevel3, f, CentreMerge.Level3);
             return;
         }
         if (listForCombine.Count < CombineManager.CompressPartners) return;
         if (way == 0) Merges?.CM_Compress(f, listForCombine);
-        else if (way == 1) StartCentreTask(CenterTaskLevel3, Level3Centre(f));
+        else if (way == 1) StartCentreTask(CenterTaskLevel3, f, CentreMerge.Level3);
     }
 
     private void CompressionRule(Figure f, Collider other)
@@ -156,7 +156,7 @@ public sealed class FigureCombine : Component
         listForCombine.PruneMissing();
         if (listForCombine.Count < CombineManager.CompressPartners) return;
         var way = CombineWay;
-        if (way == 1) StartCentreTask(CenterTaskCompress, CompressCentre(f));
+        if (way == 1) StartCentreTask(CenterTaskCompress, f, CentreMerge.Compress);
         else if (way == 0) Merges?.CM_Compress(f, listForCombine);
     }
 
@@ -165,23 +165,9 @@ public sealed class FigureCombine : Component
         var own = f.mySynergyFigure;
         if (g is null || own is null || g.mySynergyFigure is not { } unit) return;
         if (unit.mySynergyUnit != own.mySynergyUnit || g.myFigureLevel != f.myFigureLevel || listForCombine.Contains(g)) return;
-        PruneSynergy(f);
+        listForCombine.PruneMissing();
         listForCombine.Add(g);
         if (listForCombine.Count >= 2) Merges?.CM_CombineSynergy(f, listForCombine[0]!, listForCombine[1]!);
-    }
-
-    /// <summary>Drops missing partners and partners that no longer equal this unit: a unit raised by a merge
-    /// stays listed by its old neighbours and must not merge as its old level.</summary>
-    private void PruneSynergy(Figure f)
-    {
-        var own = f.mySynergyFigure;
-        for (var i = listForCombine.Count - 1; i >= 0; i--)
-        {
-            var g = listForCombine[i];
-            if (g is null || !g.Alive() || g.myFigureLevel != f.myFigureLevel
-                || g.mySynergyFigure is not { } unit || own is null || unit.mySynergyUnit != own.mySynergyUnit)
-                listForCombine.RemoveAt(i);
-        }
     }
 
     /// <summary>Six equal main-colour level-3 shapes with this one, no level-4 shape of the kind standing, and not a
@@ -239,71 +225,43 @@ public sealed class FigureCombine : Component
 
     private bool InCentre => BoardBand.InCentreZone(Transform.Position);
 
-    private void StartCentreTask(string name, IEnumerator<Wait> task)
+    private void StartCentreTask(string name, Figure f, CentreMerge merge)
     {
         if (isOnCourtine) return;
         isOnCourtine = true;
-        StartTask(name, task);
+        StartTask(name, CentreWait(f, merge));
     }
 
-    private IEnumerator<Wait> PairCentre(Figure f)
+    /// <summary>The merges a centre-zone task waits for.</summary>
+    private enum CentreMerge
+    {
+        /// <summary>Three equal shapes of levels 0 to 2.</summary>
+        Pair,
+        /// <summary>Six main-colour level-3 shapes into a level-4 shape, else ten into a compressed one.</summary>
+        Level3,
+        /// <summary>Ten level-3 shapes into a compressed one.</summary>
+        Compress,
+    }
+
+    /// <summary>Waits, one step a frame, until this shape stands in the centre zone and merges then; ends without a
+    /// merge as soon as too few partners are left. The counts are taken anew at every step, so a partner that left
+    /// or was destroyed ends the wait, and a level-4 shape made meanwhile turns a six-shape merge into a wait for ten.</summary>
+    private IEnumerator<Wait> CentreWait(Figure f, CentreMerge merge)
     {
         try
         {
             while (true)
             {
                 listForCombine.PruneMissing();
-                if (listForCombine.Count < 2) yield break;
+                var count = listForCombine.Count;
+                var level4 = merge == CentreMerge.Level3 && CanMakeLevel4(f);
+                var ready = merge == CentreMerge.Pair ? count >= 2 : level4 || count >= CombineManager.CompressPartners;
+                if (!ready) yield break;
                 if (InCentre)
                 {
-                    Merges?.CM_Combine(f, listForCombine[0]!, listForCombine[1]!);
-                    yield break;
-                }
-                yield return Wait.NextFrame;
-            }
-        }
-        finally
-        {
-            isOnCourtine = false;
-        }
-    }
-
-    private IEnumerator<Wait> Level3Centre(Figure f)
-    {
-        try
-        {
-            while (true)
-            {
-                listForCombine.PruneMissing();
-                // Tested anew each step: a level-4 shape made meanwhile turns this into a wait for ten.
-                var level4 = CanMakeLevel4(f);
-                if (!level4 && listForCombine.Count < CombineManager.CompressPartners) yield break;
-                if (InCentre)
-                {
-                    if (level4) CombineLevel3(f);
+                    if (merge == CentreMerge.Pair) Merges?.CM_Combine(f, listForCombine[0]!, listForCombine[1]!);
+                    else if (level4) CombineLevel3(f);
                     else Merges?.CM_Compress(f, listForCombine);
-                    yield break;
-                }
-                yield return Wait.NextFrame;
-            }
-        }
-        finally
-        {
-            isOnCourtine = false;
-        }
-    }
-
-    private IEnumerator<Wait> CompressCentre(Figure f)
-    {
-        try
-        {
-            while (true)
-            {
-                listForCombine.PruneMissing();
-                if (listForCombine.Count < CombineManager.CompressPartners) yield break;
-                if (InCentre)
-                {
-                    Merges?.CM_Compress(f, listForCombine);
                     yield break;
                 }
                 yield return Wait.NextFrame;

@@ -5,7 +5,7 @@ namespace Polymerge;
 
 /// <summary>
 /// The title scene: the game's name, the shape pictures of the skin service (one row per colour, all six shapes)
-/// in the current skin, and buttons to change the skin and to quit. Floating shapes drift behind it.
+/// in the current skin, a button for each mode, and buttons to change the skin and to quit. Floating shapes drift behind it.
 /// </summary>
 public static class MainMenuScene
 {
@@ -65,11 +65,21 @@ public static class MainMenuScene
             }
         }
 
-        var skinLabel = AddLabel(world, root, new RectF(90, 385, 900, 70), string.Empty, 46, new Color(0.92f, 0.93f, 0.97f));
+        var skinLabel = AddLabel(world, root, new RectF(90, 380, 900, 66), string.Empty, 46, new Color(0.92f, 0.93f, 0.97f));
         void ShowSkin() => skinLabel.Text = SkinText(skin.curSkin, korean);
         ShowSkin();
 
-        var change = AddButton(world, root, new Vector2(540, 300), new Vector2(520, 120), Color.FromBytes(255, 196, 72),
+        // The four ways to play: each sets the account's mode and opens the match.
+        for (var mode = 0; mode < ModeNamesEn.Length; mode++)
+        {
+            var m = mode;
+            var centre = new Vector2(m % 2 == 0 ? 300 : 780, m < 2 ? 290 : 165);
+            var play = AddButton(world, root, centre, new Vector2(440, 105), ModeColors[m],
+                korean ? $"<b>{ModeNamesKo[m]}</b>  {ModeNamesEn[m]}" : $"<b>{ModeNamesEn[m]}</b>", Color.White);
+            play.Clicked += () => StartMode(world, m);
+        }
+
+        var change = AddButton(world, root, new Vector2(360, 55), new Vector2(420, 80), Color.FromBytes(255, 196, 72),
             korean ? "<b>스킨 바꾸기</b>  Change skin" : "<b>Change skin</b>", Color.FromBytes(40, 32, 16));
         change.Clicked += () =>
         {
@@ -81,9 +91,25 @@ public static class MainMenuScene
             skin.RaiseSetAllImageColor();
             ShowSkin();
         };
-        var quit = AddButton(world, root, new Vector2(540, 160), new Vector2(320, 96), new Color(1, 1, 1, 0.14f),
+        var quit = AddButton(world, root, new Vector2(780, 55), new Vector2(260, 80), new Color(1, 1, 1, 0.14f),
             korean ? "종료  Quit" : "Quit", new Color(0.9f, 0.92f, 0.96f));
         quit.Clicked += world.Quit;
+    }
+
+    private static readonly string[] ModeNamesKo = { "클래식", "하드코어", "하이웨이", "시너지" };
+    private static readonly string[] ModeNamesEn = { "Classic", "Hardcore", "Highway", "Synergy" };
+    private static readonly Color[] ModeColors =
+    {
+        Color.FromBytes(61, 139, 242), Color.FromBytes(239, 79, 90), Color.FromBytes(45, 190, 108), Color.FromBytes(150, 100, 230),
+    };
+
+    /// <summary>Opens a match: 0 classic, 1 hardcore, 2 highway, 3 synergy.</summary>
+    public static void StartMode(World world, int mode)
+    {
+        var account = GoogleManager.Ensure(world);
+        account.isTutorial = false;
+        GameScene.SetMode(world, mode);
+        world.LoadScene(GameScene.Name);
     }
 
     /// <summary>The skin line under the pictures.</summary>

@@ -228,4 +228,33 @@ public class DragTests
         for (var i = text.IndexOf(part, StringComparison.Ordinal); i >= 0; i = text.IndexOf(part, i + 1, StringComparison.Ordinal)) n++;
         return n;
     }
+
+    [Fact]
+    public void Dragging_a_shape_across_the_board_allocates_nothing_per_frame()
+    {
+        using var m = Board();
+        var held = m.Place("RedCir1", new Vector2(-2.5f, 3f));
+        for (var i = 0; i < 12; i++) m.Place(i % 2 == 0 ? "BlueTri1" : "GreenQuad2", new Vector2(-2f + 0.4f * i, 3f));
+        m.Step();
+        var camera = m.World.Camera;
+        m.Press(new Vector2(-2.5f, 3f));
+        void Sweep()
+        {
+            for (var i = 0; i <= 100; i++)
+            {
+                m.Host.PointerMove(camera.WorldToScreen(new Vector2(-2.5f + 0.05f * i, 3f)));
+                m.Step();
+            }
+            for (var i = 100; i >= 0; i--)
+            {
+                m.Host.PointerMove(camera.WorldToScreen(new Vector2(-2.5f + 0.05f * i, 3f)));
+                m.Step();
+            }
+        }
+        Sweep();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(held, DragManager.instance.targetFigure);
+    }
 }
