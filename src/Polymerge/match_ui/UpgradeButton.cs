@@ -52,8 +52,10 @@ public sealed class UpgradeButton : Component
     /// <summary>The classic basic buy: gray triangle, circle, square.</summary>
     private static readonly ImageShapeType[] ClassicBuys = { ImageShapeType.Tri, ImageShapeType.Cir, ImageShapeType.Quad };
 
+    /// <summary>The highway table's buy; found in the scene before the first frame when not set.</summary>
+    public IHighwayBuyer? highwayBuyer;
+
     private Button? button;
-    private IHighwayBuyer? highwayBuyer;
 
     protected override void OnCreate()
     {
@@ -68,7 +70,7 @@ public sealed class UpgradeButton : Component
         if (myType != TypeBuy || GoogleManager.instance.gamemode != 2) return;
         var highway = HighwayManager.instance;
         if (highway.Alive() && highway.World == World) highway.stopHWBuy += StopHWBuy;
-        highwayBuyer = World.FindComponent<IHighwayBuyer>();
+        highwayBuyer ??= World.FindComponent<IHighwayBuyer>();
     }
 
     protected override void OnDestroy()

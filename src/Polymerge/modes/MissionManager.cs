@@ -270,9 +270,13 @@ public sealed class MissionManager : Component
         return null;
     }
 
-    /// <summary>The repeating mission: the first level-3 kind at the target 2L + 3 or more brings one more shape of
-    /// its kind. A kind that far exceeds the target jumps L by 10, 100 or 1000 and brings a shape compressed 1, 2 or
-    /// 3 times, whose weight is that jump. At most one clear per check.</summary>
+    /// <summary>
+    /// The repeating mission: the first level-3 kind at the target 2L + 3 or more brings one more shape of its kind
+    /// and L grows by a step s: the largest power of ten whose shape, compressed log10(s) times, still leaves the kind
+    /// at the next target (weight ≥ 2L + 2s + 3), else 1. Each reward starts a further check, so a kind far above
+    /// its target clears again and again; past 1000 the steps keep growing by the same rule, so a kind with a weight
+    /// of 10^8 clears a few dozen times instead of a hundred thousand. At most one clear per check.
+    /// </summary>
     private void RepeatMission()
     {
         Span<int> u = stackalloc int[UnitsCount];
@@ -283,12 +287,8 @@ public sealed class MissionManager : Component
             var (color, shape, line) = RepeatKind(i);
             long c = u[UnitIndex(color, shape, line)];
             if (c < 2 * l + 3) continue;
-            int step, compressions;
-            if (c >= 2 * l + 2003) (step, compressions) = (1000, 3);
-            else if (c >= 2 * l + 203) (step, compressions) = (100, 2);
-            else if (c >= 2 * l + 23) (step, compressions) = (10, 1);
-            else (step, compressions) = (1, 0);
-            lastRepeatMissionClear += step;
+            var (step, compressions) = RepeatStep(c, l);
+            lastRepeatMissionClear = (int)Math.Min(l + step, int.MaxValue);
             var prefabs = PrefabManger.prefabManger;
             var reward = prefabs.CreateShape(prefabs.GetShapeTemplate(color, shape, 3, line), GameManger.instance.posDefalut);
             var figure = reward?.GetComponentInChildren<Figure>();
@@ -297,6 +297,20 @@ public sealed class MissionManager : Component
             WriteRepeatLine();
             return;
         }
+    }
+
+    /// <summary>The step of L and the reward's compressions for a kind of weight <paramref name="c"/> at level
+    /// <paramref name="l"/>: 1000 and 3 from 2L + 2003, 100 and 2 from 2L + 203, 10 and 1 from 2L + 23, else 1 and 0.</summary>
+    public static (long Step, int Compressions) RepeatStep(long c, long l)
+    {
+        long step = 1;
+        var compressions = 0;
+        while (step <= long.MaxValue / 40 && c >= 2 * l + 20 * step + 3)
+        {
+            step *= 10;
+            compressions++;
+        }
+        return (step, compressions);
     }
 
     /// <summary>Level-3 kinds in the order the repeating mission tries them.</summary>

@@ -101,8 +101,8 @@ public static partial class GameScene
         gm.waveText = Text(wave, "waveText", Right, Right, Vector2.Zero, new Vector2(52, 18), 13, string.Empty);
         gm.waveText.Align = TextAlign.Right;
 
-        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), GoogleManager.Pick("미션", "M"), 12, ui.MissionOn, click: false).GameObject;
-        gm.skipButton = Press(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14, ui.Skip, click: false).GameObject;
+        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), GoogleManager.Pick("미션", "M"), 12, ui.MissionOn, click: false);
+        gm.skipButton = Press(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14, ui.Skip, click: false);
     }
 
     /// <summary>Speed cycle and pause (top right), the skip and slow-down labels and the two gauge buttons.</summary>
@@ -110,28 +110,26 @@ public static partial class GameScene
     {
         var speedAt = new Vector2(-44, -10);
         var speedSize = new Vector2(36, 30);
-        ui.speedButton1 = Press(hud, "speedButton1", TopRight, speedAt, speedSize, "x1", 13, ui.GameSpeedx2, click: false).GameObject;
-        ui.speedButton2 = Press(hud, "speedButton2", TopRight, speedAt, speedSize, "x2", 13, ui.GameSpeedx3, click: false).GameObject;
-        ui.speedButton3 = Press(hud, "speedButton3", TopRight, speedAt, speedSize, "x3", 13, ui.GameSpeedx05, click: false).GameObject;
-        ui.speedButton05 = Press(hud, "speedButton05", TopRight, speedAt, speedSize, "x0.5", 12, ui.GameSpeedx1, click: false).GameObject;
+        ui.speedButton1 = Press(hud, "speedButton1", TopRight, speedAt, speedSize, "x1", 13, ui.GameSpeedx2, click: false);
+        ui.speedButton2 = Press(hud, "speedButton2", TopRight, speedAt, speedSize, "x2", 13, ui.GameSpeedx3, click: false);
+        ui.speedButton3 = Press(hud, "speedButton3", TopRight, speedAt, speedSize, "x3", 13, ui.GameSpeedx05, click: false);
+        ui.speedButton05 = Press(hud, "speedButton05", TopRight, speedAt, speedSize, "x0.5", 12, ui.GameSpeedx1, click: false);
         ui.speedButton2.SetActive(false);
         ui.speedButton3.SetActive(false);
         ui.speedButton05.SetActive(false);
-        // The pause handler plays its own sound.
-        Press(hud, "pauseButton", TopRight, new Vector2(-5, -10), new Vector2(34, 30), "II", 14, ui.Pause, click: false);
+        Press(hud, "pauseButton", TopRight, new Vector2(-5, -10), new Vector2(34, 30), "II", 14, ui.Pause);
 
         ui.skip_TextObj = Notice(hud, "skip_TextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("스킵 중", "Skipping"), gm.color_Blue);
         ui.slowTextObj = Notice(hud, "slowTextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
 
         // Hardcore: the boss call with its gauge. Its own sound plays only when the call is accepted.
-        var bossButton = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
-        gm.bossBtn_Hardcore = bossButton.GameObject;
+        gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
         gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
         gm.bossBtn_Hardcore.SetActive(false);
         ui.chargeOnTextObj = Fading<FadeOutEffect3>(hud, "chargeOnTextObj", Bottom, new Vector2(0, 168), GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), TextColor);
 
         // Highway: the extra wave button and, above it, its gauge strip.
-        gm.spawnBtn = Press(hud, "spawnBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), GoogleManager.Pick("추가 웨이브", "Extra wave"), 12, ui.HWSpawnButton).GameObject;
+        gm.spawnBtn = Press(hud, "spawnBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), GoogleManager.Pick("추가 웨이브", "Extra wave"), 12, ui.HWSpawnButton);
         gm.spawnBtn.SetActive(false);
         gm.stripeBtn = Panel(hud, "stripeBtn", BottomRight, BottomRight, BottomRight, new Vector2(-5, 46), new Vector2(110, 10), new Color(0.8f, 0.82f, 0.88f));
         gm.hwSlider = Gauge(gm.stripeBtn, "hwSlider", HighwayExtraWaveGauge, inside: true);
@@ -151,11 +149,11 @@ public static partial class GameScene
         var mine = Press(hud, "mineBtn", BottomLeft, new Vector2(5, 6), new Vector2(110, 36), string.Empty, 12, null);
         Hold(mine, UpgradeButton.TypeMine);
         Caption(mine, GoogleManager.Pick("채굴 강화", "Mining"));
-        gm.mineBtn = mine.GameObject;
-        gm.mineButtonText = mine;
+        gm.mineBtn = mine;
+        gm.mineButtonText = LabelOf(mine);
 
         // Gold for minerals sits with the mining button, which every mode without minerals hides.
-        Press(mine.GameObject, "mineralBuyBtn", BottomLeft, new Vector2(0, 118), new Vector2(110, 30), GoogleManager.Pick("미네랄 구매 10G", "Minerals 10G"), 12, ui.MineralBuyUI);
+        Press(mine, "mineralBuyBtn", BottomLeft, new Vector2(0, 118), new Vector2(110, 30), GoogleManager.Pick("미네랄 구매 10G", "Minerals 10G"), 12, ui.MineralBuyUI);
 
         var power = Panel(hud, "powerBtn", BottomLeft, BottomLeft, BottomLeft, new Vector2(5, 48), new Vector2(84, 36), null);
         ui.redRotateButton = PowerButton(power, "redRotateButton", RedPower, UpgradeButton.TypeRed, GoogleManager.Pick("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
@@ -165,7 +163,7 @@ public static partial class GameScene
         ui.greenRotateButton.SetActive(false);
         gm.autoColorAnimObj = Panel(power, "autoColorAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
         gm.autoColorAnimObj.SetActive(false);
-        gm.autoMineAnimObj = Panel(mine.GameObject, "autoMineAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
+        gm.autoMineAnimObj = Panel(mine, "autoMineAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
         gm.autoMineAnimObj.SetActive(false);
 
         var upNum = Panel(hud, "upNumPanel", BottomLeft, BottomLeft, BottomLeft, new Vector2(53, 90), new Vector2(58, 26), PanelColor);
@@ -173,9 +171,9 @@ public static partial class GameScene
         ui.upNumText = Text(upNum, "upNumText", Middle, Middle, Vector2.Zero, new Vector2(54, 24), 13, "+0");
 
         var buy = Press(hud, "buyButton", Bottom, new Vector2(0, 6), new Vector2(80, 78), GoogleManager.Pick("구매", "Buy"), 18, null);
-        buy.Bold = true;
+        LabelOf(buy).Bold = true;
         Hold(buy, UpgradeButton.TypeBuy);
-        gm.buyRect = buy.GameObject.GetComponent<RectTransform>();
+        gm.buyRect = buy.GetComponent<RectTransform>();
     }
 
     /// <summary>A colour power button (held to buy) with its colour-choice button on its right.</summary>
@@ -184,14 +182,11 @@ public static partial class GameScene
         var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, color);
         obj.AddComponent<Button>().ClickSound = MatchSounds.Click;
         obj.AddComponent<UpgradeButton>().myType = type;
-        var label = Text(obj, "price", Middle, Middle, new Vector2(0, -6), new Vector2(80, 20), 13, string.Empty);
+        var label = Text(obj, "Text", Middle, Middle, Vector2.Zero, new Vector2(80, 20), 13, string.Empty);
         label.Color = Color.White;
         price = label;
-        Caption(label, caption);
-        // The colour choice plays its own sound.
-        var turn = Press(obj, "rotate", Right, new Vector2(2, 0), new Vector2(24, 36), "▶", 12, rotate, click: false);
-        var rect = turn.GameObject.GetComponent<RectTransform>()!;
-        rect.Pivot = Left;
+        Caption(obj, caption);
+        SetPivot(Press(obj, "rotate", Right, new Vector2(2, 0), new Vector2(24, 36), "▶", 12, rotate), Left);
         return obj;
     }
 
@@ -201,10 +196,10 @@ public static partial class GameScene
     {
         var change = Press(hud, "changeBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), string.Empty, 13, null);
         Caption(change, GoogleManager.Pick("색 변환", "Change"));
-        gm.changeBtn = change.GameObject;
-        gm.changeCostText = change;
-        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn).GameObject;
-        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null).GameObject;
+        gm.changeBtn = change;
+        gm.changeCostText = LabelOf(change);
+        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn);
+        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
         var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 90), new Vector2(96, 66), PanelColor);
@@ -247,7 +242,7 @@ public static partial class GameScene
     {
         var over = Panel(canvasObj, "gameOverUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.6f));
         Text(over, "gameOverText", Middle, Middle, new Vector2(0, 60), new Vector2(300, 50), 32, "GAME OVER").Color = Color.White;
-        ui.gameoverPanelNextBtn = Press(over, "gameoverPanelNextBtn", Middle, new Vector2(0, -40), new Vector2(120, 40), GoogleManager.Pick("다음", "Next"), 15, null).GameObject;
+        ui.gameoverPanelNextBtn = Press(over, "gameoverPanelNextBtn", Middle, new Vector2(0, -40), new Vector2(120, 40), GoogleManager.Pick("다음", "Next"), 15, null);
         ui.gameOverUI = over;
         over.SetActive(false);
     }
@@ -351,35 +346,34 @@ public static partial class GameScene
     }
 
     /// <summary>
-    /// A button pivoted on its anchor, with its label returned (the match writes prices and levels into it).
-    /// <paramref name="click"/> plays the click sound on every press; handlers that play the click themselves,
-    /// or a sound of their own, turn it off so nothing sounds twice.
+    /// A button pivoted on its anchor, with a label named "Text" (the match writes prices and levels into some).
+    /// <paramref name="click"/> plays the click sound on every press; handlers that play the click themselves turn
+    /// it off so it does not sound twice.
     /// </summary>
-    private static Label Press(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Action? onClick, bool click = true, Color? color = null)
+    private static GameObject Press(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Action? onClick, bool click = true, Color? color = null)
     {
         var obj = Panel(parent, name, anchor, anchor, anchor, position, size, color ?? ButtonColor);
         var button = obj.AddComponent<Button>();
         if (click) button.ClickSound = MatchSounds.Click;
         if (onClick is not null) button.Clicked += onClick;
-        var label = Text(obj, "Text", Middle, Middle, Vector2.Zero, size - new Vector2(4, 2), fontSize, text);
-        label.Color = Color.White;
-        return label;
+        Text(obj, "Text", Middle, Middle, Vector2.Zero, size - new Vector2(4, 2), fontSize, text).Color = Color.White;
+        return obj;
     }
 
-    /// <summary>Makes a button a hold-to-repeat button of the given type.</summary>
-    private static void Hold(Label buttonLabel, int type) =>
-        buttonLabel.GameObject.Transform.Parent!.GameObject.AddComponent<UpgradeButton>().myType = type;
+    /// <summary>The label of a button made by <see cref="Press"/>.</summary>
+    private static Label LabelOf(GameObject button) => button.Transform.Find("Text")!.GameObject.GetComponent<Label>()!;
 
-    /// <summary>A small caption at the top of a button whose main label shows a value.</summary>
-    private static void Caption(Label buttonLabel, string text)
+    /// <summary>Makes a button a hold-to-repeat button of the given type.</summary>
+    private static void Hold(GameObject button, int type) => button.AddComponent<UpgradeButton>().myType = type;
+
+    /// <summary>A small caption at the top of a button whose main label, moved down, shows a value.</summary>
+    private static void Caption(GameObject button, string text)
     {
-        var button = buttonLabel.GameObject.Transform.Parent!.GameObject;
-        var value = buttonLabel.GameObject.GetComponent<RectTransform>()!;
+        var value = LabelOf(button).GameObject.GetComponent<RectTransform>()!;
         value.AnchoredPosition = new Vector2(0, -6);
         value.SizeDelta = new Vector2(value.SizeDelta.X, 18);
         var size = button.GetComponent<RectTransform>()!.SizeDelta;
-        var caption = Text(button, "Caption", Top, Top, new Vector2(0, -1), new Vector2(size.X - 4, 14), MinFontSize, text);
-        caption.Color = new Color(1, 1, 1, 0.85f);
+        Text(button, "Caption", Top, Top, new Vector2(0, -1), new Vector2(size.X - 4, 14), MinFontSize, text).Color = new Color(1, 1, 1, 0.85f);
     }
 
     private static Slider Gauge(GameObject parent, string name, float max, bool inside = false)

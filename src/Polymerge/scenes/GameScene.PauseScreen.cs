@@ -57,8 +57,8 @@ public static partial class GameScene
         for (var k = 0; k < 3; k++)
         {
             var at = new Vector2(112 + 60 * k, 0);
-            var on = Press(row, name + k + "On", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: SelectedColor).GameObject;
-            var off = Press(row, name + k + "Off", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: IdleColor).GameObject;
+            var on = Press(row, name + k + "On", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: SelectedColor);
+            var off = Press(row, name + k + "Off", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: IdleColor);
             SetPivot(on, Left);
             SetPivot(off, Left);
             on.SetActive(k == selected);
@@ -72,8 +72,8 @@ public static partial class GameScene
     private static (GameObject On, GameObject Off) Switch(GameObject row, string name, Action switchOff, Action switchOn, bool on)
     {
         var at = new Vector2(112, 0);
-        var onButton = Press(row, name + "On", Left, at, new Vector2(90, 30), GoogleManager.Pick("켜짐", "On"), 12, switchOff, click: false, color: SelectedColor).GameObject;
-        var offButton = Press(row, name + "Off", Left, at, new Vector2(90, 30), GoogleManager.Pick("꺼짐", "Off"), 12, switchOn, click: false, color: IdleColor).GameObject;
+        var onButton = Press(row, name + "On", Left, at, new Vector2(90, 30), GoogleManager.Pick("켜짐", "On"), 12, switchOff, click: false, color: SelectedColor);
+        var offButton = Press(row, name + "Off", Left, at, new Vector2(90, 30), GoogleManager.Pick("꺼짐", "Off"), 12, switchOn, click: false, color: IdleColor);
         SetPivot(onButton, Left);
         SetPivot(offButton, Left);
         onButton.SetActive(on);

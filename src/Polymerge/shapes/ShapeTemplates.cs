@@ -7,9 +7,10 @@ namespace Polymerge;
 /// <summary>
 /// The object templates of the 57 roster classes, one per row, named after the class. A shape is a root object
 /// (<see cref="Figure.myMain"/>) with a body below it carrying the picture, draw-order group, animation, shot sound,
-/// contact area, <see cref="Figure"/>, <see cref="FigureCombine"/>, the class's <see cref="RosterFigure"/> and
+/// contact area, <see cref="Figure"/>, the class's <see cref="RosterFigure"/>, <see cref="FigureCombine"/> and
 /// <see cref="FigureAttack"/>, in this order so their first-frame steps run in it: the shape component applies the
-/// compression before the class applies its highway values, and both come before the attack loop's first search.
+/// compression before the class applies its highway values and counts a level-3 shape in the census, the merge
+/// component's mission check then sees the new shape, and all come before the attack loop's first search.
 /// </summary>
 public static class ShapeTemplates
 {
@@ -62,8 +63,8 @@ public static class ShapeTemplates
         body.AddComponent(new AudioSource { Clip = ShapeSounds.ShotOf(row) });
         body.AddComponent(new CircleCollider { Radius = ShapePicture.ContactRadius });
         body.AddComponent(figure);
-        body.AddComponent(new FigureCombine());
         body.AddComponent(new RosterFigure(row));
+        body.AddComponent(new FigureCombine());
         body.AddComponent(new FigureAttack());
     }
 }

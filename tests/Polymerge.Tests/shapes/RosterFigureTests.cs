@@ -29,7 +29,8 @@ public class CensusTests
     [Fact]
     public void A_level_3_shape_counts_ten_to_its_compressions_from_its_first_frame()
     {
-        using var f = new ShapeFixture();
+        // Synergy runs no missions, so no reward shape joins the counters.
+        using var f = new ShapeFixture(mode: 3);
         var shape = f.Create("GreenTri3_2", Vector2.Zero, compressed: 2);
         Assert.Equal(new[] { 0, 0, 0, 0 }, Counters(f, shape.Row));
         f.Host.Step();
@@ -54,7 +55,8 @@ public class CensusTests
     [Fact]
     public void Compress_makes_a_copy_compressed_once_more_and_the_census_follows()
     {
-        using var f = new ShapeFixture();
+        // Synergy runs no missions, so no reward shape joins the counters.
+        using var f = new ShapeFixture(mode: 3);
         var leader = f.Create("BlueQuad3", new Vector2(0.3f, 0.2f), compressed: 1);
         f.Host.Step();
         Assert.Equal(10, f.Counter("mis_BlueQuad3"));
