@@ -225,23 +225,29 @@ public sealed class ScriptedPlayer
             if (f.figureCombine is { imCombining: true }) continue;
             figures.Add(f);
         }
-        ForgetGoneStacks();
+        ForgetGoneShapes();
         return pending;
     }
 
-    private void ForgetGoneStacks()
+    /// <summary>Lets go of shapes that are gone, so that the player holds no destroyed object.</summary>
+    private void ForgetGoneShapes()
     {
-        if (stackOf.Count == 0) return;
         scratch.Clear();
         foreach (var (f, _) in stackOf)
-            if (!f.Alive() || f.myMain.IsDestroyRequested) scratch.Add(f);
+            if (Gone(f)) scratch.Add(f);
         foreach (var f in scratch)
         {
             stackFill[stackOf[f]]--;
             stackOf.Remove(f);
-            pickCooldown.Remove(f);
         }
+        scratch.Clear();
+        foreach (var (f, _) in pickCooldown)
+            if (Gone(f)) scratch.Add(f);
+        foreach (var f in scratch) pickCooldown.Remove(f);
+        scratch.Clear();
     }
+
+    private static bool Gone(Figure f) => !f.Alive() || !f.myMain.Alive() || f.myMain.IsDestroyRequested;
 
     /// <summary>A settled shape that does not stand on its place, preferring those on the two buy spots.</summary>
     private Figure? FindAstray()
