@@ -39,6 +39,11 @@ public sealed class SoakBench : IBenchmark
         double gameSeconds = 0, nextSample = SampleSeconds;
         var maxRound = 0;
         var matchRounds = new List<int>();
+        var startHeaps = new List<(double Minutes, long Heap)>();
+        // A frame is 0.25 s of game time at x15; the first frames of each match run at x1.
+        var stats = new FrameStats((int)(Minutes * 60 * 4 * 1.1) + 4096);
+        var step = () => host.Step();
+        var sinceStart = 0;
         var lastMatch = GameManger.instance;
         var sw = Stopwatch.StartNew();
         var target = Minutes * 60;
@@ -47,7 +52,7 @@ public sealed class SoakBench : IBenchmark
             while (gameSeconds < target)
             {
                 player.BeforeFrame();
-                host.Step();
+                stats.Measure(step);
                 player.AfterFrame();
                 gameSeconds += world.Time.DeltaTime;
                 var gm = GameManger.instance;
@@ -55,7 +60,10 @@ public sealed class SoakBench : IBenchmark
                 {
                     matchRounds.Add(lastMatch.round);
                     lastMatch = gm;
+                    sinceStart = 0;
                 }
+                // The heap a few frames into each match, when every match holds the same start board.
+                if (++sinceStart == 5) startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true)));
                 maxRound = Math.Max(maxRound, gm.round);
                 if (gameSeconds >= nextSample)
                 {
@@ -79,9 +87,8 @@ public sealed class SoakBench : IBenchmark
         {
             var baseHeap = samples[0].Heap;
             var maxHeap = samples.Max(s => s.Heap);
-            var growth = (maxHeap - baseHeap) * 100.0 / baseHeap;
-            output.WriteLine($"heap after the first ten minutes: {baseHeap / 1024} KB; largest later {maxHeap / 1024} KB; growth {growth:F1} % " +
-                             (growth < 5 ? "(within 5 %)" : "(ABOVE 5 %)"));
+            output.WriteLine($"heap at the ten-minute marks: {baseHeap / 1024} KB at the first, up to {maxHeap / 1024} KB later " +
+                             $"(+{(maxHeap - baseHeap) * 100.0 / baseHeap:F1} %, following the board: about {HeapPerShape(samples) / 1024.0:F1} KB a shape)");
             var built = samples[0];
             var fixedOk = samples.All(s => s.Enemies == built.Enemies && s.Coins == built.Coins && s.Minerals == built.Minerals);
             output.WriteLine($"pools: enemies, coins and minerals {(fixedOk ? "kept their built sizes" : "CHANGED SIZE")} " +
@@ -89,7 +96,25 @@ public sealed class SoakBench : IBenchmark
                              $"bullets {samples.Max(s => s.Bullets)}, hit animations {samples.Max(s => s.Hits)}, " +
                              $"death animations {samples.Max(s => s.Deaths)}, boomerangs {samples.Max(s => s.Boomerangs)}");
         }
+        output.WriteLine($"heap five frames into each match (the same start board each time), KB: {string.Join(", ", startHeaps.Select(h => $"{h.Heap / 1024} at {h.Minutes:F0} min"))}");
+        var later = startHeaps.Where(h => h.Minutes >= SampleSeconds / 60).ToList();
+        if (later.Count >= 2)
+        {
+            var growth = (later[^1].Heap - later[0].Heap) * 100.0 / later[0].Heap;
+            output.WriteLine($"heap growth after the first ten minutes, match start to match start: {growth:F2} % " + (growth < 5 ? "(below 5 %)" : "(NOT below 5 %)"));
+        }
+        FrameStats.Header(output);
+        stats.Row(output, "soak frames (restarts included)");
         output.WriteLine($"player: {player.Ledger}; games over {player.Ledger.GamesOver}; highest round {maxRound}");
+    }
+
+    /// <summary>Least-squares slope of the sampled heap against the shapes on the board.</summary>
+    private static double HeapPerShape(List<Sample> samples)
+    {
+        var mx = samples.Average(s => (double)s.Shapes);
+        var my = samples.Average(s => (double)s.Heap);
+        var sxx = samples.Sum(s => (s.Shapes - mx) * (s.Shapes - mx));
+        return sxx == 0 ? 0 : samples.Sum(s => (s.Shapes - mx) * (s.Heap - my)) / sxx;
     }
 
     /// <summary>The heap and the pool sizes (objects of each pooled template, in use or queued) at a moment.</summary>
