@@ -1,4 +1,5 @@
 using Polymerge.Engine;
+using Polymerge.Platform;
 using Polymerge.Window;
 
 namespace Polymerge;
@@ -101,9 +102,12 @@ public static class Program
         }
 
         var settings = CreateSettings();
+        // Sign-in, the cloud record and the boards; their completions run between frames of the world they attach to.
+        using var services = PlatformServices.CreateLocal(static m => Console.Error.WriteLine(m), StartOptions.DataDir);
         if (headless)
         {
             using var host = new HeadlessHost(settings: settings);
+            AccountPlatform.Attach(host.World, services);
             SceneCatalog.RegisterAll(host.World);
             host.LoadScene(SceneCatalog.StartScene(host.World, host.World.Log));
             for (var f = 0; f < (frames ?? 0); f++)
@@ -140,6 +144,7 @@ public static class Program
         using (window)
         {
             var world = new World(settings: settings);
+            AccountPlatform.Attach(world, services);
             window.Attach(world);
             SceneCatalog.RegisterAll(world);
             world.LoadScene(SceneCatalog.StartScene(world, world.Log));

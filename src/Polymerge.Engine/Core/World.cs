@@ -9,6 +9,8 @@ namespace Polymerge.Engine;
 /// <remarks>
 /// One frame, in this order:
 /// <list type="number">
+/// <item>Between-frame work (<see cref="AddBetweenFrames"/>) runs, outside the frame and before its time advances,
+/// so what it changes is in place for the whole frame (hosts hand the platform's completions to the main thread here).</item>
 /// <item>Components enabled since the last frame get their before-first-frame call, in the order they became active
 /// (creation order; within one object, the order the components were added).</item>
 /// <item>Input is sampled and widgets receive pointer and back-key events; a focus change reaches <see cref="Component.OnAppPause"/>.</item>
@@ -28,6 +30,7 @@ public sealed class World
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<Component> pendingDestroyComponents = new();
     private readonly List<IWorldSystem> systems = new();
+    private readonly List<Action> betweenFrames = new();
     private long nextObjectSerial;
     private long nextComponentSerial;
     private int buildDepth;
@@ -266,9 +269,21 @@ public sealed class World
 
     // ---- the frame ----
 
+    /// <summary>Adds work that runs at the start of every <see cref="Step(float)"/>, before the frame's time advances and
+    /// outside the frame: a destruction or scene load it asks for happens at once, as from code that runs between
+    /// steps. Actions run in the order they were added; an exception passes to the caller of <see cref="Step(float)"/>.</summary>
+    public void AddBetweenFrames(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        betweenFrames.Add(action);
+    }
+
+    public bool RemoveBetweenFrames(Action action) => betweenFrames.Remove(action);
+
     /// <summary>Runs one frame of <paramref name="unscaledStep"/> seconds of real time.</summary>
     public void Step(float unscaledStep)
     {
+        for (var i = 0; i < betweenFrames.Count; i++) betweenFrames[i]();
         inFrame = true;
         try
         {

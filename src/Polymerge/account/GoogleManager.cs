@@ -1,19 +1,30 @@
 using Polymerge.Engine;
+using Polymerge.Platform;
 
 namespace Polymerge;
 
 /// <summary>
 /// The account object: the one app-wide object that survives every scene load and carries what both scenes share
-/// (mode, language, tutorial flag, the player record, sign-in state). A later copy, such as the one a reloaded
-/// menu scene brings, destroys itself.
+/// (mode, language, tutorial flag, the player record, sign-in state) and the cloud save of the record. A later copy,
+/// such as the one a reloaded menu scene brings, destroys itself. Its panels (saving cover, save failure, duplicate
+/// login, load failure) hang below it, so they exist in every scene.
 /// </summary>
-public sealed class GoogleManager : Component
+public sealed partial class GoogleManager : Component
 {
     /// <summary>The account object of the running world.</summary>
     public static GoogleManager instance = null!;
 
     /// <summary>The current player record; a fresh one until a stored record is loaded.</summary>
     public PlayerData myData = new();
+
+    /// <summary>The save-failure panel.</summary>
+    public GameObject? saveFailBtn;
+    /// <summary>The load-failure panel.</summary>
+    public GameObject? loadFailBtn;
+    /// <summary>The duplicate-login panel.</summary>
+    public GameObject? savingPanel;
+    /// <summary>The saving cover.</summary>
+    public GameObject? loadingPanel;
 
     /// <summary>The next match runs the tutorial.</summary>
     public bool isTutorial;
@@ -24,14 +35,38 @@ public sealed class GoogleManager : Component
     /// <summary>Mode of the next or current match: 0 classic, 1 hardcore, 2 highway, 3 synergy.</summary>
     public int gamemode;
 
-    /// <summary>The local user is signed in to the game services (set by the sign-in).</summary>
-    public bool isLogIn { get; set; }
+    // Saves go out one at a time in the order they were asked for; the cover stays up while any is under way.
+    private readonly List<PendingSave> waitingSaves = new();
+    private bool saveUnderWay;
+
+    /// <summary>The platform services of this world, or null when it plays offline.</summary>
+    public PlatformServices? Services => AccountPlatform.Of(World);
+
+    /// <summary>The cloud's authentication.</summary>
+    public ICloudAuth? auth => Services?.CloudAuth;
+
+    /// <summary>The cloud database.</summary>
+    public ICloudDatabase? reference => Services?.Cloud;
+
+    /// <summary>The signed-in cloud user, whose id names the record; null before the credential exchange, after a
+    /// failed one, and once another device has taken the record.</summary>
+    public CloudUser? user => auth?.CurrentUser;
+
+    /// <summary>The local user is signed in to the game services. Says nothing about the cloud user.</summary>
+    public bool isLogIn => Services?.GameServices.IsAuthenticated == true;
 
     /// <summary>Lifetime kills: match kills plus kills granted by daily quests.</summary>
-    public int realKills => myData.kill + myData.questKill;
+    public int realKills => Saturate((long)myData.kill + myData.questKill);
 
     /// <summary>Points left for permanent upgrades; not clamped, can be negative.</summary>
-    public int upgradePoint => realKills - myData.spentKill;
+    public int upgradePoint => Saturate((long)realKills - myData.spentKill);
+
+    /// <summary>The record in memory is the stored one of the signed-in cloud user (loaded, or new for them), so
+    /// saving it loses nothing.</summary>
+    public bool HasCloudRecord => recordOwner is not null && recordOwner == user?.UserId;
+
+    /// <summary>A save is being written or waits for the one before it.</summary>
+    public bool IsSaving => saveUnderWay;
 
     protected override void OnCreate()
     {
@@ -46,13 +81,118 @@ public sealed class GoogleManager : Component
         GameObject.KeepAcrossSceneLoads();
     }
 
-    /// <summary>The account object of the world, created if the world has none yet (a match opened directly).</summary>
+    /// <summary>The account object of the world with its panels, created if the world has none yet.</summary>
     public static GoogleManager Ensure(World world)
     {
         if (instance.Alive() && instance.World == world) return instance;
-        return world.CreateObject("GoogleManager").AddComponent<GoogleManager>();
+        var account = world.CreateObject("GoogleManager").AddComponent<GoogleManager>();
+        AccountPanels.Build(account);
+        return account;
     }
 
     /// <summary>Picks the literal of the current language.</summary>
     public static string Pick(string korean, string english) => instance.isKorean ? korean : english;
+
+    /// <summary>Writes the whole record to the cloud at <c>users/&lt;id&gt;</c> under the saving cover; a failure
+    /// shows the save-failure panel. The write only lands while the stored record still names this record's device,
+    /// and nothing is written once another device has taken the record.</summary>
+    public void FirebaseSave()
+    {
+        if (claimLost)
+        {
+            World.Log("Not saved: the record now belongs to another device.");
+            return;
+        }
+        var cloud = reference;
+        var cloudUser = user;
+        if (cloud is null || cloudUser is null || recordOwner != cloudUser.UserId)
+        {
+            // Without a loaded record the one in memory is fresh, and would wipe the stored progress.
+            World.Log(cloudUser is null ? "Not saved: no cloud user is signed in." : "Not saved: the stored record was never loaded.");
+            ShowPanel(saveFailBtn, true);
+            return;
+        }
+        ShowPanel(loadingPanel, true);
+        var save = new PendingSave(cloud, CloudPath.User(cloudUser.UserId), myData.ToJson(), myData.deviceID);
+        if (!saveUnderWay)
+        {
+            Send(save);
+            return;
+        }
+        // A newer whole record of the same path replaces one that has not gone out yet.
+        var last = waitingSaves.Count - 1;
+        if (last >= 0 && waitingSaves[last].Path == save.Path && waitingSaves[last].Cloud == save.Cloud) waitingSaves[last] = save;
+        else waitingSaves.Add(save);
+    }
+
+    private void Send(PendingSave save)
+    {
+        saveUnderWay = true;
+        save.Cloud.WriteRawIfDevice(save.Path, save.Json, save.DeviceId, SaveEnded);
+    }
+
+    private void SaveEnded(CallResult result)
+    {
+        saveUnderWay = false;
+        if (result.Status == CallStatus.Refused || claimLost)
+        {
+            // Another device holds the record: what waits here is stale.
+            waitingSaves.Clear();
+            ShowPanel(loadingPanel, false);
+            if (!claimLost) LoseClaim();
+            return;
+        }
+        if (waitingSaves.Count > 0)
+        {
+            // The next save writes a newer whole record, so a failure of this one is made good by it.
+            var next = waitingSaves[0];
+            waitingSaves.RemoveAt(0);
+            Send(next);
+            return;
+        }
+        ShowPanel(loadingPanel, false);
+        if (!result.Succeeded)
+        {
+            World.Log("The save failed: " + (result.Error ?? result.Status.ToString()));
+            ShowPanel(saveFailBtn, true);
+        }
+    }
+
+    /// <summary>Ends the signed-in state: the device watch, both sign-ins and the record go; nothing happens while
+    /// the game services are not signed in.</summary>
+    public void LogOut()
+    {
+        if (!isLogIn) return;
+        StopTask(UpdateUITask);
+        deviceWatch?.Dispose();
+        deviceWatch = null;
+        auth?.SignOut();
+        Services?.GameServices.SignOut();
+        myData = new PlayerData();
+        recordOwner = null;
+        isTutorial = false;
+        Menu?.SetRewardText();
+    }
+
+    /// <summary>Plays on without an account: a fresh record that is never saved. Signs nothing out.</summary>
+    public void OfflinePlay()
+    {
+        myData = new PlayerData();
+        recordOwner = null;
+        isTutorial = false;
+        Menu?.SetRewardText();
+    }
+
+    /// <summary>Reports a score to a board of the game services; the outcome is not used.</summary>
+    public void ReportScore(LeaderboardBoard board, long score) => Services?.GameServices.ReportScore(board, score);
+
+    /// <summary>The menu controller while a menu is loaded.</summary>
+    private IAccountMenu? Menu => World.FindComponent<IAccountMenu>();
+
+    private static void ShowPanel(GameObject? panel, bool shown)
+    {
+        if (panel.Alive()) panel!.SetActive(shown);
+    }
+
+    private static int Saturate(long value) => (int)Math.Clamp(value, int.MinValue, int.MaxValue);
 }

@@ -1,14 +1,50 @@
+using Polymerge.Platform;
+
 namespace Polymerge;
 
 /// <summary>
 /// The player's saved record: best results per mode, kill counts, permanent upgrades and the daily quest state.
 /// Public fields in their saved order; a fresh record has every number 0, every flag false and both upgrade
-/// tables of 18 entries.
+/// tables of 18 entries. Its cloud form is one compact JSON object keyed by field name in this order.
 /// </summary>
 public sealed class PlayerData
 {
     /// <summary>Number of entries of each level-3 upgrade table (one per level-3 kind).</summary>
     public const int Lv3UpgradeCount = 18;
+
+    /// <summary>The whole record as compact JSON, keys in declaration order.</summary>
+    public string ToJson()
+    {
+        Normalise();
+        return JsonRecord.Write(this);
+    }
+
+    /// <summary>Reads a stored record by key into a fresh one: missing keys keep the fresh values, unknown keys are
+    /// ignored, upgrade tables of another length are cut or padded to 18. False with the reason when the text is not
+    /// a record (not JSON, not an object, or a value of the wrong kind); such a record is damaged, not absent.</summary>
+    public static bool TryParse(string json, out PlayerData record, out string error)
+    {
+        record = new PlayerData();
+        if (!JsonRecord.TryRead(json, record, out error)) return false;
+        record.Normalise();
+        return true;
+    }
+
+    /// <summary>Puts the tables back to 18 entries and the device id to text, whatever was assigned to them.</summary>
+    public void Normalise()
+    {
+        isLv3Upgrade1 = Fit(isLv3Upgrade1);
+        isLv3Upgrade2 = Fit(isLv3Upgrade2);
+        deviceID ??= string.Empty;
+    }
+
+    private static bool[] Fit(bool[]? table)
+    {
+        if (table is { Length: Lv3UpgradeCount }) return table;
+        var fitted = new bool[Lv3UpgradeCount];
+        if (table is not null) Array.Copy(table, fitted, Math.Min(table.Length, Lv3UpgradeCount));
+        return fitted;
+    }
 
     /// <summary>Best round reached in classic.</summary>
     public int bestRound;

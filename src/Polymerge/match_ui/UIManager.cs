@@ -9,7 +9,7 @@ namespace Polymerge;
 /// automatic stop, the touch slow-down and the two gauge buttons). It owns the global time scale during a match:
 /// nothing here changes the scale while the game is paused or over.
 /// </summary>
-public sealed class UIManager : Component
+public sealed partial class UIManager : Component
 {
     /// <summary>Time scale of the touch slow-down and of the slowest game speed.</summary>
     public const float SlowScale = 0.5f;
@@ -34,8 +34,6 @@ public sealed class UIManager : Component
     /// <summary>The game is paused (no board input).</summary>
     public bool isPause;
 
-    /// <summary>The game-over mark of a new best record.</summary>
-    public GameObject? bestRecordTextObj;
     /// <summary>The pause screen and the in-game interface.</summary>
     public GameObject? pauseUI;
     public GameObject? gameUI;
@@ -94,12 +92,6 @@ public sealed class UIManager : Component
     /// <summary>The background music source; paused and resumed with the game, stopped at game over.</summary>
     public AudioSource? mainCameraAudio;
 
-    /// <summary>Game-over statistics.</summary>
-    public Label? statsText_Kill;
-    public Label? statsText_Mineral;
-    public Label? statsText_Gold;
-    public Label? statsText_ChangeTime;
-    public Label? statsText_Round;
     /// <summary>The power counter, "+" and the power of the chosen colour.</summary>
     public Label? upNumText;
     public Slider? volumeSlider;
@@ -107,22 +99,6 @@ public sealed class UIManager : Component
     /// <summary>The chosen game speed: 0.5, 1, 2 or 3.</summary>
     public float curGameSpeed = 1f;
 
-    /// <summary>Shape pictures and counts of the game-over statistics.</summary>
-    public IShapePicture? stats_triImage;
-    public IShapePicture? stats_tri2Image;
-    public IShapePicture? stats_quadImage;
-    public IShapePicture? stats_quad2Image;
-    public IShapePicture? stats_cirImage;
-    public IShapePicture? stats_cir2Image;
-    public Label? stats_triText;
-    public Label? stats_tri2Text;
-    public Label? stats_quadText;
-    public Label? stats_quad2Text;
-    public Label? stats_cirText;
-    public Label? stats_cir2Text;
-    public Label? stats_colorPowerText;
-    public GameObject? stats_Panel1;
-    public GameObject? stats_Panel2;
 
     /// <summary>Confirmation panels: restart and quit during the match; restart, quit and menu after it.</summary>
     public GameObject? check_PanelRestart;
@@ -153,6 +129,7 @@ public sealed class UIManager : Component
     public GameObject? unitsPanel1;
     public GameObject? unitsPanel2;
     public GameObject? unitsPanel3;
+
 
     public Label? cannotRemoveText;
     public GameObject? gameoverPanelNextBtn;
@@ -750,9 +727,12 @@ public sealed class UIManager : Component
 
     // ---- game over ----
 
-    /// <summary>The match is lost: time stops and the game-over screen replaces the interface.</summary>
+    /// <summary>The match is lost: time stops, the game-over screen with the match statistics replaces the interface,
+    /// and a signed-in player's record is updated and saved. Runs once per match however often it is reached.</summary>
     public void Gameover()
     {
+        if (gameoverDone) return;
+        gameoverDone = true;
         GameManger.instance.isGameover = true;
         Time.TimeScale = 0;
         gameUI?.SetActive(false);
@@ -766,6 +746,8 @@ public sealed class UIManager : Component
         isPause = true;
         mainCameraAudio?.Stop();
         if (GoogleManager.instance.gamemode == 2) gameoverPanelNextBtn?.SetActive(false);
+        WriteGameoverStats();
+        if (GoogleManager.instance.isLogIn) GameoverAndSave();
     }
 
     // ---- helpers ----

@@ -97,7 +97,7 @@ public sealed class MissionManager : Component
     public bool isClearMission10;
 
     /// <summary>The level L of the repeating classic mission; its target is 2L + 3.</summary>
-    private int lastRepeatMissionClear;
+    internal int lastRepeatMissionClear;
 
     /// <summary>The reward pop-up, restarted by switching it off and on.</summary>
     public GameObject? missionClearTextObj;

@@ -59,9 +59,10 @@ public static partial class GameScene
         marker.SetActive(false);
         ui.hwPosObj1 = marker;
 
-        if (mode is 2 or 3 || ui.gameUI is not { } hud) return;
-        // Above the units and book buttons, below the hardcore boss call.
-        Press(hud, "assembleBtn", BottomRight, new Vector2(-5, 90), new Vector2(110, 30), GoogleManager.Pick("모으기", "Gather"), 12, CurFigureManager.instance.AssembleSameFigures);
+        if (mode is 2 or 3 || GameManger.instance.infopanelRect is not { } infoPanel) return;
+        // It gathers onto the selected shape, so it sits on the selected shape's panel.
+        Press(infoPanel.GameObject, "assembleBtn", Bottom, new Vector2(0, 3), new Vector2(88, 22), GoogleManager.Pick("모으기", "Gather"), 11,
+            CurFigureManager.instance.AssembleSameFigures);
     }
 
     /// <summary>The level label of a highway shape.</summary>

@@ -31,6 +31,8 @@ public static partial class GameScene
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Right = new(1, 0.5f);
 
+    private const float CornerRadius = 6f;
+
     /// <summary>Smallest font of the interface in canvas units: 16 pixels in a 540 × 960 window.</summary>
     public const float MinFontSize = 11f;
 
@@ -61,6 +63,7 @@ public static partial class GameScene
 
         var hud = Panel(canvasObj, "gameUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, null);
         ui.gameUI = hud;
+        BuildBackdrops(hud, gm.dark == 1);
 
         BuildTopBar(hud, gm, ui);
         BuildTimeControls(hud, gm, ui);
@@ -72,7 +75,7 @@ public static partial class GameScene
         BuildBonusPanel(hud);
         BuildSynergyPanel(world, hud);
         BuildPauseScreen(canvasObj, ui);
-        BuildGameOverScreen(canvasObj, ui);
+        BuildGameOver(canvasObj, ui);
         BuildMusic(world, ui);
 
         prefabs.CoinText = gm.goldText!.GameObject;
@@ -80,6 +83,20 @@ public static partial class GameScene
 
         uiObj.AddComponent(ui);
         WriteStartTexts(gm, missions);
+    }
+
+    /// <summary>Canvas height above and below the board band, where the interface rows lie.</summary>
+    public const float TopStrip = 64f, BottomStrip = 160f;
+
+    /// <summary>Plain strips behind the rows above and below the board, in the board's light or dark tone, so the
+    /// match texts (recoloured white on the dark board) stay readable.</summary>
+    private static void BuildBackdrops(GameObject hud, bool dark)
+    {
+        var tone = dark ? new Color(0.17f, 0.18f, 0.22f) : new Color(0.88f, 0.89f, 0.92f);
+        var top = Panel(hud, "topBackdrop", TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0, TopStrip), tone);
+        var bottom = Panel(hud, "bottomBackdrop", BottomLeft, BottomRight, Bottom, Vector2.Zero, new Vector2(0, BottomStrip), tone);
+        top.GetComponent<Image>()!.Shape = PictureShape.Rect;
+        bottom.GetComponent<Image>()!.Shape = PictureShape.Rect;
     }
 
     /// <summary>Top rows: mission and skip buttons, clock, then round, gold, minerals and the enemy counter.</summary>
@@ -198,7 +215,7 @@ public static partial class GameScene
         Caption(change, GoogleManager.Pick("색 변환", "Change"));
         gm.changeBtn = change;
         gm.changeCostText = LabelOf(change);
-        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn);
+        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn, click: false);
         gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
@@ -238,14 +255,6 @@ public static partial class GameScene
         reward.SetActive(false);
     }
 
-    private static void BuildGameOverScreen(GameObject canvasObj, UIManager ui)
-    {
-        var over = Panel(canvasObj, "gameOverUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.6f));
-        Text(over, "gameOverText", Middle, Middle, new Vector2(0, 60), new Vector2(300, 50), 32, "GAME OVER").Color = Color.White;
-        ui.gameoverPanelNextBtn = Press(over, "gameoverPanelNextBtn", Middle, new Vector2(0, -40), new Vector2(120, 40), GoogleManager.Pick("다음", "Next"), 15, null);
-        ui.gameOverUI = over;
-        over.SetActive(false);
-    }
 
     /// <summary>The music source on the camera object; the game pauses, resumes and stops it.</summary>
     private static void BuildMusic(World world, UIManager ui)
@@ -331,6 +340,9 @@ public static partial class GameScene
             var image = obj.AddComponent<Image>();
             image.Shape = PictureShape.RoundedRect;
             image.Color = c;
+            // Corners of about six units, whatever the size; small buttons keep a fifth of their side.
+            var side = Math.Min(rect.Rect.Width, rect.Rect.Height);
+            if (side > 0) image.Roundness = Math.Min(0.2f, CornerRadius / side);
         }
         return obj;
     }
@@ -372,8 +384,8 @@ public static partial class GameScene
         var value = LabelOf(button).GameObject.GetComponent<RectTransform>()!;
         value.AnchoredPosition = new Vector2(0, -6);
         value.SizeDelta = new Vector2(value.SizeDelta.X, 18);
-        var size = button.GetComponent<RectTransform>()!.SizeDelta;
-        Text(button, "Caption", Top, Top, new Vector2(0, -1), new Vector2(size.X - 4, 14), MinFontSize, text).Color = new Color(1, 1, 1, 0.85f);
+        var width = button.GetComponent<RectTransform>()!.Rect.Width;
+        Text(button, "Caption", Top, Top, new Vector2(0, -1), new Vector2(width - 4, 14), MinFontSize, text).Color = new Color(1, 1, 1, 0.85f);
     }
 
     private static Slider Gauge(GameObject parent, string name, float max, bool inside = false)

@@ -37,7 +37,7 @@ public static partial class GameScene
     /// once the match's additional mission opens), hardcore two, highway three. Their missions write the texts.</summary>
     private static void BuildMissionPanels(GameObject hud, UIManager ui, MissionManager missions)
     {
-        var classic = PopupPanel(hud, "missionPanel", ui.MissionOn);
+        var classic = PopupPanel(hud, "missionPanel");
         ui.missionPanel = classic;
         ui.missionUI1 = Page(classic, "missionUI1", GoogleManager.Pick("미션", "Missions"), true, null, ui.MissionUI_1);
         ui.missionUI2 = Page(classic, "missionUI2", GoogleManager.Pick("미션", "Missions"), false, ui.MissionUI_2back, ui.MissionUI_2);
@@ -76,19 +76,22 @@ public static partial class GameScene
         more.SetActive(false);
         for (var i = 1; i < AdditionalMissionLines.Length; i++)
             missions.missionClassicRewardText11more[i] = Line(ui.missionUI4, i - 1, GoogleManager.Pick(AdditionalMissionLines[i].Korean, AdditionalMissionLines[i].English));
+        CloseButton(classic, ui.MissionOn);
         classic.SetActive(false);
 
-        var hardcore = PopupPanel(hud, "missionPanelHardCore", ui.MissionOn);
+        var hardcore = PopupPanel(hud, "missionPanelHardCore");
         ui.missionPanelHardCore = hardcore;
         ui.missionUIHardCore1 = Page(hardcore, "missionUIHardCore1", GoogleManager.Pick("하드코어 미션", "Hardcore missions"), true, null, ui.MissionUIHC_1);
         ui.missionUIHardCore2 = Page(hardcore, "missionUIHardCore2", GoogleManager.Pick("하드코어 미션", "Hardcore missions"), false, null, ui.MissionUIHC_2);
+        CloseButton(hardcore, ui.MissionOn);
         hardcore.SetActive(false);
 
-        var highway = PopupPanel(hud, "missionPanelHW", ui.MissionOn);
+        var highway = PopupPanel(hud, "missionPanelHW");
         ui.missionPanelHW = highway;
         ui.missionUIHW1 = Page(highway, "missionUIHW1", GoogleManager.Pick("하이웨이 미션", "Highway missions"), true, null, ui.MissionUIHW_1);
         ui.missionUIHW2 = Page(highway, "missionUIHW2", GoogleManager.Pick("하이웨이 미션", "Highway missions"), false, ui.MissionUIHW_2back, ui.MissionUIHW_2);
         ui.missionUIHW3 = Page(highway, "missionUIHW3", GoogleManager.Pick("하이웨이 미션", "Highway missions"), false, ui.MissionUIHW_3back, ui.MissionUIHW_3);
+        CloseButton(highway, ui.MissionOn);
         highway.SetActive(false);
     }
 
@@ -96,7 +99,7 @@ public static partial class GameScene
     /// level and line (rows); the first page also counts the gray shapes.</summary>
     private static void BuildUnitsPanel(GameObject hud, UIManager ui, MissionManager missions)
     {
-        var set = PopupPanel(hud, "unitsPanelSet", ui.UnitsBtn);
+        var set = PopupPanel(hud, "unitsPanelSet");
         ui.unitsPanelSet = set;
         var colours = new[] { (GoogleManager.Pick("빨강", "Red"), RedPower), (GoogleManager.Pick("파랑", "Blue"), BluePower), (GoogleManager.Pick("초록", "Green"), GreenPower) };
         Action[] next = { ui.UnitsPanelNext1, ui.UnitsPanelNext2, ui.UnitsPanelNext3 };
@@ -110,6 +113,7 @@ public static partial class GameScene
         ui.unitsPanel1 = pages[0];
         ui.unitsPanel2 = pages[1];
         ui.unitsPanel3 = pages[2];
+        CloseButton(set, ui.UnitsBtn);
         set.SetActive(false);
     }
 
@@ -147,13 +151,13 @@ public static partial class GameScene
         }
     }
 
-    /// <summary>A centred pop-up panel over the board with a close button.</summary>
-    private static GameObject PopupPanel(GameObject hud, string name, Action close)
-    {
-        var panel = Panel(hud, name, Middle, Middle, Middle, new Vector2(0, 30), PanelSize, PanelColor);
+    /// <summary>A centred pop-up panel over the board. Its close button comes once its pages are in, so that it
+    /// lies over them.</summary>
+    private static GameObject PopupPanel(GameObject hud, string name) =>
+        Panel(hud, name, Middle, Middle, Middle, new Vector2(0, 30), PanelSize, PanelColor);
+
+    private static void CloseButton(GameObject panel, Action close) =>
         Press(panel, "closeButton", TopRight, new Vector2(-6, -6), new Vector2(30, 26), "X", 13, close, click: false, color: IdleColor);
-        return panel;
-    }
 
     /// <summary>A page of a pop-up panel with its title and its arrows to the previous and next page. The page
     /// handlers play the click themselves.</summary>

@@ -15,6 +15,7 @@ public static partial class GameScene
     private static void BuildPauseScreen(GameObject canvasObj, UIManager ui)
     {
         var screen = Panel(canvasObj, "pauseUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f));
+        screen.GetComponent<Image>()!.Shape = PictureShape.Rect;
         ui.pauseUI = screen;
         var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 400), PanelColor);
         Text(card, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 26), 18, GoogleManager.Pick("일시정지", "Paused")).Bold = true;

@@ -84,6 +84,8 @@ public static partial class GameScene
         var mode = account.isTutorial ? 0 : account.gamemode;
         world.Camera.Position = CameraPosition;
         world.Camera.OrthographicSize = CameraSize;
+        // The scene's skin service, before any shape picture of the interface.
+        world.CreateObject("SkinManager").AddComponent<SkinManager>();
 
         var gmObj = world.CreateObject("GameManger");
         var killSound = gmObj.AddComponent<AudioSource>();

@@ -34,6 +34,10 @@ public static class MainMenuScene
         world.Camera.Position = Vector2.Zero;
         world.Camera.OrthographicSize = 8;
 
+        // The first visit signs the local player in and loads the record; without services the game plays offline.
+        var account = GoogleManager.Ensure(world);
+        if (!account.SignInStarted && !account.isLogIn && account.Services is not null) account.GooglePlay_SignIn();
+
         var skinObject = world.CreateObject("SkinManager");
         var skin = skinObject.AddComponent<SkinManager>();
 

@@ -333,6 +333,33 @@ public class FrameContractTests
         Assert.True(counter > 50);
     }
 
+    [Fact]
+    public void Between_frame_work_runs_before_the_frame_and_what_it_asks_for_is_in_place_for_that_frame()
+    {
+        var (host, log) = NewHost();
+        host.World.Scenes.Register("next", w => AddProbe(w.CreateObject("fresh"), log, "fresh"));
+        var old = host.World.CreateObject("old");
+        AddProbe(old, log, "old");
+        host.Step();
+        log.Clear();
+        var frameAtWork = -1L;
+        host.World.AddBetweenFrames(() =>
+        {
+            if (frameAtWork >= 0) return;
+            frameAtWork = host.World.Time.FrameCount;
+            host.World.Time.TimeScale = 0;
+            host.World.LoadScene("next");
+        });
+
+        host.Step();
+
+        // The load ran at once, outside the frame; the frame that follows already runs the new scene at the new scale.
+        Assert.Equal((1L, 2L), (frameAtWork, host.World.Time.FrameCount));
+        Assert.True(old.IsDestroyed);
+        Assert.Equal(new[] { "old.disable", "old.destroy", "fresh.create", "fresh.enable", "fresh.start", "fresh.update" }, log);
+        Assert.Equal(0, host.World.Time.DeltaTime);
+    }
+
     private sealed class Spinner : Component
     {
         protected internal override void OnUpdate() => Transform.LocalRotation += 1;

@@ -12,6 +12,8 @@ internal static class BoardKit
     {
         var m = MatchHarness.LoadQuiet(mode, configure, shapes: false);
         m.Match.combineWay = combineWay;
+        // The merge tests count shapes: keep the repeating mission's reward shapes off this board.
+        m.Missions.lastRepeatMissionClear = int.MaxValue / 4;
         foreach (var f in m.LiveFigures()) m.World.Destroy(f.myMain);
         m.Step();
         return m;

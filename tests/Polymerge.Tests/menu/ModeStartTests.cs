@@ -35,3 +35,29 @@ public class ModeStartTests
         throw new InvalidOperationException($"No button reads '{text}'.");
     }
 }
+
+public class TitleSignInTests
+{
+    [Fact]
+    public void The_first_title_visit_signs_the_local_player_in_once_and_loads_the_record()
+    {
+        using var host = new HeadlessHost(seed: 3);
+        var services = Polymerge.Platform.PlatformServices.CreateInMemory("device-1");
+        AccountPlatform.Attach(host.World, services);
+        SceneCatalog.RegisterAll(host.World);
+        host.LoadScene(SceneCatalog.MainMenu);
+        host.Step(5);
+
+        var account = GoogleManager.Ensure(host.World);
+        Assert.True(account.isLogIn);
+        Assert.True(account.HasCloudRecord);
+
+        // The account and its sign-in outlive a match.
+        host.LoadScene(SceneCatalog.GameScene);
+        host.Step();
+        host.LoadScene(SceneCatalog.MainMenu);
+        host.Step(5);
+        Assert.True(account.isLogIn);
+        Assert.Same(account, GoogleManager.Ensure(host.World));
+    }
+}
