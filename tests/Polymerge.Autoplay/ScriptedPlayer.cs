@@ -57,7 +57,7 @@ public sealed class ScriptedPlayer
     /// <summary>Keeps the skip running.</summary>
     public bool Skipping { get; set; } = true;
 
-    /// <summary>After a game over, starts the next match by loading the game scene again.</summary>
+    /// <summary>After a game over, starts the next match through the game-over screen's restart.</summary>
     public bool RestartAfterGameOver { get; set; }
 
     /// <summary>Mining levels wanted by round r: the player buys mining up to this level before buying shapes.</summary>
@@ -106,7 +106,7 @@ public sealed class ScriptedPlayer
         }
         if (gm.isGameover)
         {
-            if (RestartAfterGameOver) world.LoadScene(GameScene.Name);
+            if (RestartAfterGameOver) PressRestart();
             return;
         }
         var ui = UIManager.uiManager;
@@ -308,10 +308,24 @@ public sealed class ScriptedPlayer
         return Canvas.ToScreen(centre, world.Camera.PixelRect, canvas?.ReferenceSize ?? GameScene.CanvasSize);
     }
 
-    /// <summary>A press and release between two frames: the button's pointer down and up in one frame.</summary>
+    /// <summary>The game-over screen's restart, then its confirmation.</summary>
+    private void PressRestart()
+    {
+        var over = UIManager.uiManager.gameOverUI?.Transform;
+        var confirm = over?.Find("check_GOPanelRestart");
+        var target = confirm is { GameObject.ActiveInHierarchy: true } ? confirm.Find("yesBtn") : over?.Find("restartBtn");
+        if (target?.GameObject.GetComponent<Button>() is not { } button)
+            throw new InvalidOperationException("The game-over screen has no restart button to press.");
+        Tap(button);
+    }
+
+    /// <summary>A press and release between two frames: the button's pointer down and up in one frame. The press
+    /// must reach that button: one covered by another widget is a fault of the screen.</summary>
     private void Tap(Button b)
     {
         var p = Screen(b);
+        if (world.Ui.HitTest(p, out _) != b)
+            throw new InvalidOperationException($"The button {b.GameObject.Name} is covered at its centre; a press there reaches something else.");
         world.Input.FeedPointer(p, true);
         world.Input.FeedPointer(p, false);
         Ledger.Taps++;

@@ -67,5 +67,10 @@ public class ClassicMatchTests
         Assert.Equal(ledger.MineralsSpent, gm.stats_UsingMineral);
         Assert.Equal(gm.enemyList.Count, gm.enemyWave);
         Assert.Equal(1, ledger.GamesOver);
+        // The game-over screen shows them.
+        Assert.Equal($"{ledger.KillsSeen} enemies killed", m.Ui.statsText_Kill!.Text);
+        Assert.Equal($"{ledger.GoldSpent} gold used", m.Ui.statsText_Gold!.Text);
+        Assert.Equal($"{ledger.MineralsSpent} mineral used", m.Ui.statsText_Mineral!.Text);
+        Assert.StartsWith($"{gm.round}round +", m.Ui.statsText_Round!.Text);
     }
 }
