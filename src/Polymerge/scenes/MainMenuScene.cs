@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Polymerge.Engine;
 
@@ -37,6 +38,7 @@ public static class MainMenuScene
         // The first visit signs the local player in and loads the record; without services the game plays offline.
         var account = GoogleManager.Ensure(world);
         if (!account.SignInStarted && !account.isLogIn && account.Services is not null) account.GooglePlay_SignIn();
+        account.isKorean = ChooseKorean(world.Settings, CultureInfo.CurrentUICulture) && world.Ui.HangulAvailable;
 
         var skinObject = world.CreateObject("SkinManager");
         var skin = skinObject.AddComponent<SkinManager>();
@@ -95,6 +97,13 @@ public static class MainMenuScene
             skin.RaiseSetAllImageColor();
             ShowSkin();
         };
+        var language = AddButton(world, root, new Vector2(930, 1865), new Vector2(260, 76), new Color(1, 1, 1, 0.14f),
+            account.isKorean ? "English" : "한국어", new Color(0.9f, 0.92f, 0.96f));
+        language.Clicked += () =>
+        {
+            world.Settings.SetInt(LanguageKey, account.isKorean ? 1 : 0);
+            world.LoadScene(SceneCatalog.MainMenu);
+        };
         var quit = AddButton(world, root, new Vector2(780, 55), new Vector2(260, 80), new Color(1, 1, 1, 0.14f),
             korean ? "종료  Quit" : "Quit", new Color(0.9f, 0.92f, 0.96f));
         quit.Clicked += world.Quit;
@@ -106,6 +115,18 @@ public static class MainMenuScene
     {
         Color.FromBytes(61, 139, 242), Color.FromBytes(239, 79, 90), Color.FromBytes(45, 190, 108), Color.FromBytes(150, 100, 230),
     };
+
+    public const string LanguageKey = "LanguagePrefs";
+
+    /// <summary>The stored language (0 Korean, anything else English); the first time, the system language decides
+    /// and is stored.</summary>
+    public static bool ChooseKorean(ISettingsStore settings, CultureInfo system)
+    {
+        if (settings.HasKey(LanguageKey)) return settings.GetInt(LanguageKey, 1) == 0;
+        var korean = system.TwoLetterISOLanguageName == "ko";
+        settings.SetInt(LanguageKey, korean ? 0 : 1);
+        return korean;
+    }
 
     /// <summary>Opens a match: 0 classic, 1 hardcore, 2 highway, 3 synergy.</summary>
     public static void StartMode(World world, int mode)

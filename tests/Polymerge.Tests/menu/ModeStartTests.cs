@@ -61,3 +61,21 @@ public class TitleSignInTests
         Assert.Same(account, GoogleManager.Ensure(host.World));
     }
 }
+
+public class LanguageChoiceTests
+{
+    [Theory]
+    [InlineData(0, "en-US", true, 0)] // a stored choice wins over the system language
+    [InlineData(1, "ko-KR", false, 1)]
+    [InlineData(7, "ko-KR", false, 7)] // any other value is English
+    [InlineData(null, "ko-KR", true, 0)] // first start: the system language decides and is stored
+    [InlineData(null, "en-US", false, 1)]
+    public void The_language_is_the_stored_choice_or_else_the_system_language(int? stored, string culture, bool korean, int storedAfter)
+    {
+        var settings = new MemorySettingsStore();
+        if (stored is { } v) settings.SetInt(MainMenuScene.LanguageKey, v);
+
+        Assert.Equal(korean, MainMenuScene.ChooseKorean(settings, new System.Globalization.CultureInfo(culture)));
+        Assert.Equal(storedAfter, settings.GetInt(MainMenuScene.LanguageKey, -1));
+    }
+}
