@@ -80,8 +80,12 @@ public static class MainMenuScene
         {
             var m = mode;
             var centre = new Vector2(m % 2 == 0 ? 300 : 780, m < 2 ? 290 : 165);
-            var play = AddButton(world, root, centre, new Vector2(440, 105), ModeColors[m],
-                korean ? $"<b>{ModeNamesKo[m]}</b>  {ModeNamesEn[m]}" : $"<b>{ModeNamesEn[m]}</b>", Color.White);
+            var ready = m < PlayableModes;
+            var text = korean ? $"<b>{ModeNamesKo[m]}</b>  {ModeNamesEn[m]}" : $"<b>{ModeNamesEn[m]}</b>";
+            if (!ready) text += korean ? "  <size=-8>준비 중</size>" : "  <size=-8>soon</size>";
+            var play = AddButton(world, root, centre, new Vector2(440, 105), ModeColors[m], text, Color.White);
+            // Highway and synergy still lack their table and shop: a match there could not be played.
+            play.Interactable = ready;
             play.Clicked += () => StartMode(world, m);
         }
 
@@ -108,6 +112,9 @@ public static class MainMenuScene
             korean ? "종료  Quit" : "Quit", new Color(0.9f, 0.92f, 0.96f));
         quit.Clicked += world.Quit;
     }
+
+    /// <summary>Modes 0 to this, exclusive, can be played from the title (classic and hardcore).</summary>
+    public const int PlayableModes = 2;
 
     private static readonly string[] ModeNamesKo = { "클래식", "하드코어", "하이웨이", "시너지" };
     private static readonly string[] ModeNamesEn = { "Classic", "Hardcore", "Highway", "Synergy" };
