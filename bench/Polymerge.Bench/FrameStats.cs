@@ -5,9 +5,12 @@ namespace Polymerge.Bench;
 /// <summary>Collects per-frame timings and allocations and prints them as a table row.</summary>
 public sealed class FrameStats
 {
-    private readonly List<double> micros = new();
+    private readonly List<double> micros;
     private long allocated;
     private int frames;
+
+    /// <summary>Room for <paramref name="capacity"/> frames up front, so a long run's own record does not grow the heap it watches.</summary>
+    public FrameStats(int capacity = 0) => micros = new List<double>(capacity);
 
     /// <summary>Measures one call of <paramref name="frame"/>.</summary>
     public void Measure(Action frame)

@@ -2,7 +2,8 @@ using System.Reflection;
 
 namespace Polymerge.Bench;
 
-/// <summary>Runs the benchmarks: all of them, or those named on the command line.</summary>
+/// <summary>Runs the benchmarks: all of them but the soak, or those named on the command line (the soak with its
+/// game minutes: <c>soak 120</c>).</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -17,7 +18,19 @@ public static class Program
             foreach (var b in all) Console.WriteLine(b.Name);
             return 0;
         }
-        var chosen = args.Length == 0 ? all : all.Where(b => args.Contains(b.Name)).ToList();
+        // The soak runs only when asked for, with its game minutes: soak [minutes].
+        var soakAt = Array.IndexOf(args, "soak");
+        if (soakAt >= 0 && soakAt + 1 < args.Length)
+        {
+            if (!double.TryParse(args[soakAt + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var minutes) || minutes <= 0)
+            {
+                Console.Error.WriteLine($"soak needs its game time in minutes, for example: soak 120 (got '{args[soakAt + 1]}')");
+                return 2;
+            }
+            foreach (var b in all) if (b is SoakBench soak) soak.Minutes = minutes;
+            args = args.Where((_, i) => i != soakAt + 1).ToArray();
+        }
+        var chosen = args.Length == 0 ? all.Where(b => b is not SoakBench).ToList() : all.Where(b => args.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine($"No benchmark named {string.Join(", ", args)}; known: {string.Join(", ", all.Select(b => b.Name))}");

@@ -120,7 +120,8 @@ public sealed class GameWindow : IDisposable
         while (!Rl.WindowShouldClose() && !world.QuitRequested)
         {
             UpdateArea(world);
-            input.Feed(world);
+            input.Feed(world, pointer: !options.ScriptedPointer);
+            options.BeforeStep?.Invoke(world, frame);
             var dt = frame == 0 ? 1f / options.TargetFps : Math.Clamp(Rl.GetFrameTime(), 0, options.MaxStep);
             world.Step(dt);
             audio?.Update();

@@ -11,17 +11,22 @@ public sealed class InputFeeder
 {
     private bool seenFocus;
 
-    public void Feed(World world)
+    /// <summary>Reads the devices into the world; without <paramref name="pointer"/> the mouse is left alone (a
+    /// scripted pointer drives it).</summary>
+    public void Feed(World world, bool pointer = true)
     {
         var input = world.Input;
-        var down = Rl.IsMouseButtonDown(MouseButton.Left);
-        var pos = Rl.GetMousePosition();
-        if (Rl.GetTouchPointCount() > 0)
+        if (pointer)
         {
-            pos = Rl.GetTouchPosition(0);
-            down = true;
+            var down = Rl.IsMouseButtonDown(MouseButton.Left);
+            var pos = Rl.GetMousePosition();
+            if (Rl.GetTouchPointCount() > 0)
+            {
+                pos = Rl.GetTouchPosition(0);
+                down = true;
+            }
+            input.FeedPointer(pos, down);
         }
-        input.FeedPointer(pos, down);
         input.FeedBackKey(Rl.IsKeyDown(KeyboardKey.Escape));
 
         // Under a bare X server a window may never be told it has focus; only a loss after a gain counts.

@@ -1,3 +1,5 @@
+using Polymerge.Engine;
+
 namespace Polymerge.Window;
 
 /// <summary>How the window opens and runs.</summary>
@@ -28,4 +30,11 @@ public sealed record WindowOptions
 
     /// <summary>Multisampled edges (smoother shapes).</summary>
     public bool Antialias { get; init; } = true;
+
+    /// <summary>Test-only: called before every frame's step with the frame number (0 first), after the devices
+    /// were read, so it can feed scripted input.</summary>
+    public Action<World, int>? BeforeStep { get; init; }
+
+    /// <summary>Test-only: the mouse is not read; <see cref="BeforeStep"/> drives the pointer alone.</summary>
+    public bool ScriptedPointer { get; init; }
 }

@@ -9,13 +9,15 @@ public static class Program
     private const string Usage =
         "Usage: Polymerge [--frames N [--screenshot FILE.png]] [--headless] [--mode classic|hardcore|highway|synergy]\n" +
         "                 [--config-dir DIR] [--data-dir DIR] [--size WxH] [--font FILE] [--no-audio]\n" +
+        "                 [--script FILE] [--dump-scene FILE.json]   (test-only: scripted pointer, scene dump at exit)\n" +
         "Environment: POLYMERGE_CONFIG_DIR, POLYMERGE_DATA_DIR, POLYMERGE_FONT.";
 
     public static int Main(string[] args)
     {
         var headless = false;
         int? frames = null;
-        string? screenshot = null, font = null;
+        string? screenshot = null, font = null, dump = null;
+        PointerScript? script = null;
         int width = 0, height = 0;
         var audio = true;
         StartOptions.ConfigDir = Environment.GetEnvironmentVariable("POLYMERGE_CONFIG_DIR");
@@ -47,6 +49,21 @@ public static class Program
                     break;
                 case "--font":
                     if ((font = Value()) is null) return 2;
+                    break;
+                case "--script":
+                    if (Value() is not { } file) return 2;
+                    try
+                    {
+                        script = PointerScript.Parse(File.ReadAllText(file));
+                    }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+                    {
+                        Console.Error.WriteLine($"--script {file}: {e.Message}");
+                        return 2;
+                    }
+                    break;
+                case "--dump-scene":
+                    if ((dump = Value()) is null) return 2;
                     break;
                 case "--config-dir":
                     if ((StartOptions.ConfigDir = Value()) is null) return 2;
@@ -93,7 +110,12 @@ public static class Program
             AccountPlatform.Attach(host.World, services);
             SceneCatalog.RegisterAll(host.World);
             host.LoadScene(SceneCatalog.StartScene(host.World, host.World.Log));
-            host.Step(frames ?? 0);
+            for (var f = 0; f < (frames ?? 0); f++)
+            {
+                script?.BeforeFrame(host.World, f);
+                host.Step();
+            }
+            if (dump is not null) SceneDump.Write(host.World, dump);
             settings.Save();
             return 0;
         }
@@ -106,6 +128,8 @@ public static class Program
             ScreenshotPath = screenshot,
             FontPath = font,
             Audio = audio,
+            BeforeStep = script is null ? null : script.BeforeFrame,
+            ScriptedPointer = script is not null,
         };
         GameWindow window;
         try
@@ -125,6 +149,7 @@ public static class Program
             SceneCatalog.RegisterAll(world);
             world.LoadScene(SceneCatalog.StartScene(world, world.Log));
             var code = window.Run(world);
+            if (dump is not null) SceneDump.Write(world, dump);
             settings.Save();
             return code;
         }

@@ -58,7 +58,13 @@ public sealed class FigureCombine : Component
         if (mode != 2 && figure is not null)
         {
             var board = CurFigureManager.instance;
-            if (board.Alive() && board.World == World) board.currentFigures.Add(figure);
+            if (board.Alive() && board.World == World)
+            {
+                // A destroyed shape's entry would keep its whole object tree alive until a gather prunes it; in a
+                // long match without gathering that grew the heap by a shape's worth for every shape ever made.
+                board.currentFigures.PruneMissing();
+                board.currentFigures.Add(figure);
+            }
             if (mode is 0 or 1 && figure.myMain.Alive()) BoardBand.Clamp(figure.myMain.Transform, World.Camera);
         }
         if (figure?.myRigid is { } body) body.BodyEnabled = true;

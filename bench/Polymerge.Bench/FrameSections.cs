@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using System.Reflection;
+using Polymerge.Engine;
+
+namespace Polymerge.Bench;
+
+/// <summary>
+/// Where a frame's time goes, by Stopwatch sections, for diagnosis only: per-frame calls by component type (the
+/// world's update list is grouped by type with a timing mark between groups, which changes the order of updates
+/// between types), timed tasks by the type of their owner (each task's routine is wrapped), and the rest of the
+/// frame (starts, input, delayed calls, contacts, destructions). The engine is read through reflection; nothing is
+/// changed in it.
+/// </summary>
+public sealed class FrameSections
+{
+    private static readonly FieldInfo Updaters = typeof(World).GetField("updaters", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly FieldInfo Tasks = typeof(Polymerge.Engine.TaskScheduler).GetField("tasks", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly FieldInfo Routine = typeof(TaskHandle).GetField("Routine", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly FieldInfo Owner = typeof(TaskHandle).GetField("Owner", BindingFlags.NonPublic | BindingFlags.Instance)!;
+
+    private readonly Dictionary<string, double> updates = new();
+    private readonly Dictionary<string, double> tasks = new();
+    private readonly Dictionary<Type, Mark> marks = new();
+    private readonly List<Component> scratch = new();
+    private Mark? first;
+    private Mark? last;
+    private double total;
+    private double before;
+    private double after;
+    private double taskTime;
+    private int frames;
+
+    /// <summary>Times one frame of <paramref name="world"/> (its step is <paramref name="step"/>).</summary>
+    public void Measure(World world, Action step)
+    {
+        Prepare(world);
+        var t0 = Stopwatch.GetTimestamp();
+        step();
+        var t1 = Stopwatch.GetTimestamp();
+        total += Micros(t1 - t0);
+        frames++;
+        if (first is { At: > 0 } f) before += Micros(f.At - t0);
+        var tasksNow = tasks.Values.Sum();
+        if (last is { At: > 0 } l) after += Micros(t1 - l.At) - (tasksNow - taskTime);
+        taskTime = tasksNow;
+        foreach (var (type, mark) in marks)
+        {
+            if (mark.Next is null || mark.At == 0 || mark.Next.At == 0) continue;
+            Add(updates, type.Name, Micros(mark.Next.At - mark.At));
+            mark.At = 0;
+        }
+        foreach (var m in marks.Values) m.At = 0;
+    }
+
+    private void Prepare(World world)
+    {
+        var list = (List<Component>)Updaters.GetValue(world)!;
+        scratch.Clear();
+        foreach (var c in list)
+            if (c is not Mark && !c.IsDestroyed) scratch.Add(c);
+        scratch.Sort(static (a, b) => string.CompareOrdinal(a.GetType().Name, b.GetType().Name));
+        list.Clear();
+        Mark? previous = null;
+        Type? current = null;
+        first = null;
+        foreach (var c in scratch)
+        {
+            var type = c.GetType();
+            if (type != current)
+            {
+                current = type;
+                var mark = MarkFor(world, type);
+                if (previous is not null) previous.Next = mark;
+                previous = mark;
+                first ??= mark;
+                list.Add(mark);
+            }
+            list.Add(c);
+        }
+        var end = MarkFor(world, typeof(FrameSections));
+        if (previous is not null) previous.Next = end;
+        end.Next = null;
+        list.Add(end);
+        last = end;
+
+        foreach (var t in (List<TaskHandle>)Tasks.GetValue(world.Tasks)!)
+        {
+            if (Routine.GetValue(t) is TimedRoutine) continue;
+            var owner = (Component)Owner.GetValue(t)!;
+            Routine.SetValue(t, new TimedRoutine((IEnumerator<Wait>)Routine.GetValue(t)!, this, owner.GetType().Name));
+        }
+    }
+
+    private Mark MarkFor(World world, Type type)
+    {
+        if (!marks.TryGetValue(type, out var mark))
+        {
+            mark = world.CreateObject("section mark").AddComponent<Mark>();
+            marks[type] = mark;
+        }
+        return mark;
+    }
+
+    private static double Micros(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
+
+    private static void Add(Dictionary<string, double> d, string key, double value) =>
+        d[key] = d.TryGetValue(key, out var v) ? v + value : value;
+
+    public void Print(TextWriter w)
+    {
+        if (frames == 0) return;
+        var u = updates.Values.Sum();
+        var t = tasks.Values.Sum();
+        w.WriteLine($"  mean frame {total / frames:F1} µs: starts and input {before / frames:F1}, per-frame calls {u / frames:F1}, " +
+                    $"tasks {t / frames:F1}, delayed calls, contacts and destructions {after / frames:F1}");
+        foreach (var (name, v) in updates.OrderByDescending(p => p.Value).Take(8)) w.WriteLine($"    update {name,-28} {v / frames,8:F1} µs");
+        foreach (var (name, v) in tasks.OrderByDescending(p => p.Value).Take(8)) w.WriteLine($"    tasks of {name,-26} {v / frames,8:F1} µs");
+    }
+
+    /// <summary>Records the time its update runs; the next mark's time closes the group before it.</summary>
+    private sealed class Mark : Component
+    {
+        public Mark? Next;
+        public long At;
+
+        protected override void OnUpdate() => At = Stopwatch.GetTimestamp();
+    }
+
+    private sealed class TimedRoutine : IEnumerator<Wait>
+    {
+        private readonly IEnumerator<Wait> inner;
+        private readonly FrameSections owner;
+        private readonly string name;
+
+        public TimedRoutine(IEnumerator<Wait> inner, FrameSections owner, string name) => (this.inner, this.owner, this.name) = (inner, owner, name);
+
+        public Wait Current => inner.Current;
+        object System.Collections.IEnumerator.Current => inner.Current;
+
+        public bool MoveNext()
+        {
+            var t0 = Stopwatch.GetTimestamp();
+            var more = inner.MoveNext();
+            Add(owner.tasks, name, Micros(Stopwatch.GetTimestamp() - t0));
+            return more;
+        }
+
+        public void Reset() => inner.Reset();
+        public void Dispose() => inner.Dispose();
+    }
+}

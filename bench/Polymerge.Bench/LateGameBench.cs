@@ -1,0 +1,202 @@
+using System.Numerics;
+using Polymerge.Autoplay;
+using Polymerge.Engine;
+
+namespace Polymerge.Bench;
+
+/// <summary>
+/// A late classic board at time scale 15: the scripted player plays a veteran's match to round 15, then the match
+/// is moved on to round 61 with its health ladder, the board is filled up to 150 shapes with level-3 summons and
+/// the crowd is held at 130 enemies (kills of the oldest stand in for the fire that would clear them, so the loss
+/// limit is not reached). The player keeps playing while it is measured; its own thinking is not timed.
+/// At x15 a frame is a quarter of a second of game time, so a bullet lands the frame after its shot; the second
+/// case keeps a thousand bullets in flight by firing the shapes' own shots at their targets before each frame.
+/// </summary>
+public sealed class LateGameBench : IBenchmark
+{
+    public const int Shapes = 150;
+    public const int Enemies = 130;
+    public const int Bullets = 1000;
+    public const int LateRound = 61;
+    private const int WarmupFrames = 600;
+    private const int MeasuredFrames = 1800;
+
+    public string Name => "lategame";
+
+    public void Run(TextWriter output)
+    {
+        FrameStats.Header(output);
+        foreach (var volley in new[] { false, true })
+        {
+            var board = LateBoard.Build(seed: 5);
+            for (var i = 0; i < WarmupFrames; i++) board.Frame(volley, null);
+            var stats = new FrameStats();
+            for (var i = 0; i < MeasuredFrames; i++) board.Frame(volley, stats);
+            stats.Row(output, volley ? $"late x15, {Bullets} bullets in flight" : "late x15, the shapes' own fire");
+            var gm = GameManger.instance;
+            output.WriteLine($"  round {gm.round}, enemies {gm.enemyWave}, shapes {board.ShapeCount()} (level 3+: {board.ShapeCount(3)}), " +
+                             $"bullets in flight {board.FlyingBefore / (double)MeasuredFrames:F0} as a frame starts and {board.FlyingAfter / (double)MeasuredFrames:F0} after it; update uses {stats.P99 / 16667.0 * 100:F1}% of a 60-fps frame at p99");
+            board.Dispose();
+        }
+    }
+
+    /// <summary>The late board and the frame loop that keeps it late.</summary>
+    public sealed class LateBoard : IDisposable
+    {
+        private readonly HeadlessHost host;
+        private readonly ScriptedPlayer player;
+        private readonly List<RosterFigure> shooters = new(256);
+        private readonly List<GameObject> bullets = new(2048);
+
+        private readonly Action stepFrame;
+
+        private LateBoard(HeadlessHost host, ScriptedPlayer player)
+        {
+            this.host = host;
+            this.player = player;
+            stepFrame = () => host.Step();
+        }
+
+        public World World => host.World;
+
+        public static LateBoard Build(int seed)
+        {
+            var settings = new MemorySettingsStore();
+            settings.SetInt("SkipAutoStop", 1);
+            var host = new HeadlessHost(1f / 60, seed, settings);
+            GameScene.Register(host.World);
+            GameScene.SetMode(host.World, 0);
+            PlayerRecords.Veteran(GoogleManager.instance.myData);
+            host.LoadScene(GameScene.Name);
+            // Room for the crowd below the loss limit; the pools are sized from it at the start.
+            GameManger.instance.enemyWaveMax = 2 * Enemies;
+            var board = new LateBoard(host, new ScriptedPlayer(host.World));
+            var gm = GameManger.instance;
+            board.player.Play(host, 40_000, () => gm.round >= 15 || gm.isGameover);
+            if (gm.isGameover) throw new InvalidOperationException($"The player lost in round {gm.round} before the late board was reached.");
+
+            // On to round 61, with the health that the ladder gives every round on the way.
+            var health = gm.globalHealth;
+            for (var r = gm.round + 1; r <= LateRound; r++) health = GameManger.NextGlobalHealth(0, r, health);
+            gm.globalHealth = health;
+            gm.round = LateRound;
+
+            // Level-3 shapes around the track, as the repeating mission and level-3 buys leave them late in a match.
+            var k = 0;
+            while (board.ShapeCount() < Shapes)
+            {
+                var p = LatePlace(k++);
+                GameManger.SummonRandomLv3(host.World.Random.Range(0, 18), p);
+                host.Step();
+            }
+            board.FillCrowd();
+            return board;
+        }
+
+        /// <summary>Places around the track (x = ±2, y = −2 to 3) and by the boss, a ring at a time.</summary>
+        private static Vector2 LatePlace(int k)
+        {
+            var ring = k / 40;
+            var i = k % 40;
+            var t = i / 40f;
+            var inset = 0.45f + 0.3f * (ring % 4);
+            var side = ring % 2 == 0 ? -1 : 1;
+            // Walk the rectangle just inside the track.
+            var (w, h) = (2f - inset, 2.5f - inset);
+            var perimeter = 4 * w + 4 * h;
+            var d = t * perimeter;
+            Vector2 p;
+            if (d < 2 * w) p = new Vector2(-w + d, -2f + inset);
+            else if ((d -= 2 * w) < 2 * h) p = new Vector2(w, -2f + inset + d);
+            else if ((d -= 2 * h) < 2 * w) p = new Vector2(w - d, 3f - inset);
+            else p = new Vector2(-w, 3f - inset - (d - 2 * w));
+            return new Vector2(p.X * side, p.Y);
+        }
+
+        /// <summary>One frame: the player's input, the crowd held, the volley topped up, then the timed step.</summary>
+        /// <summary>Bullets in flight summed over the measured frames, as each frame starts and after it.</summary>
+        public long FlyingBefore { get; private set; }
+        public long FlyingAfter { get; private set; }
+
+        public void Frame(bool volley, FrameStats? stats, FrameSections? sections = null)
+        {
+            player.BeforeFrame();
+            HoldCrowd();
+            if (volley) TopUpVolley();
+            if (sections is not null)
+            {
+                sections.Measure(World, stepFrame);
+            }
+            else if (stats is null)
+            {
+                host.Step();
+            }
+            else
+            {
+                FlyingBefore += BulletsInFlight();
+                stats.Measure(stepFrame);
+                FlyingAfter += BulletsInFlight();
+            }
+            player.AfterFrame();
+        }
+
+        private void FillCrowd()
+        {
+            var gm = GameManger.instance;
+            while (gm.enemyWave < Enemies) gm.SpawnEnemy(gm.spawnPosition, gm.enemyWave % 2 == 0 ? 0 : 4);
+        }
+
+        /// <summary>The oldest enemies above the crowd size die (as the shapes' fire would kill them), and spawns
+        /// keep it full.</summary>
+        private void HoldCrowd()
+        {
+            var gm = GameManger.instance;
+            var list = gm.enemyList;
+            for (var i = 0; i < list.Count && gm.enemyWave - i > Enemies; i++)
+                if (!list[i].isDie) list[i].GetDamage(list[i].curHealth + 1);
+            if (gm.enemyWave < Enemies - 10) FillCrowd();
+        }
+
+        /// <summary>Shapes with a target fire their own shot until the bullets in flight reach the volley size.</summary>
+        private void TopUpVolley()
+        {
+            var flying = BulletsInFlight();
+            if (flying >= Bullets) return;
+            shooters.Clear();
+            for (var i = 0; i < World.ObjectCount; i++)
+                if (World.GetObjectAt(i).GetComponent<RosterFigure>() is { } rf && rf.figureAttack.targetEnemy.Alive()) shooters.Add(rf);
+            if (shooters.Count == 0) return;
+            var queue = PrefabManger.prefabManger.queueBullet;
+            for (var n = 0; flying < Bullets && n < 4 * Bullets; n++)
+            {
+                var before = queue.Count;
+                shooters[n % shooters.Count].Shot();
+                if (queue.Count < before) flying += before - queue.Count;
+            }
+        }
+
+        public int BulletsInFlight()
+        {
+            var n = 0;
+            for (var i = 0; i < World.ObjectCount; i++)
+            {
+                var o = World.GetObjectAt(i);
+                if (o.ActiveSelf && o.Name == "Bullet") n++;
+            }
+            return n;
+        }
+
+        public int ShapeCount(int minLevel = 0)
+        {
+            var n = 0;
+            for (var i = 0; i < World.ObjectCount; i++)
+            {
+                var o = World.GetObjectAt(i);
+                if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<Figure>() is { } f && f.myFigureLevel >= minLevel && !f.myMain.IsDestroyRequested) n++;
+            }
+            return n;
+        }
+
+        public void Dispose() => host.Dispose();
+    }
+}

@@ -1,0 +1,95 @@
+using System.Globalization;
+using System.Numerics;
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>
+/// Test-only: a scripted pointer for window and headless runs (<c>--script FILE</c>). Each line is
+/// <c>at FRAME down|move|up X Y</c> in world units, <c>at FRAME down|move|up canvas X Y</c> in canvas units
+/// (y up), or <c>at FRAME place CLASS X Y</c>, which sets a roster shape on the board before that frame.
+/// Frames count from 0, the first frame. Blank lines and lines starting with # are skipped. While a script runs
+/// it alone drives the pointer: between its lines the pointer stays where and as it was.
+/// </summary>
+public sealed class PointerScript
+{
+    private readonly List<PointerScriptStep> steps;
+    private int next;
+    private PointerScriptStep? last;
+    private bool down;
+
+    private PointerScript(List<PointerScriptStep> steps) => this.steps = steps;
+
+    /// <summary>Reads a script; a line it cannot read fails with its number and what is wrong.</summary>
+    public static PointerScript Parse(string text)
+    {
+        var steps = new List<PointerScriptStep>();
+        var lines = text.Split('\n');
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var line = lines[i].Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            steps.Add(ParseLine(line, i + 1));
+        }
+        // Stable: lines of one frame keep their order.
+        var ordered = steps.Select((s, i) => (s, i)).OrderBy(p => p.s.Frame).ThenBy(p => p.i).Select(p => p.s).ToList();
+        return new PointerScript(ordered);
+    }
+
+    private static PointerScriptStep ParseLine(string line, int number)
+    {
+        var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        FormatException Bad(string why) => new($"script line {number}: {why} ('{line}')");
+        if (w.Length < 2 || w[0] != "at" || !int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+            throw Bad("expected 'at FRAME ...' with a whole frame number");
+        if (w.Length < 3) throw Bad("expected down, move, up or place after the frame");
+        var action = w[2];
+        switch (action)
+        {
+            case "down" or "move" or "up":
+                var canvas = w.Length > 3 && w[3] == "canvas";
+                var at = canvas ? 4 : 3;
+                if (w.Length != at + 2 || !TryNumber(w[at], out var x) || !TryNumber(w[at + 1], out var y))
+                    throw Bad("expected two numbers X Y");
+                return new PointerScriptStep(frame, action, canvas, new Vector2(x, y), null);
+            case "place":
+                if (w.Length != 6 || !TryNumber(w[4], out var px) || !TryNumber(w[5], out var py)) throw Bad("expected 'place CLASS X Y'");
+                if (!Roster.TryGet(w[3], out _)) throw Bad($"no shape class '{w[3]}'");
+                return new PointerScriptStep(frame, action, false, new Vector2(px, py), w[3]);
+            default:
+                throw Bad($"unknown action '{action}'");
+        }
+    }
+
+    private static bool TryNumber(string s, out float value) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
+
+    /// <summary>Runs the lines of <paramref name="frame"/> and feeds the pointer; call before the frame's step.</summary>
+    public void BeforeFrame(World world, int frame)
+    {
+        while (next < steps.Count && steps[next].Frame <= frame)
+        {
+            var s = steps[next++];
+            if (s.Action == "place")
+            {
+                ShapeTemplates.Create(world, Roster.Get(s.ShapeClass!), s.Point);
+                continue;
+            }
+            last = s;
+            // A press and a release in one frame still count as both.
+            if (s.Action == "up" && !down) world.Input.FeedPointer(ScreenOf(world, s), true);
+            down = s.Action != "up";
+            world.Input.FeedPointer(ScreenOf(world, s), down);
+        }
+        if (last is { } held) world.Input.FeedPointer(ScreenOf(world, held), down);
+    }
+
+    /// <summary>The step's point in screen pixels for the world's current camera and game area.</summary>
+    private static Vector2 ScreenOf(World world, PointerScriptStep s)
+    {
+        if (!s.Canvas) return world.Camera.WorldToScreen(s.Point);
+        var canvases = world.Render.Canvases;
+        var reference = canvases.Count > 0 ? canvases[0].ReferenceSize : GameScene.CanvasSize;
+        return Canvas.ToScreen(s.Point, world.Camera.PixelRect, reference);
+    }
+}
