@@ -283,7 +283,7 @@ public static partial class GameScene
     {
         var rect = root.AddComponent<RectTransform>();
         // Over the gold label's right part, clear of its number.
-        rect.Anchor(new Vector2(0.8f, 0.5f));
+        rect.Anchor(new Vector2(0.62f, 0.5f));
         rect.SizeDelta = new Vector2(90, 20);
         root.AddComponent<CanvasGroup>().BlocksPointer = false;
         var label = root.AddComponent<Label>();
