@@ -226,6 +226,18 @@ public static partial class GameScene
         info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
         info.infoNumImage = Panel(infoPanel, "infoNumImage", Middle, Middle, Middle, Vector2.Zero, new Vector2(20, 20), null);
+
+        // The selected shape above the gather button: its picture, class and hit damage.
+        var picture = Panel(infoPanel, "infoPicture", TopLeft, TopLeft, TopLeft, new Vector2(6, -8), new Vector2(22, 22), null).AddComponent<Image>();
+        picture.Outline = 3f;
+        info.infoPicture = picture;
+        info.infoName = Text(infoPanel, "infoName", TopLeft, TopLeft, new Vector2(32, -4), new Vector2(62, 16), MinFontSize, string.Empty);
+        info.infoName.Align = TextAlign.Left;
+        info.infoName.Bold = true;
+        info.infoDamage = Text(infoPanel, "infoDamage", TopLeft, TopLeft, new Vector2(32, -20), new Vector2(62, 16), MinFontSize, string.Empty);
+        info.infoDamage.Align = TextAlign.Left;
+        info.infoHint = Text(infoPanel, "infoHint", Top, Top, new Vector2(0, -6), new Vector2(90, 30), MinFontSize, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
+        info.infoHint.Color = IdleColor;
     }
 
     /// <summary>Warnings, banners and the mission reward pop-up.</summary>
