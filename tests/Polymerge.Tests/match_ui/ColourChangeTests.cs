@@ -292,4 +292,51 @@ public class ColourChangeTests
         if (!removed) Assert.Contains("3", m.Ui.cannotRemoveText!.Text);
         Assert.True(m.Ui.hwRemoveBtn!.ActiveSelf);
     }
+
+    /// <summary>A bare special shape: a root and a body with its <see cref="Figure"/>, a star until told otherwise.</summary>
+    private static readonly Template BareSpecial = new("SpecialShape", root =>
+    {
+        var body = root.World.CreateObject("body", root.Transform);
+        var f = body.AddComponent<Figure>();
+        f.myMain = root;
+        f.myFigureShapeType = ImageShapeType.Star;
+    });
+
+    [Theory]
+    // best round, compressions of the changed shape, level-3 specials (by compression 0, 1), level-1 specials
+    [InlineData(125, 2, 24, 0, 3 + 1)]
+    [InlineData(124, 2, 0, 0, 100)]
+    [InlineData(125, 3, 3 * 3, 24, 3 + 1)]
+    public void With_a_special_template_an_off_colour_centre_shape_pays_its_units_as_specials(int bestRound, int compressed, int plainLevel3, int onceCompressed, int level1)
+    {
+        using var m = BoardKit.Board(0, g => g.myData.bestRound = bestRound);
+        m.Match.gold = 100_000;
+        m.Ui.compressChangeAlert = 0;
+        m.Ui.changeAllSetting = false;
+        m.Match.classicAddtionalMission = 1;
+        m.Prefabs.SpecialShapePrefab = BareSpecial;
+        var f = m.Place("BlueQuad3", InZone, compressed);
+        m.Step();
+        m.Match.changeCost = 15;
+        Select(m, f);
+        m.Ui.btn_RealChangeBtnForCheckCompressed();
+
+        var units = BigMath.Pow10(compressed);
+        Assert.Equal(3 * 15 * units, m.Match.stats_UsingGold);
+        Assert.Equal(0, m.Ui.specialShapeSummonNum);
+        Assert.True(f.myMain.IsDestroyRequested);
+        var counts = new int[3];
+        var paid = 0L;
+        for (var i = 0; i < m.World.ObjectCount; i++)
+        {
+            var s = m.World.GetObjectAt(i).GetComponent<Figure>();
+            if (s is null || !s.IsSpecial || s.myMain.IsDestroyRequested) continue;
+            Assert.Equal(ImageColorType.Red, s.myFigureColorType);
+            if (s.myFigureLevel == 1) counts[2]++;
+            else counts[s.myCompressedTime]++;
+            paid += s.myFigureLevel == 1 ? 1 : 4 * BigMath.Pow10(s.myCompressedTime);
+        }
+        Assert.Equal(new[] { plainLevel3, onceCompressed, level1 }, counts);
+        Assert.Equal(units, paid);
+    }
 }
