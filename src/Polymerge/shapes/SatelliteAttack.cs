@@ -32,7 +32,13 @@ public sealed class SatelliteAttack : AttackBehaviour
         public override void Start()
         {
             var n = Shape.figure.myCompressedTime;
-            if (n != 0) holder.compressedNum = n;
+            if (n != 0)
+            {
+                // The holder may have started already (it was made during the shape's creation): hand it on directly too.
+                holder.compressedNum = n;
+                for (var i = 1; i <= 5; i++)
+                    if (holder.Present(i) is { } s) s.compressedNum = n;
+            }
             Shot();
             hider.lastPos = Shape.Transform.Position;
         }
