@@ -21,6 +21,9 @@ public abstract class AreaAttack : AttackBehaviour
     /// <summary>Area damage kind; a burn adds 10^n stacks for a shape compressed n times.</summary>
     public DamageType Kind { get; }
 
+    /// <summary>The larger area of a class owning this upgrade; none by default.</summary>
+    public AreaUpgrade? Upgrade { get; init; }
+
     public override (string Field, string Reason)? Check(ShapeRow row)
     {
         if (row.Area is not { } area) return (nameof(ShapeRow.Area), "is missing: the class strikes an area");

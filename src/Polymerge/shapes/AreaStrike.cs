@@ -21,13 +21,18 @@ public sealed class AreaStrike : ShapeAttack
     /// <summary>Work copy of the match's enemy list, refilled by attacks that search it (made on first use).</summary>
     public List<Enemy> myList => workList ??= new List<Enemy>(64);
 
+    /// <summary>Width and length (or diameter) of the current shot's area: the row's, or the upgrade's.</summary>
+    public Vector2 Area { get; private set; }
+
     public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
     public override void Shot()
     {
+        var upgraded = attack.Upgrade is { } up && Shape.HasUpgrade(up.Second);
+        Area = upgraded ? attack.Upgrade!.Value.Area : Shape.Row.Area!.Value;
         if (!attack.Aim(this, out var centre, out var angle)) return;
-        if (hit is not null) ResourceManager.BoomEffect(centre, hit, 1, angle, true);
-        var area = Shape.Row.Area!.Value;
+        if (hit is not null) ResourceManager.BoomEffect(centre, hit, upgraded ? attack.Upgrade!.Value.EffectSize : 1, angle, true);
+        var area = Area;
         var physics = Shape.World.Physics;
         if (attack.Form == AreaForm.Circle) physics.OverlapCircle(centre, area.X * 0.5f, hits);
         else physics.OverlapBox(centre, area, angle, hits);

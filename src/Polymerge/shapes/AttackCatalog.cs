@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Polymerge;
 
 /// <summary>
@@ -59,15 +61,33 @@ public static class AttackCatalog
         Add(new TargetAreaAttack(AreaSquare, AreaForm.Box, DamageType.NoType));
         Add(new TargetAreaAttack(AreaCircle, AreaForm.Circle, DamageType.NoType));
         Add(new StripAttack(Strip, DamageType.NoType));
+        AddRedLevel3(Add);
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     Satellites, BurningBox, MultiBullet, BurningCone, FireRing, Boomerang,
                      Blizzard, BlizzardBurst, IceMuzzles, IceFlower, IceBeam, PlasmaBox,
                      ShockBullet, ShockSpread, ChainLightning, StunBox, RaySpread, LaserStrip,
                      VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
                  })
             Add(DefaultBulletAttack.Interim(pending));
         return d;
+    }
+
+    /// <summary>The fire shapes of level 3, each with what its two level-3 upgrades change at creation.</summary>
+    private static void AddRedLevel3(Action<AttackBehaviour> add)
+    {
+        var none = StatUpgrade.None;
+        add(new UpgradedAttack(new SatelliteAttack(Satellites), none, StatUpgrade.MoreDamage));
+        add(new UpgradedAttack(new TargetAreaAttack(BurningBox, AreaForm.Box, DamageType.Burn)
+        {
+            Upgrade = new AreaUpgrade(Second: false, new Vector2(2f, 2f), 1.33f),
+        }, none, StatUpgrade.Faster));
+        add(new UpgradedAttack(new MultiBulletAttack(MultiBullet), none, StatUpgrade.Faster));
+        add(new UpgradedAttack(new StripAttack(BurningCone, DamageType.Burn)
+        {
+            Upgrade = new AreaUpgrade(Second: true, new Vector2(1.33f, 2f), 1.33f),
+        }, StatUpgrade.Faster, StatUpgrade.Reach(2f, 1.33f)));
+        add(new UpgradedAttack(new FireRingAttack(FireRing), StatUpgrade.MoreDamage, none));
+        add(new UpgradedAttack(new BoomerangAttack(Boomerang), StatUpgrade.MoreDamage, none));
     }
 }

@@ -19,14 +19,19 @@ public sealed class DefaultBulletAttack : AttackBehaviour
     /// <summary>True for an entry standing in for an attack not built yet.</summary>
     public bool IsInterim => interim;
 
-    public override (string Field, string Reason)? Check(ShapeRow row)
+    public override (string Field, string Reason)? Check(ShapeRow row) => interim ? CheckNames(row) : CheckBulletRow(row);
+
+    /// <summary>The check of a class that fires bullets: speed, picture and hit animation present and known.</summary>
+    public static (string Field, string Reason)? CheckBulletRow(ShapeRow row)
     {
-        if (!interim)
-        {
-            if (row.Speed is null) return (nameof(ShapeRow.Speed), "is missing: the class fires bullets");
-            if (row.BulletSprite is null) return (nameof(ShapeRow.BulletSprite), "is missing: the class fires bullets");
-            if (row.HitAnimation is null) return (nameof(ShapeRow.HitAnimation), "is missing: the class fires bullets");
-        }
+        if (row.Speed is null) return (nameof(ShapeRow.Speed), "is missing: the class fires bullets");
+        if (row.BulletSprite is null) return (nameof(ShapeRow.BulletSprite), "is missing: the class fires bullets");
+        if (row.HitAnimation is null) return (nameof(ShapeRow.HitAnimation), "is missing: the class fires bullets");
+        return CheckNames(row);
+    }
+
+    private static (string Field, string Reason)? CheckNames(ShapeRow row)
+    {
         if (row.BulletSprite is { } sprite && BulletLook.Of(sprite) is null)
             return (nameof(ShapeRow.BulletSprite), $"names an unknown bullet picture '{sprite}'");
         if (row.HitAnimation is { } hit && !HitAnimations.Exists(hit))
@@ -41,11 +46,7 @@ public sealed class DefaultBulletAttack : AttackBehaviour
         private readonly BulletLook look;
         private EffectController? hit;
 
-        public Runtime(RosterFigure shape) : base(shape)
-        {
-            var row = shape.Row;
-            look = (row.BulletSprite is { } s ? BulletLook.Of(s) : null) ?? BulletLook.Plain(row.Color, row.Shape, row.Level);
-        }
+        public Runtime(RosterFigure shape) : base(shape) => look = ShapeBullets.LookOf(shape.Row);
 
         public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
@@ -53,14 +54,7 @@ public sealed class DefaultBulletAttack : AttackBehaviour
         {
             var attack = Shape.figureAttack;
             if (attack.attackTargetTransform is not { } target || attack.targetEnemy is not { } enemy) return;
-            var bullet = ShapeBullets.Take(look, hit);
-            if (bullet is null) return;
-            var from = Shape.Transform.Position;
-            bullet.Transform.Position = from;
-            bullet.damage = Shape.damage;
-            bullet.speed = attack.bulletSpeed;
-            Shape.PlayShot();
-            ShapeBullets.Launch(bullet, from, target, enemy);
+            ShapeBullets.Fire(Shape, look, hit, target, enemy);
         }
     }
 }

@@ -45,7 +45,7 @@ public sealed class StripAttack : AreaAttack
         var v = target.Position - pos;
         var u = v.SafeNormalize();
         angle = MathF.Atan2(v.Y, v.X) * 57.29578f - 90f;
-        centre = pos + u * (shape.Row.Area!.Value.Y * 0.5f);
+        centre = pos + u * (strike.Area.Y * 0.5f);
         return true;
     }
 }
