@@ -89,7 +89,7 @@ public class RedLevel3Tests
         f.Host.Step();
 
         var d = shape.damage;
-        Assert.Equal(d, target.Hits[0]);
+        Assert.Equal(new[] { d }, target.Hits);
         Assert.Equal((1, 1f), (target.burnStack, target.burnTime));
         if (hit) Assert.Equal(d, other.Hits[0]);
         else Assert.Empty(other.Hits);
@@ -165,7 +165,8 @@ public class RedLevel3Tests
         var e = f.AddEnemy(new Vector2(0.5f, 0));
         f.Host.Step(30);
         Assert.Equal(rate, shape.figureAttack.attackRate);
-        Assert.Equal(d, e.Hits[0]);
+        Assert.NotEmpty(e.Hits);
+        Assert.All(e.Hits, h => Assert.Equal(d, h));
     }
 
     [Fact]
