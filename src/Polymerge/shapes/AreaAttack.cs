@@ -37,4 +37,12 @@ public abstract class AreaAttack : AttackBehaviour
     /// <summary>Where this shot's area lies: its centre and its turn in degrees. False when there is nothing to
     /// strike (no target held).</summary>
     protected internal abstract bool Aim(AreaStrike strike, out Vector2 centre, out float angle);
+
+    /// <summary>This shot's area (width and length) and the scale of its animation: the row's area at scale 1 unless
+    /// a variant grows it.</summary>
+    protected internal virtual Vector2 Measure(AreaStrike strike, out float effectSize)
+    {
+        effectSize = 1;
+        return strike.Owner.Row.Area!.Value;
+    }
 }

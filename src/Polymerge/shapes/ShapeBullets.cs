@@ -18,6 +18,23 @@ public static class ShapeBullets
         return bullet;
     }
 
+    /// <summary>One bullet from <paramref name="shape"/> at an enemy: the shape's damage read now, its bullet speed, a
+    /// hit behaviour (<see cref="BulletNormal.haveEffect"/>), the shot trigger and sound. False only when the scene has
+    /// no bullet template.</summary>
+    public static bool Fire(RosterFigure shape, BulletLook look, EffectController? hit, Transform target, Enemy enemy, int haveEffect = BulletNormal.Plain)
+    {
+        var bullet = Take(look, hit);
+        if (bullet is null) return false;
+        var from = shape.Transform.Position;
+        bullet.Transform.Position = from;
+        bullet.damage = shape.damage;
+        bullet.haveEffect = haveEffect;
+        bullet.speed = shape.figureAttack.bulletSpeed;
+        shape.PlayShot();
+        Launch(bullet, from, target, enemy);
+        return true;
+    }
+
     /// <summary>Turns the bullet toward the target, sets its target fields and activates it; its activation aims it at
     /// the target's rim and starts the flight.</summary>
     public static void Launch(BulletNormal bullet, Vector2 from, Transform target, Enemy enemy)
