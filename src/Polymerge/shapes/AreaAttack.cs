@@ -40,4 +40,17 @@ public abstract class AreaAttack : AttackBehaviour
     /// <summary>Where this shot's area lies: its centre and its turn in degrees. False when there is nothing to
     /// strike (no target held).</summary>
     protected internal abstract bool Aim(AreaStrike strike, out Vector2 centre, out float angle);
+
+    /// <summary>This shot's area (width and length) and the scale of its animation: the row's area at scale 1, the
+    /// <see cref="Upgrade"/>'s for a class owning it, unless a variant measures otherwise.</summary>
+    protected internal virtual Vector2 Measure(AreaStrike strike, out float effectSize)
+    {
+        if (Upgrade is { } up && strike.Owner.HasUpgrade(up.Second))
+        {
+            effectSize = up.EffectSize;
+            return up.Area;
+        }
+        effectSize = 1;
+        return strike.Owner.Row.Area!.Value;
+    }
 }

@@ -28,10 +28,10 @@ public sealed class AreaStrike : ShapeAttack
 
     public override void Shot()
     {
-        var upgraded = attack.Upgrade is { } up && Shape.HasUpgrade(up.Second);
-        Area = upgraded ? attack.Upgrade!.Value.Area : Shape.Row.Area!.Value;
+        // Measured before aiming: a strip's centre depends on this shot's length.
+        Area = attack.Measure(this, out var effectSize);
         if (!attack.Aim(this, out var centre, out var angle)) return;
-        if (hit is not null) ResourceManager.BoomEffect(centre, hit, upgraded ? attack.Upgrade!.Value.EffectSize : 1, angle, true);
+        if (hit is not null) ResourceManager.BoomEffect(centre, hit, effectSize, angle, true);
         var area = Area;
         var physics = Shape.World.Physics;
         if (attack.Form == AreaForm.Circle) physics.OverlapCircle(centre, area.X * 0.5f, hits);

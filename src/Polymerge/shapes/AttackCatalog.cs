@@ -62,11 +62,17 @@ public static class AttackCatalog
         Add(new TargetAreaAttack(AreaCircle, AreaForm.Circle, DamageType.NoType));
         Add(new StripAttack(Strip, DamageType.NoType));
         AddRedLevel3(Add);
+        // Green level 3: lightning.
+        Add(new ShockBulletAttack(ShockBullet, spread: false));
+        Add(new ShockBulletAttack(ShockSpread, spread: true));
+        Add(new ChainLightningAttack(ChainLightning));
+        Add(new StunBoxAttack(StunBox));
+        Add(new RaySpreadAttack(RaySpread));
+        Add(new LaserStripAttack(LaserStrip));
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
                      Blizzard, BlizzardBurst, IceMuzzles, IceFlower, IceBeam, PlasmaBox,
-                     ShockBullet, ShockSpread, ChainLightning, StunBox, RaySpread, LaserStrip,
                      VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
                  })
             Add(DefaultBulletAttack.Interim(pending));

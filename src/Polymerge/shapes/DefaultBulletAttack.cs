@@ -19,19 +19,18 @@ public sealed class DefaultBulletAttack : AttackBehaviour
     /// <summary>True for an entry standing in for an attack not built yet.</summary>
     public bool IsInterim => interim;
 
-    public override (string Field, string Reason)? Check(ShapeRow row) => interim ? CheckNames(row) : CheckBulletRow(row);
+    public override (string Field, string Reason)? Check(ShapeRow row) => CheckRow(row, required: !interim);
 
-    /// <summary>The check of a class that fires bullets: speed, picture and hit animation present and known.</summary>
-    public static (string Field, string Reason)? CheckBulletRow(ShapeRow row)
+    /// <summary>The first field a bullet row gets wrong: with <paramref name="required"/>, a missing speed, bullet
+    /// picture or hit animation; always, a picture or animation name nothing answers to. Null when the row fits.</summary>
+    internal static (string Field, string Reason)? CheckRow(ShapeRow row, bool required)
     {
-        if (row.Speed is null) return (nameof(ShapeRow.Speed), "is missing: the class fires bullets");
-        if (row.BulletSprite is null) return (nameof(ShapeRow.BulletSprite), "is missing: the class fires bullets");
-        if (row.HitAnimation is null) return (nameof(ShapeRow.HitAnimation), "is missing: the class fires bullets");
-        return CheckNames(row);
-    }
-
-    private static (string Field, string Reason)? CheckNames(ShapeRow row)
-    {
+        if (required)
+        {
+            if (row.Speed is null) return (nameof(ShapeRow.Speed), "is missing: the class fires bullets");
+            if (row.BulletSprite is null) return (nameof(ShapeRow.BulletSprite), "is missing: the class fires bullets");
+            if (row.HitAnimation is null) return (nameof(ShapeRow.HitAnimation), "is missing: the class fires bullets");
+        }
         if (row.BulletSprite is { } sprite && BulletLook.Of(sprite) is null)
             return (nameof(ShapeRow.BulletSprite), $"names an unknown bullet picture '{sprite}'");
         if (row.HitAnimation is { } hit && !HitAnimations.Exists(hit))

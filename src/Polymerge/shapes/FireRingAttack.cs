@@ -19,7 +19,7 @@ public sealed class FireRingAttack : AttackBehaviour
 
     public FireRingAttack(string name) : base(name) { }
 
-    public override (string Field, string Reason)? Check(ShapeRow row) => DefaultBulletAttack.CheckBulletRow(row);
+    public override (string Field, string Reason)? Check(ShapeRow row) => DefaultBulletAttack.CheckRow(row, required: true);
 
     public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
 

@@ -15,7 +15,7 @@ public sealed class MultiBulletAttack : AttackBehaviour
 
     public MultiBulletAttack(string name) : base(name) { }
 
-    public override (string Field, string Reason)? Check(ShapeRow row) => DefaultBulletAttack.CheckBulletRow(row);
+    public override (string Field, string Reason)? Check(ShapeRow row) => DefaultBulletAttack.CheckRow(row, required: true);
 
     public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
 

@@ -22,19 +22,21 @@ public static class ShapeBullets
         return bullet;
     }
 
-    /// <summary>The default bullet shot of <paramref name="shape"/> at one enemy: a pooled bullet with the given
-    /// picture and hit animation from the shape's position, the shape's damage read now and its bullet speed, the
-    /// "Shot" trigger and sound, then the launch.</summary>
-    public static void Fire(RosterFigure shape, BulletLook look, EffectController? hit, Transform target, Enemy enemy)
+    /// <summary>One bullet from <paramref name="shape"/> at an enemy: the shape's damage read now, its bullet speed, a
+    /// hit behaviour (<see cref="BulletNormal.haveEffect"/>), the shot trigger and sound. False only when the scene has
+    /// no bullet template.</summary>
+    public static bool Fire(RosterFigure shape, BulletLook look, EffectController? hit, Transform target, Enemy enemy, int haveEffect = BulletNormal.Plain)
     {
         var bullet = Take(look, hit);
-        if (bullet is null) return;
+        if (bullet is null) return false;
         var from = shape.Transform.Position;
         bullet.Transform.Position = from;
         bullet.damage = shape.damage;
+        bullet.haveEffect = haveEffect;
         bullet.speed = shape.figureAttack.bulletSpeed;
         shape.PlayShot();
         Launch(bullet, from, target, enemy);
+        return true;
     }
 
     /// <summary>Turns the bullet toward the target, sets its target fields and activates it; its activation aims it at
