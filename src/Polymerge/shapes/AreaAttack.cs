@@ -6,7 +6,8 @@ namespace Polymerge;
 /// An attack that strikes an area instead of firing: each shot shows the row's hit animation over the area (even
 /// with effects off), collects the contact areas in it, deals area damage of one kind with the shape's damage read
 /// once, and plays the shot. Variants decide only where the area lies (<see cref="Aim"/>); the row gives its size
-/// (<see cref="ShapeRow.Area"/>: box width and length, or a circle's diameter).
+/// (<see cref="ShapeRow.Area"/>: box width and length, or a circle's diameter), and an owned upgrade may enlarge it
+/// (<see cref="Upgraded"/>).
 /// </summary>
 public abstract class AreaAttack : AttackBehaviour
 {
@@ -21,12 +22,21 @@ public abstract class AreaAttack : AttackBehaviour
     /// <summary>Area damage kind; a burn adds 10^n stacks for a shape compressed n times.</summary>
     public DamageType Kind { get; }
 
+    /// <summary>The area and effect size while the shape owns the named upgrade; null when no upgrade changes them.</summary>
+    public AreaUpgrade? Upgraded { get; init; }
+
+    /// <summary>This shot's area and the size of the effect shown over it.</summary>
+    public (Vector2 Area, float EffectSize) Measure(RosterFigure shape) =>
+        Upgraded is { } u && shape.HasUpgrade(u.Second) ? (u.Area, u.EffectSize) : (shape.Row.Area!.Value, 1f);
+
     public override (string Field, string Reason)? Check(ShapeRow row)
     {
         if (row.Area is not { } area) return (nameof(ShapeRow.Area), "is missing: the class strikes an area");
         if (!(area.X > 0) || !(area.Y > 0) || !float.IsFinite(area.X) || !float.IsFinite(area.Y))
             return (nameof(ShapeRow.Area), "must have a positive width and length");
         if (Form == AreaForm.Circle && area.X != area.Y) return (nameof(ShapeRow.Area), "of a circle must give its diameter twice");
+        if (Upgraded is { } up && (!(up.Area.X > 0) || !(up.Area.Y > 0) || !(up.EffectSize > 0) || (Form == AreaForm.Circle && up.Area.X != up.Area.Y)))
+            return (nameof(ShapeRow.Area), "has an upgraded area this attack cannot strike");
         if (row.HitAnimation is not { } hit) return (nameof(ShapeRow.HitAnimation), "is missing: the class strikes an area");
         if (!HitAnimations.Exists(hit)) return (nameof(ShapeRow.HitAnimation), $"names an unknown hit animation '{hit}'");
         return null;

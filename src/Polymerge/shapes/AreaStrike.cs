@@ -26,8 +26,8 @@ public sealed class AreaStrike : ShapeAttack
     public override void Shot()
     {
         if (!attack.Aim(this, out var centre, out var angle)) return;
-        if (hit is not null) ResourceManager.BoomEffect(centre, hit, 1, angle, true);
-        var area = Shape.Row.Area!.Value;
+        var (area, size) = attack.Measure(Shape);
+        if (hit is not null) ResourceManager.BoomEffect(centre, hit, size, angle, true);
         var physics = Shape.World.Physics;
         if (attack.Form == AreaForm.Circle) physics.OverlapCircle(centre, area.X * 0.5f, hits);
         else physics.OverlapBox(centre, area, angle, hits);

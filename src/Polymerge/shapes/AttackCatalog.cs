@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Polymerge;
 
 /// <summary>
@@ -59,11 +61,35 @@ public static class AttackCatalog
         Add(new TargetAreaAttack(AreaSquare, AreaForm.Box, DamageType.NoType));
         Add(new TargetAreaAttack(AreaCircle, AreaForm.Circle, DamageType.NoType));
         Add(new StripAttack(Strip, DamageType.NoType));
+        // Blue level 3: ice.
+        Add(new AroundShapeAttack(Blizzard, AreaForm.Circle, DamageType.Blizzard)
+        {
+            Upgraded = new AreaUpgrade(Second: false, new Vector2(4, 4), 1.33f),
+            FirstUpgrade = StatBoost.Reach(2),
+            SecondUpgrade = StatBoost.ShorterInterval,
+        });
+        Add(new TargetAreaAttack(BlizzardBurst, AreaForm.Circle, DamageType.Blizzard)
+        {
+            Upgraded = new AreaUpgrade(Second: true, new Vector2(2.66f, 2.66f), 1.33f),
+            FirstUpgrade = StatBoost.ShorterInterval,
+        });
+        Add(new IceMuzzlesAttack(IceMuzzles) { SecondUpgrade = StatBoost.MoreDamage });
+        Add(new AroundShapeAttack(IceFlower, AreaForm.Circle, DamageType.IceFlower)
+        {
+            Upgraded = new AreaUpgrade(Second: false, new Vector2(4, 4), 1.33f),
+            FirstUpgrade = StatBoost.Reach(2),
+            SecondUpgrade = StatBoost.MoreDamage,
+        });
+        Add(new IceBeamAttack(IceBeam) { FirstUpgrade = StatBoost.MoreDamage, SecondUpgrade = StatBoost.ShorterInterval });
+        Add(new TargetAreaAttack(PlasmaBox, AreaForm.Box, DamageType.Plasma)
+        {
+            FirstUpgrade = StatBoost.ShorterInterval,
+            SecondUpgrade = StatBoost.MoreDamage,
+        });
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
                      Satellites, BurningBox, MultiBullet, BurningCone, FireRing, Boomerang,
-                     Blizzard, BlizzardBurst, IceMuzzles, IceFlower, IceBeam, PlasmaBox,
                      ShockBullet, ShockSpread, ChainLightning, StunBox, RaySpread, LaserStrip,
                      VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
                  })

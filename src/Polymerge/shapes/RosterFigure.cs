@@ -55,7 +55,9 @@ public sealed class RosterFigure : Component, IFigure
         figureAttack.damageValue = Row.Damage!.Value;
 
         if (Row.Level != 3) AddCensus(1);
-        attack = AttackCatalog.Get(Row.Attack).Create(this);
+        var behaviour = AttackCatalog.Get(Row.Attack);
+        behaviour.ApplyUpgrades(this);
+        attack = behaviour.Create(this);
     }
 
     protected override void OnStart()

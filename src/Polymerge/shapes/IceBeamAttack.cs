@@ -1,0 +1,94 @@
+using System.Numerics;
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>
+/// A hit-scan ice beam: at each shot the beam line is shown from just outside the shape's centre to the rim of the
+/// target facing it, the target is hurt at once (the ice bonus when it was already frozen) and frozen for a second,
+/// the row's hit animation shows at the rim (not when effects are off), and the beam narrows away
+/// (<see cref="IceBeamFade"/>). One line per shape, reused for every shot.
+/// </summary>
+public sealed class IceBeamAttack : AttackBehaviour
+{
+    /// <summary>How far from the shape's centre the beam starts.</summary>
+    public const float Offset = 0.05f;
+
+    /// <summary>Seconds a beam keeps its target frozen.</summary>
+    public const float Freeze = 1f;
+
+    private static readonly Color BeamColor = new(0.6f, 0.9f, 1f);
+
+    public IceBeamAttack(string name) : base(name) { }
+
+    public override (string Field, string Reason)? Check(ShapeRow row)
+    {
+        if (row.HitAnimation is not { } hit) return (nameof(ShapeRow.HitAnimation), "is missing: the beam shows a hit");
+        return HitAnimations.Exists(hit) ? null : (nameof(ShapeRow.HitAnimation), $"names an unknown hit animation '{hit}'");
+    }
+
+    public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
+
+    /// <summary>The beam of one shape.</summary>
+    public sealed class Runtime : ShapeAttack
+    {
+        private readonly LineRenderer lineRenderer;
+        private readonly IceBeamFade fade;
+        private EffectController? hit;
+
+        public Runtime(RosterFigure shape) : base(shape)
+        {
+            var beam = shape.World.CreateObject("Beam", shape.Transform);
+            lineRenderer = beam.AddComponent(new LineRenderer
+            {
+                PositionCount = 2,
+                StartWidth = IceBeamFade.StartWidth,
+                EndWidth = IceBeamFade.StartWidth,
+                Color = BeamColor,
+                SortingLayer = SortingLayers.Effect,
+            });
+            fade = beam.AddComponent(new IceBeamFade());
+            beam.SetActive(false);
+        }
+
+        /// <summary>The beam line, shown from a shot until its fade ends.</summary>
+        public LineRenderer Line => lineRenderer;
+
+        /// <summary>The beam's fades.</summary>
+        public IceBeamFade Fade => fade;
+
+        public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
+
+        public override void Shot()
+        {
+            var attack = Shape.figureAttack;
+            if (attack.attackTargetTransform is not { } target || attack.targetEnemy is not { } enemy) return;
+            EnableLaser();
+            var from = Shape.Transform.Position;
+            var to = target.Position;
+            var end = RimPoint.Of(to, from, enemy);
+            lineRenderer.SetPosition(0, from + (to - from).SafeNormalize() * Offset);
+            lineRenderer.SetPosition(1, end);
+
+            var frozen = enemy.iceTime;
+            enemy.iceTime = Freeze;
+            var amount = Shape.damage;
+            if (frozen > 0) amount = BigMath.ApplyFactor(amount, GameManger.instance.damage_percent_ice);
+            enemy.GetDamage(amount);
+            if (hit is not null) ResourceManager.BoomEffect(end, hit, 1, 0, false);
+
+            fade.Begin();
+            Shape.PlayShot();
+        }
+
+        /// <summary>Takes the effect transparency and shows the beam.</summary>
+        public void EnableLaser()
+        {
+            EffectTint.Apply(lineRenderer);
+            lineRenderer.GameObject.SetActive(true);
+        }
+
+        /// <summary>Hides the beam and ends its fades.</summary>
+        public void DisableLaser() => fade.Hide();
+    }
+}
