@@ -7,12 +7,18 @@ namespace Polymerge;
 /// A hit-scan ice beam: at each shot the beam line is shown from just outside the shape's centre to the rim of the
 /// target facing it, the target is hurt at once (the ice bonus when it was already frozen) and frozen for a second,
 /// the row's hit animation shows at the rim (not when effects are off), and the beam narrows away
-/// (<see cref="IceBeamFade"/>). One line per shape, reused for every shot.
+/// from half a unit to nothing in a quarter second (<see cref="BeamFade"/>). One line per shape, reused for every shot.
 /// </summary>
 public sealed class IceBeamAttack : AttackBehaviour
 {
     /// <summary>How far from the shape's centre the beam starts.</summary>
     public const float Offset = 0.05f;
+
+    /// <summary>Width of the beam when it is fired.</summary>
+    public const float Width = 0.5f;
+
+    /// <summary>Width the beam loses per second of game time.</summary>
+    public const float Narrowing = 2f;
 
     /// <summary>Seconds a beam keeps its target frozen.</summary>
     public const float Freeze = 1f;
@@ -33,7 +39,7 @@ public sealed class IceBeamAttack : AttackBehaviour
     public sealed class Runtime : ShapeAttack
     {
         private readonly LineRenderer lineRenderer;
-        private readonly IceBeamFade fade;
+        private readonly BeamFade fade;
         private EffectController? hit;
 
         public Runtime(RosterFigure shape) : base(shape)
@@ -42,12 +48,12 @@ public sealed class IceBeamAttack : AttackBehaviour
             lineRenderer = beam.AddComponent(new LineRenderer
             {
                 PositionCount = 2,
-                StartWidth = IceBeamFade.StartWidth,
-                EndWidth = IceBeamFade.StartWidth,
+                StartWidth = Width,
+                EndWidth = Width,
                 Color = BeamColor,
                 SortingLayer = SortingLayers.Effect,
             });
-            fade = beam.AddComponent(new IceBeamFade());
+            fade = beam.AddComponent(new BeamFade());
             beam.SetActive(false);
         }
 
@@ -55,7 +61,7 @@ public sealed class IceBeamAttack : AttackBehaviour
         public LineRenderer Line => lineRenderer;
 
         /// <summary>The beam's fades.</summary>
-        public IceBeamFade Fade => fade;
+        public BeamFade Fade => fade;
 
         public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
@@ -77,7 +83,7 @@ public sealed class IceBeamAttack : AttackBehaviour
             enemy.GetDamage(amount);
             if (hit is not null) ResourceManager.BoomEffect(end, hit, 1, 0, false);
 
-            fade.Begin();
+            fade.Begin(Width, Narrowing);
             Shape.PlayShot();
         }
 

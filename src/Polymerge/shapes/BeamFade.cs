@@ -3,22 +3,17 @@ using Polymerge.Engine;
 namespace Polymerge;
 
 /// <summary>
-/// The narrowing of an ice beam after each shot, on the beam's own object: a fade starts at width 0.5 and loses
-/// 2 × frame time per step, its first step in the frame of the shot, then one step per frame. Several fades may
-/// run on one beam; each step writes its width to the line, and the first to reach 0 hides the beam and ends them
-/// all. The fades run on the frame clock rather than as tasks, so a shot allocates nothing.
+/// The narrowing of a beam line after each shot, on the beam's own object: a fade starts at a width and loses a
+/// width per second of game time, its first step in the frame of the shot, then one step per frame. Several fades
+/// may run on one beam; each step writes its width to the line, and the first to reach 0 hides the beam and ends
+/// them all. The fades run on the frame clock rather than as tasks, so a shot allocates nothing.
 /// </summary>
-public sealed class IceBeamFade : Component
+public sealed class BeamFade : Component
 {
-    /// <summary>Width of the beam when it is fired.</summary>
-    public const float StartWidth = 0.5f;
-
-    /// <summary>Width lost per second of game time.</summary>
-    public const float Narrowing = 2f;
-
     private struct Fade
     {
         public float Width;
+        public float PerSecond;
         public long Frame;
     }
 
@@ -32,10 +27,11 @@ public sealed class IceBeamFade : Component
     /// <summary>Fades running on this beam.</summary>
     public int Running => fades.Count;
 
-    /// <summary>Starts a fade and takes its first step now; the beam must be shown.</summary>
-    public void Begin()
+    /// <summary>Starts a fade from <paramref name="width"/> losing <paramref name="perSecond"/> a second and takes
+    /// its first step now; the beam must be shown.</summary>
+    public void Begin(float width, float perSecond)
     {
-        fades.Add(new Fade { Width = StartWidth, Frame = Time.FrameCount });
+        fades.Add(new Fade { Width = width, PerSecond = perSecond, Frame = Time.FrameCount });
         Step(fades.Count - 1);
     }
 
@@ -61,7 +57,7 @@ public sealed class IceBeamFade : Component
     private bool Step(int i)
     {
         var f = fades[i];
-        f.Width -= Narrowing * Time.DeltaTime;
+        f.Width -= f.PerSecond * Time.DeltaTime;
         fades[i] = f;
         if (Line is { } l) l.StartWidth = l.EndWidth = f.Width;
         if (f.Width > 0) return true;
