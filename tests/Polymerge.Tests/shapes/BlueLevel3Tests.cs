@@ -335,6 +335,28 @@ public class BlueLevel3Tests
     }
 
     [Fact]
+    public void In_the_game_scene_a_beam_freezes_a_walking_enemy_and_the_next_beam_hits_it_harder()
+    {
+        using var m = MatchHarness.LoadQuiet();
+        var walker = m.Spawn();
+        m.Match.globalHealth = 1_000_000;
+        walker.health = walker.curHealth = 1_000_000;
+        var at = m.Match.spawnPosition + new Vector2(0, -0.8f);
+        var beam = ShapeTemplates.Create(m.World, Roster.Get("BlueQuad3"), at).GetComponentInChildren<RosterFigure>()!;
+        var line = ((IceBeamAttack.Runtime)beam.Attack).Line;
+        m.Host.StepUntil("the first beam", () => walker.curHealth < 1_000_000, 120);
+        Assert.True(line.GameObject.ActiveSelf);
+        Assert.Equal(1_000_000 - beam.damage, walker.curHealth);
+        m.Step();
+        Assert.True(walker.isIcing);                                      // the enemy's own rules see the freeze
+
+        var health = walker.curHealth;
+        m.Host.StepUntil("the second beam", () => walker.curHealth < health, 60);
+        Assert.Equal(health - (long)(beam.damage * 1.15f), walker.curHealth);
+        m.Host.StepUntil("the beam fades", () => !line.GameObject.ActiveSelf, 30);
+    }
+
+    [Fact]
     public void A_busy_board_of_blue_level_3_shapes_allocates_nothing_per_frame() =>
         // At triple speed beams take several frames to fade, so fades overlap and end while the board plays.
         AllocationGuardTests.AssertBusyBoardAllocatesNothing(BlueLevel3Rows.Rows, shapes: 36, columns: 6, timeScale: 3);
