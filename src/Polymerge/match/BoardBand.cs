@@ -16,9 +16,17 @@ public static class BoardBand
     /// its position exactly (the viewport round trip is not written back).</summary>
     public static void Clamp(Transform t, Camera camera)
     {
-        var v = camera.WorldToViewport(t.Position);
+        var p = t.Position;
+        var c = Clamped(p, camera);
+        if (c != p) t.Position = c;
+    }
+
+    /// <summary>The nearest world point of the band to <paramref name="p"/>; a point inside comes back unchanged.</summary>
+    public static Vector2 Clamped(Vector2 p, Camera camera)
+    {
+        var v = camera.WorldToViewport(p);
         var c = new Vector2(Math.Clamp(v.X, MinX, MaxX), Math.Clamp(v.Y, MinY, MaxY));
-        if (c != v) t.Position = camera.ViewportToWorld(c);
+        return c == v ? p : camera.ViewportToWorld(c);
     }
 
     /// <summary>Whether a world point lies in the centre zone (bounds included).</summary>

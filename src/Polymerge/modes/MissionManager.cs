@@ -1,3 +1,4 @@
+using System.Numerics;
 using Polymerge.Engine;
 
 namespace Polymerge;
@@ -139,6 +140,11 @@ public sealed class MissionManager : Component
 
     protected override void OnCreate() => missionManager = this;
 
+    protected override void OnStart()
+    {
+        if (GoogleManager.instance.gamemode == 1) HardcoreStart();
+    }
+
     /// <summary>Run by every newly created shape before its first frame: the unit counts, then the missions of the mode.</summary>
     public void MissionCheck()
     {
@@ -148,6 +154,11 @@ public sealed class MissionManager : Component
         {
             ClassicMissions();
             RepeatMission();
+        }
+        else if (mode == 1)
+        {
+            HardcoreStart();
+            HardcoreMissions();
         }
     }
 
@@ -332,20 +343,254 @@ public sealed class MissionManager : Component
     }
 
     /// <summary>The repeat line with the current target, 2L + 3.</summary>
-    public void WriteRepeatLine()
+    public void WriteRepeatLine() => WriteRepeat(missionTextReapeating, 2L * lastRepeatMissionClear + 3);
+
+    /// <summary>A repeat line asking for <paramref name="target"/> identical level-3 shapes.</summary>
+    private static void WriteRepeat(Label? line, long target)
     {
-        if (missionTextReapeating is null) return;
-        var target = 2L * lastRepeatMissionClear + 3;
+        if (line is null) return;
         var t = new TextLine(stackalloc char[96]);
         var korean = GoogleManager.instance.isKorean;
         t.Append(korean ? "반복미션: 같은 3레벨 도형 <color=#0004FF>" : "Repeat: Collect <color=#0004FF>");
         t.Append(target);
         t.Append(korean ? "</color>개 수집" : "</color> identical Lv3 shapes");
-        missionTextReapeating.SetText(t.Span);
+        line.SetText(t.Span);
     }
 
     /// <summary>The current level of the repeating mission.</summary>
     public int RepeatLevel => lastRepeatMissionClear;
+
+    // ---- hardcore missions ----
+    // Kind indexes: level 1 is colour × 3 + shape (Cir, Tri, Quad); levels 2 and 3 are colour × 6 + position with
+    // positions Cir, Cir_2, Tri, Tri_2, Quad, Quad_2. Colours run red, blue, green. In hardcore a shape weighs 1.
+
+    /// <summary>Per level-1 kind: mission 1 paid.</summary>
+    public bool[] isHardcoreClearMission1 = new bool[9];
+    /// <summary>Per level-2 kind: mission 2 paid for that target.</summary>
+    public bool[] isHardcoreClearMission2 = new bool[18];
+    /// <summary>Per level-3 kind: mission 3 paid.</summary>
+    public bool[] isHardcoreClearMission3 = new bool[18];
+    public bool isHardcoreClearMission4;
+    public bool isHardcoreClearMission5;
+    public bool isHardcoreClearMission6;
+
+    /// <summary>The six level-2 targets, two per colour in draw order.</summary>
+    private readonly int[] hcMission2ints = new int[6];
+    /// <summary>The three level-3 targets, one per colour.</summary>
+    private readonly int[] hcMission6ints = new int[3];
+    /// <summary>The level L of the repeating hardcore mission; its target is 2L + 4.</summary>
+    internal int lastRepeatHCMissionClear;
+    private bool hardcoreStarted;
+
+    /// <summary>Lines of missions 4 to 6 (the mining-power missions) and of the repeating hardcore mission.</summary>
+    public Label? missionHCRewardText4;
+    public Label? missionHCRewardText5;
+    public Label? missionHCRewardText6;
+    public Label? missionHCReapeating;
+
+    /// <summary>Mission 1 icons per level-1 kind, hidden once paid.</summary>
+    public GameObject?[] hardcoreMission1ImageObjs = new GameObject?[9];
+    /// <summary>Target icons of missions 2 and 5 per level-2 kind; only the targets are shown.</summary>
+    public GameObject?[] hardcoreMission2ImageObjs = new GameObject?[18];
+    public GameObject?[] hardcoreMission5ImageObjs = new GameObject?[18];
+    /// <summary>Mission 3 icons per level-3 kind, hidden once paid.</summary>
+    public GameObject?[] hardcoreMission3ImageObjs = new GameObject?[18];
+    /// <summary>Target icons of mission 6 per level-3 kind; only the targets are shown.</summary>
+    public GameObject?[] hardcoreMission6ImageObjs = new GameObject?[18];
+    /// <summary>Kind labels of the panels of missions 5 and 6; the targets' labels are coloured.</summary>
+    public Label?[] textsforHCmission5 = new Label?[18];
+    public Label?[] textsforHCmission6 = new Label?[18];
+
+    /// <summary>The level-3 templates by kind index, filled at the start of a hardcore match.</summary>
+    private readonly Template?[] level3ShapeObjs = new Template?[18];
+
+    /// <summary>Colour of a target's kind label.</summary>
+    public static readonly Color TargetColor = new(1f, 0f, 0.1254902f, 1f);
+
+    /// <summary>The level-2 targets in draw order.</summary>
+    public ReadOnlySpan<int> HardcoreLevel2Targets => hcMission2ints;
+
+    /// <summary>The level-3 targets, red, blue, green.</summary>
+    public ReadOnlySpan<int> HardcoreLevel3Targets => hcMission6ints;
+
+    /// <summary>The current level of the repeating hardcore mission.</summary>
+    public int HardcoreRepeatLevel => lastRepeatHCMissionClear;
+
+    /// <summary>Census index of a level-2 or level-3 kind index (<paramref name="at"/> the level's offset).</summary>
+    private static int KindUnit(int kind, int at) => kind / 6 * PerColour + at + kind % 6;
+
+    /// <summary>Shape of position <paramref name="p"/> within a colour's six level-2 or level-3 kinds.</summary>
+    public static ImageShapeType KindShape(int p) => (p % 6 / 2) switch { 0 => ImageShapeType.Cir, 1 => ImageShapeType.Tri, _ => ImageShapeType.Quad };
+
+    /// <summary>Draws the targets once per match and marks them on the panel. Runs at the manager's start, or at
+    /// the first check should a shape start before it.</summary>
+    private void HardcoreStart()
+    {
+        if (hardcoreStarted) return;
+        hardcoreStarted = true;
+        var prefabs = PrefabManger.prefabManger;
+        for (var k = 0; k < 18; k++)
+            level3ShapeObjs[k] = prefabs.GetShapeTemplate((ImageColorType)(k / 6 + 1), KindShape(k), 3, k % 2 == 1);
+        HardcoreCombination(hcMission2ints);
+        HardcoreCombination2(hcMission6ints);
+        for (var i = 0; i < hcMission2ints.Length; i++)
+        {
+            var idx = hcMission2ints[i];
+            var at = new Vector2(-25 + 10 * i, -8);
+            ShowTarget(hardcoreMission2ImageObjs[idx], at);
+            ShowTarget(hardcoreMission5ImageObjs[idx], at);
+            if (textsforHCmission5[idx] is { } label) label.Color = TargetColor;
+        }
+        for (var i = 0; i < hcMission6ints.Length; i++)
+        {
+            var idx = hcMission6ints[i];
+            ShowTarget(hardcoreMission6ImageObjs[idx], new Vector2(-10 + 10 * i, -8));
+            if (textsforHCmission6[idx] is { } label) label.Color = TargetColor;
+        }
+    }
+
+    /// <summary>Panel icons sit in slots whose local unit is <see cref="TargetSlotUnit"/> canvas units.</summary>
+    public const float TargetSlotUnit = 3f;
+
+    private static void ShowTarget(GameObject? icon, Vector2 local)
+    {
+        if (icon is null) return;
+        if (icon.GetComponent<RectTransform>() is { } rect) rect.AnchoredPosition = local * TargetSlotUnit;
+        else icon.Transform.LocalPosition = local;
+        icon.SetActive(true);
+    }
+
+    /// <summary>Six level-2 targets, two per colour, two of each shape in all (a colour may get both lines of one shape).</summary>
+    public void HardcoreCombination(int[] ints)
+    {
+        Span<int> picks = stackalloc int[3];
+        for (var k = 0; k < 3; k++)
+        {
+            var p = DrawTarget(picks, k, 2, -1);
+            ints[2 * k] = p;
+            ints[2 * k + 1] = DrawTarget(picks, k, 2, p);
+        }
+    }
+
+    /// <summary>Three level-3 targets, one per colour and one of each shape.</summary>
+    public void HardcoreCombination2(int[] ints)
+    {
+        Span<int> picks = stackalloc int[3];
+        for (var k = 0; k < 3; k++) ints[k] = DrawTarget(picks, k, 1, -1);
+    }
+
+    /// <summary>Draws a kind of colour <paramref name="k"/> until its shape group has fewer than <paramref name="cap"/>
+    /// picks and it is not <paramref name="not"/>; the group's count then rises. A free group always remains.</summary>
+    private int DrawTarget(Span<int> picks, int k, int cap, int not)
+    {
+        while (true)
+        {
+            var p = World.Random.Range(6 * k, 6 * k + 6);
+            var group = p % 6 / 2;
+            if (p == not || picks[group] >= cap) continue;
+            picks[group]++;
+            return p;
+        }
+    }
+
+    private void HardcoreMissions()
+    {
+        Span<int> u = stackalloc int[UnitsCount];
+        FillUnits(u);
+        var gm = GameManger.instance;
+
+        for (var i = 0; i < 9; i++)
+        {
+            if (isHardcoreClearMission1[i] || u[i / 3 * PerColour + i % 3] < 3) continue;
+            isHardcoreClearMission1[i] = true;
+            MissionClear(10);
+            hardcoreMission1ImageObjs[i]?.SetActive(false);
+        }
+
+        if (!isHardcoreClearMission4 && AllAtLeast(u, 0, 3, 1))
+        {
+            isHardcoreClearMission4 = true;
+            RaiseMiningPower(gm, 5);
+            Mark(missionHCRewardText4);
+        }
+
+        for (var j = 0; j < hcMission2ints.Length; j++)
+        {
+            var idx = hcMission2ints[j];
+            if (isHardcoreClearMission2[idx] || u[KindUnit(idx, Level2At)] < 2) continue;
+            isHardcoreClearMission2[idx] = true;
+            MissionClear(45);
+            hardcoreMission2ImageObjs[idx]?.SetActive(false);
+        }
+
+        if (!isHardcoreClearMission5 && AllTargetsPresent(u, hcMission2ints, Level2At))
+        {
+            isHardcoreClearMission5 = true;
+            RaiseMiningPower(gm, 10);
+            Mark(missionHCRewardText5);
+        }
+
+        var prefabs = PrefabManger.prefabManger;
+        for (var j = 0; j < 18; j++)
+        {
+            if (isHardcoreClearMission3[j] || u[KindUnit(j, Level3At)] < 2) continue;
+            isHardcoreClearMission3[j] = true;
+            prefabs.CreateShape(level3ShapeObjs[j], gm.posDefalut);
+            MissionClearHidden();
+            hardcoreMission3ImageObjs[j]?.SetActive(false);
+        }
+
+        if (!isHardcoreClearMission6 && AllTargetsPresent(u, hcMission6ints, Level3At))
+        {
+            isHardcoreClearMission6 = true;
+            RaiseMiningPower(gm, 15);
+            var ui = UIManager.uiManager;
+            ui.canChangeLv3 = true;
+            if (ui.cannotChangeText is { } warning)
+            {
+                warning.Text = GoogleManager.Pick("※ 2,3레벨 도형만 변환할 수 있습니다 ※", "※ Only Lv2,3 shapes can be changed ※");
+                UIManager.RestartWarning(warning);
+            }
+            Mark(missionHCRewardText6);
+        }
+
+        // The repeating mission: every kind may clear in one check, each against the target raised before it.
+        for (var k = 0; k < 18; k++)
+        {
+            if (u[KindUnit(k, Level3At)] < 2L * lastRepeatHCMissionClear + 4) continue;
+            lastRepeatHCMissionClear++;
+            prefabs.CreateShape(level3ShapeObjs[k], gm.posDefalut);
+            MissionClearHidden();
+            WriteHardcoreRepeatLine();
+        }
+    }
+
+    private static bool AllTargetsPresent(ReadOnlySpan<int> u, int[] targets, int at)
+    {
+        foreach (var idx in targets)
+            if (u[KindUnit(idx, at)] < 1) return false;
+        return true;
+    }
+
+    /// <summary>A mining-power reward: the power and its maximum both rise, with the button and the pop-up.</summary>
+    private void RaiseMiningPower(GameManger gm, int mine)
+    {
+        gm.minePowerLevelMax += mine;
+        gm.minePowerLevel += mine;
+        gm.RefreshMineButtonText();
+        MissionClearMiningpower(mine);
+    }
+
+    /// <summary>Restarts the reward pop-up with a mining-power text; the caller raises the power.</summary>
+    public void MissionClearMiningpower(int mine)
+    {
+        missionClearTextObj?.SetActive(false);
+        missionClearTextObj?.SetActive(true);
+        if (missionClearText is not null) missionClearText.Text = GoogleManager.Pick("보상: 채굴력 강화 +", "Reward: Mining power +") + mine;
+    }
+
+    /// <summary>The repeating hardcore line with the current target, 2L + 4.</summary>
+    public void WriteHardcoreRepeatLine() => WriteRepeat(missionHCReapeating, 2L * lastRepeatHCMissionClear + 4);
 
     // ---- reward shapes and pop-ups ----
 

@@ -211,7 +211,7 @@ public static partial class GameScene
     /// book buttons (right).</summary>
     private static void BuildBoardButtons(GameObject hud, GameManger gm, UIManager ui, InfoManager info)
     {
-        var change = Press(hud, "changeBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), string.Empty, 13, null);
+        var change = Press(hud, "changeBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), string.Empty, 13, ui.btn_RealChangeBtnForCheckCompressed);
         Caption(change, GoogleManager.Pick("색 변환", "Change"));
         gm.changeBtn = change;
         gm.changeCostText = LabelOf(change);
@@ -226,6 +226,40 @@ public static partial class GameScene
         info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
         info.infoNumImage = Panel(infoPanel, "infoNumImage", Middle, Middle, Middle, Vector2.Zero, new Vector2(20, 20), null);
+
+        // The selected shape above the gather button: its picture, class and hit damage.
+        var picture = Panel(infoPanel, "infoPicture", TopLeft, TopLeft, TopLeft, new Vector2(6, -8), new Vector2(22, 22), null).AddComponent<Image>();
+        picture.Outline = 3f;
+        info.infoPicture = picture;
+        info.infoName = Text(infoPanel, "infoName", TopLeft, TopLeft, new Vector2(32, -4), new Vector2(62, 16), MinFontSize, string.Empty);
+        info.infoName.Align = TextAlign.Left;
+        info.infoName.Bold = true;
+        info.infoDamage = Text(infoPanel, "infoDamage", TopLeft, TopLeft, new Vector2(32, -20), new Vector2(62, 16), MinFontSize, string.Empty);
+        info.infoDamage.Align = TextAlign.Left;
+        info.infoHint = Text(infoPanel, "infoHint", Top, Top, new Vector2(0, -6), new Vector2(90, 30), MinFontSize, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
+        info.infoHint.Color = IdleColor;
+        BuildChangeExtras(hud, ui);
+    }
+
+    /// <summary>The lock pair beside the information panel, the highway removal button above the extra-wave gauge
+    /// (highway hides the units and book buttons there), and the confirmation asked before a compressed shape changes.</summary>
+    private static void BuildChangeExtras(GameObject hud, UIManager ui)
+    {
+        ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(72, 90), new Vector2(44, 30), GoogleManager.Pick("잠금", "Lock"), 12, ui.LockFigure);
+        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(72, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
+        ui.btn_Lock.SetActive(false);
+        ui.hwRemoveBtn = Press(hud, "hwRemoveBtn", BottomRight, new Vector2(-5, 58), new Vector2(110, 30), GoogleManager.Pick("제거", "Remove"), 13, ui.HWRemove);
+        ui.hwRemoveBtn.SetActive(false);
+        ui.cannotRemoveText = Warning(hud, "cannotRemoveText", 250);
+
+        var alert = Panel(hud, "compressChangeAlertPanel", Middle, Middle, Middle, Vector2.Zero, new Vector2(280, 120), PanelColor);
+        alert.AddComponent<Button>();
+        Text(alert, "Text", Top, Top, new Vector2(0, -10), new Vector2(260, 50), 14,
+            GoogleManager.Pick("압축된 도형입니다. 색을 바꿀까요?", "This shape is compressed. Change its colour?"));
+        Press(alert, "OK", Bottom, new Vector2(-60, 12), new Vector2(100, 36), GoogleManager.Pick("확인", "OK"), 13, ui.CompressChangeAlertPanelOK);
+        Press(alert, "Cancel", Bottom, new Vector2(60, 12), new Vector2(100, 36), GoogleManager.Pick("취소", "Cancel"), 13, ui.CompressChangeAlertPanelCancel, click: false);
+        ui.compressChangeAlertPanel = alert;
+        alert.SetActive(false);
     }
 
     /// <summary>Warnings, banners and the mission reward pop-up.</summary>

@@ -83,6 +83,7 @@ public static partial class GameScene
         ui.missionPanelHardCore = hardcore;
         ui.missionUIHardCore1 = Page(hardcore, "missionUIHardCore1", GoogleManager.Pick("하드코어 미션", "Hardcore missions"), true, null, ui.MissionUIHC_1);
         ui.missionUIHardCore2 = Page(hardcore, "missionUIHardCore2", GoogleManager.Pick("하드코어 미션", "Hardcore missions"), false, null, ui.MissionUIHC_2);
+        BuildHardcoreMissionPages(ui, missions);
         CloseButton(hardcore, ui.MissionOn);
         hardcore.SetActive(false);
 

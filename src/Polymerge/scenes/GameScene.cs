@@ -282,13 +282,14 @@ public static partial class GameScene
     private static Template CoinTemplate() => new("CoinPopup", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.Anchor(new Vector2(0.5f, 0.5f));
+        // Over the gold label's right part, clear of its number.
+        rect.Anchor(new Vector2(0.62f, 0.5f));
         rect.SizeDelta = new Vector2(90, 20);
         root.AddComponent<CanvasGroup>().BlocksPointer = false;
         var label = root.AddComponent<Label>();
         label.Text = CoinEffect.RestingText;
         label.FontSize = 14;
-        label.Color = new Color(1f, 0.8f, 0.1f);
+        label.Color = new Color(0.85f, 0.58f, 0.05f);
         var coin = root.AddComponent<CoinEffect>();
         coin.coinText = label;
         coin.riseSpeed = RiseSpeed;
@@ -297,12 +298,13 @@ public static partial class GameScene
     private static Template MineralTemplate() => new("MineralPopup", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.Anchor(new Vector2(0.5f, 0.5f));
+        // The pop-up sets itself one label width from this anchor: at the label's right edge, clear of the enemy counter.
+        rect.Anchor(new Vector2(0f, 0.5f));
         rect.SizeDelta = new Vector2(60, 20);
         root.AddComponent<CanvasGroup>().BlocksPointer = false;
         var label = root.AddComponent<Label>();
         label.FontSize = 14;
-        label.Color = new Color(0.3f, 0.8f, 1f);
+        label.Color = new Color(0.1f, 0.5f, 0.85f);
         var mineral = root.AddComponent<MineEffectForHW>();
         mineral.mineText = label;
         mineral.riseSpeed = RiseSpeed;

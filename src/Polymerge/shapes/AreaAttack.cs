@@ -6,8 +6,7 @@ namespace Polymerge;
 /// An attack that strikes an area instead of firing: each shot shows the row's hit animation over the area (even
 /// with effects off), collects the contact areas in it, deals area damage of one kind with the shape's damage read
 /// once, and plays the shot. Variants decide only where the area lies (<see cref="Aim"/>); the row gives its size
-/// (<see cref="ShapeRow.Area"/>: box width and length, or a circle's diameter), and an owned upgrade may enlarge it
-/// (<see cref="Upgraded"/>).
+/// (<see cref="ShapeRow.Area"/>: box width and length, or a circle's diameter).
 /// </summary>
 public abstract class AreaAttack : AttackBehaviour
 {
@@ -22,12 +21,8 @@ public abstract class AreaAttack : AttackBehaviour
     /// <summary>Area damage kind; a burn adds 10^n stacks for a shape compressed n times.</summary>
     public DamageType Kind { get; }
 
-    /// <summary>The area and effect size while the shape owns the named upgrade; null when no upgrade changes them.</summary>
-    public AreaUpgrade? Upgraded { get; init; }
-
-    /// <summary>This shot's area and the size of the effect shown over it.</summary>
-    public (Vector2 Area, float EffectSize) Measure(RosterFigure shape) =>
-        Upgraded is { } u && shape.HasUpgrade(u.Second) ? (u.Area, u.EffectSize) : (shape.Row.Area!.Value, 1f);
+    /// <summary>The larger area of a class owning this upgrade; none by default.</summary>
+    public AreaUpgrade? Upgrade { get; init; }
 
     public override (string Field, string Reason)? Check(ShapeRow row)
     {
@@ -35,8 +30,6 @@ public abstract class AreaAttack : AttackBehaviour
         if (!(area.X > 0) || !(area.Y > 0) || !float.IsFinite(area.X) || !float.IsFinite(area.Y))
             return (nameof(ShapeRow.Area), "must have a positive width and length");
         if (Form == AreaForm.Circle && area.X != area.Y) return (nameof(ShapeRow.Area), "of a circle must give its diameter twice");
-        if (Upgraded is { } up && (!(up.Area.X > 0) || !(up.Area.Y > 0) || !(up.EffectSize > 0) || (Form == AreaForm.Circle && up.Area.X != up.Area.Y)))
-            return (nameof(ShapeRow.Area), "has an upgraded area this attack cannot strike");
         if (row.HitAnimation is not { } hit) return (nameof(ShapeRow.HitAnimation), "is missing: the class strikes an area");
         if (!HitAnimations.Exists(hit)) return (nameof(ShapeRow.HitAnimation), $"names an unknown hit animation '{hit}'");
         return null;
@@ -47,4 +40,17 @@ public abstract class AreaAttack : AttackBehaviour
     /// <summary>Where this shot's area lies: its centre and its turn in degrees. False when there is nothing to
     /// strike (no target held).</summary>
     protected internal abstract bool Aim(AreaStrike strike, out Vector2 centre, out float angle);
+
+    /// <summary>This shot's area (width and length) and the scale of its animation: the row's area at scale 1, the
+    /// <see cref="Upgrade"/>'s for a class owning it, unless a variant measures otherwise.</summary>
+    protected internal virtual Vector2 Measure(AreaStrike strike, out float effectSize)
+    {
+        if (Upgrade is { } up && strike.Owner.HasUpgrade(up.Second))
+        {
+            effectSize = up.EffectSize;
+            return up.Area;
+        }
+        effectSize = 1;
+        return strike.Owner.Row.Area!.Value;
+    }
 }

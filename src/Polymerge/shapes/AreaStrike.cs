@@ -22,13 +22,18 @@ public sealed class AreaStrike : ShapeAttack
     /// <summary>Work copy of the match's enemy list, refilled by attacks that search it (made on first use).</summary>
     public List<Enemy> myList => workList ??= new List<Enemy>(64);
 
+    /// <summary>Width and length (or diameter) of the current shot's area: the row's, or the upgrade's.</summary>
+    public Vector2 Area { get; private set; }
+
     public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
     public override void Shot()
     {
+        // Measured before aiming: a strip's centre depends on this shot's length.
+        Area = attack.Measure(this, out var effectSize);
         if (!attack.Aim(this, out var centre, out var angle)) return;
-        var (area, size) = attack.Measure(Shape);
-        if (hit is not null) ResourceManager.BoomEffect(centre, hit, size, angle, true);
+        if (hit is not null) ResourceManager.BoomEffect(centre, hit, effectSize, angle, true);
+        var area = Area;
         var physics = Shape.World.Physics;
         if (attack.Form == AreaForm.Circle) physics.OverlapCircle(centre, area.X * 0.5f, hits);
         else physics.OverlapBox(centre, area, angle, hits);

@@ -2,6 +2,6 @@ using System.Numerics;
 
 namespace Polymerge;
 
-/// <summary>The larger area an owned permanent upgrade gives an area attack: which upgrade, the area (as
-/// <see cref="ShapeRow.Area"/> gives it) and the size of the effect shown over it. Read at each shot.</summary>
-public sealed record AreaUpgrade(bool Second, Vector2 Area, float EffectSize);
+/// <summary>A larger struck area and hit animation for a class that owns one of its level-3 upgrades, read at each
+/// shot. <paramref name="Second"/> picks the upgrade: false the first, true the second.</summary>
+public readonly record struct AreaUpgrade(bool Second, Vector2 Area, float EffectSize);

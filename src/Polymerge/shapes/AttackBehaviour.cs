@@ -17,18 +17,5 @@ public abstract class AttackBehaviour
     /// <summary>The runtime part of this attack for one shape, made at the shape's creation.</summary>
     public abstract ShapeAttack Create(RosterFigure shape);
 
-    /// <summary>Creation-time stat change of the first permanent level-3 upgrade.</summary>
-    public StatBoost FirstUpgrade { get; init; }
-
-    /// <summary>Creation-time stat change of the second permanent level-3 upgrade.</summary>
-    public StatBoost SecondUpgrade { get; init; }
-
-    /// <summary>Applies the stat changes of the upgrades the shape owns (classic level 3 only), after its row's stats.</summary>
-    public void ApplyUpgrades(RosterFigure shape)
-    {
-        if (shape.HasUpgrade(second: false)) FirstUpgrade.ApplyTo(shape);
-        if (shape.HasUpgrade(second: true)) SecondUpgrade.ApplyTo(shape);
-    }
-
     public override string ToString() => Name;
 }

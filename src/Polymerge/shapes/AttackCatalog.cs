@@ -61,39 +61,62 @@ public static class AttackCatalog
         Add(new TargetAreaAttack(AreaSquare, AreaForm.Box, DamageType.NoType));
         Add(new TargetAreaAttack(AreaCircle, AreaForm.Circle, DamageType.NoType));
         Add(new StripAttack(Strip, DamageType.NoType));
-        // Blue level 3: ice.
-        Add(new AroundShapeAttack(Blizzard, AreaForm.Circle, DamageType.Blizzard)
-        {
-            Upgraded = new AreaUpgrade(Second: false, new Vector2(4, 4), 1.33f),
-            FirstUpgrade = StatBoost.Reach(2),
-            SecondUpgrade = StatBoost.ShorterInterval,
-        });
-        Add(new TargetAreaAttack(BlizzardBurst, AreaForm.Circle, DamageType.Blizzard)
-        {
-            Upgraded = new AreaUpgrade(Second: true, new Vector2(2.66f, 2.66f), 1.33f),
-            FirstUpgrade = StatBoost.ShorterInterval,
-        });
-        Add(new IceMuzzlesAttack(IceMuzzles) { SecondUpgrade = StatBoost.MoreDamage });
-        Add(new AroundShapeAttack(IceFlower, AreaForm.Circle, DamageType.IceFlower)
-        {
-            Upgraded = new AreaUpgrade(Second: false, new Vector2(4, 4), 1.33f),
-            FirstUpgrade = StatBoost.Reach(2),
-            SecondUpgrade = StatBoost.MoreDamage,
-        });
-        Add(new IceBeamAttack(IceBeam) { FirstUpgrade = StatBoost.MoreDamage, SecondUpgrade = StatBoost.ShorterInterval });
-        Add(new TargetAreaAttack(PlasmaBox, AreaForm.Box, DamageType.Plasma)
-        {
-            FirstUpgrade = StatBoost.ShorterInterval,
-            SecondUpgrade = StatBoost.MoreDamage,
-        });
+        AddRedLevel3(Add);
+        AddBlueLevel3(Add);
+        // Green level 3: lightning.
+        Add(new ShockBulletAttack(ShockBullet, spread: false));
+        Add(new ShockBulletAttack(ShockSpread, spread: true));
+        Add(new ChainLightningAttack(ChainLightning));
+        Add(new StunBoxAttack(StunBox));
+        Add(new RaySpreadAttack(RaySpread));
+        Add(new LaserStripAttack(LaserStrip));
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     Satellites, BurningBox, MultiBullet, BurningCone, FireRing, Boomerang,
-                     ShockBullet, ShockSpread, ChainLightning, StunBox, RaySpread, LaserStrip,
                      VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
                  })
             Add(DefaultBulletAttack.Interim(pending));
         return d;
+    }
+
+    /// <summary>The ice shapes of level 3, each with what its two level-3 upgrades change at creation.</summary>
+    private static void AddBlueLevel3(Action<AttackBehaviour> add)
+    {
+        var none = StatUpgrade.None;
+        // The range circle is drawn for the creation range of 1.5.
+        var reach2 = StatUpgrade.Reach(2f, 2f / 1.5f);
+        add(new UpgradedAttack(new AroundShapeAttack(Blizzard, AreaForm.Circle, DamageType.Blizzard)
+        {
+            Upgrade = new AreaUpgrade(Second: false, new Vector2(4f, 4f), 1.33f),
+        }, reach2, StatUpgrade.Faster));
+        add(new UpgradedAttack(new TargetAreaAttack(BlizzardBurst, AreaForm.Circle, DamageType.Blizzard)
+        {
+            Upgrade = new AreaUpgrade(Second: true, new Vector2(2.66f, 2.66f), 1.33f),
+        }, StatUpgrade.Faster, none));
+        add(new UpgradedAttack(new IceMuzzlesAttack(IceMuzzles), none, StatUpgrade.MoreDamage));
+        add(new UpgradedAttack(new AroundShapeAttack(IceFlower, AreaForm.Circle, DamageType.IceFlower)
+        {
+            Upgrade = new AreaUpgrade(Second: false, new Vector2(4f, 4f), 1.33f),
+        }, reach2, StatUpgrade.MoreDamage));
+        add(new UpgradedAttack(new IceBeamAttack(IceBeam), StatUpgrade.MoreDamage, StatUpgrade.Faster));
+        add(new UpgradedAttack(new TargetAreaAttack(PlasmaBox, AreaForm.Box, DamageType.Plasma), StatUpgrade.Faster, StatUpgrade.MoreDamage));
+    }
+
+    /// <summary>The fire shapes of level 3, each with what its two level-3 upgrades change at creation.</summary>
+    private static void AddRedLevel3(Action<AttackBehaviour> add)
+    {
+        var none = StatUpgrade.None;
+        add(new UpgradedAttack(new SatelliteAttack(Satellites), none, StatUpgrade.MoreDamage));
+        add(new UpgradedAttack(new TargetAreaAttack(BurningBox, AreaForm.Box, DamageType.Burn)
+        {
+            Upgrade = new AreaUpgrade(Second: false, new Vector2(2f, 2f), 1.33f),
+        }, none, StatUpgrade.Faster));
+        add(new UpgradedAttack(new MultiBulletAttack(MultiBullet), none, StatUpgrade.Faster));
+        add(new UpgradedAttack(new StripAttack(BurningCone, DamageType.Burn)
+        {
+            Upgrade = new AreaUpgrade(Second: true, new Vector2(1.33f, 2f), 1.33f),
+        }, StatUpgrade.Faster, StatUpgrade.Reach(2f, 1.33f)));
+        add(new UpgradedAttack(new FireRingAttack(FireRing), StatUpgrade.MoreDamage, none));
+        add(new UpgradedAttack(new BoomerangAttack(Boomerang), StatUpgrade.MoreDamage, none));
     }
 }

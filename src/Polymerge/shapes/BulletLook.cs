@@ -61,5 +61,6 @@ public readonly record struct BulletLook(PictureShape Shape, Color Color, float 
         return new BulletLook(shape, color, SizeOf(level));
     }
 
-    private static float SizeOf(int level) => level switch { <= 1 => 0.16f, 2 => 0.2f, _ => 0.24f };
+    // Drawn size only (hits do not depend on it): large enough to follow against the board at a glance.
+    private static float SizeOf(int level) => level switch { <= 1 => 0.2f, 2 => 0.24f, _ => 0.28f };
 }

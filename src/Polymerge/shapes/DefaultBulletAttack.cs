@@ -19,9 +19,13 @@ public sealed class DefaultBulletAttack : AttackBehaviour
     /// <summary>True for an entry standing in for an attack not built yet.</summary>
     public bool IsInterim => interim;
 
-    public override (string Field, string Reason)? Check(ShapeRow row)
+    public override (string Field, string Reason)? Check(ShapeRow row) => CheckRow(row, required: !interim);
+
+    /// <summary>The first field a bullet row gets wrong: with <paramref name="required"/>, a missing speed, bullet
+    /// picture or hit animation; always, a picture or animation name nothing answers to. Null when the row fits.</summary>
+    internal static (string Field, string Reason)? CheckRow(ShapeRow row, bool required)
     {
-        if (!interim)
+        if (required)
         {
             if (row.Speed is null) return (nameof(ShapeRow.Speed), "is missing: the class fires bullets");
             if (row.BulletSprite is null) return (nameof(ShapeRow.BulletSprite), "is missing: the class fires bullets");
@@ -41,11 +45,7 @@ public sealed class DefaultBulletAttack : AttackBehaviour
         private readonly BulletLook look;
         private EffectController? hit;
 
-        public Runtime(RosterFigure shape) : base(shape)
-        {
-            var row = shape.Row;
-            look = (row.BulletSprite is { } s ? BulletLook.Of(s) : null) ?? BulletLook.Plain(row.Color, row.Shape, row.Level);
-        }
+        public Runtime(RosterFigure shape) : base(shape) => look = ShapeBullets.LookOf(shape.Row);
 
         public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
@@ -53,14 +53,7 @@ public sealed class DefaultBulletAttack : AttackBehaviour
         {
             var attack = Shape.figureAttack;
             if (attack.attackTargetTransform is not { } target || attack.targetEnemy is not { } enemy) return;
-            var bullet = ShapeBullets.Take(look, hit);
-            if (bullet is null) return;
-            var from = Shape.Transform.Position;
-            bullet.Transform.Position = from;
-            bullet.damage = Shape.damage;
-            bullet.speed = attack.bulletSpeed;
-            Shape.PlayShot();
-            ShapeBullets.Launch(bullet, from, target, enemy);
+            ShapeBullets.Fire(Shape, look, hit, target, enemy);
         }
     }
 }

@@ -55,9 +55,7 @@ public sealed class RosterFigure : Component, IFigure
         figureAttack.damageValue = Row.Damage!.Value;
 
         if (Row.Level != 3) AddCensus(1);
-        var behaviour = AttackCatalog.Get(Row.Attack);
-        behaviour.ApplyUpgrades(this);
-        attack = behaviour.Create(this);
+        attack = AttackCatalog.Get(Row.Attack).Create(this);
     }
 
     protected override void OnStart()

@@ -8,7 +8,7 @@ namespace Polymerge;
 /// Outside highway the shape first takes the farthest enemy in range as its target; in every mode the boss takes over
 /// when it is in range. The chosen target is written into the attack component, so the target search keeps it.
 /// </summary>
-public sealed class StripAttack : AreaAttack
+public class StripAttack : AreaAttack
 {
     private const int Highway = 2;
 
@@ -20,6 +20,9 @@ public sealed class StripAttack : AreaAttack
         // The strip reaches exactly as far as the shape aims.
         return row.Area!.Value.Y == row.Range ? null : (nameof(ShapeRow.Area), "of a strip must be as long as the range");
     }
+
+    /// <summary>How far from the shape the strip's centre lies: half its length, so it starts at the shape.</summary>
+    protected virtual float Offset(AreaStrike strike) => strike.Area.Y * 0.5f;
 
     protected internal override bool Aim(AreaStrike strike, out Vector2 centre, out float angle)
     {
@@ -45,7 +48,7 @@ public sealed class StripAttack : AreaAttack
         var v = target.Position - pos;
         var u = v.SafeNormalize();
         angle = MathF.Atan2(v.Y, v.X) * 57.29578f - 90f;
-        centre = pos + u * (shape.Row.Area!.Value.Y * 0.5f);
+        centre = pos + u * Offset(strike);
         return true;
     }
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Polymerge;
 
 /// <summary>An area centred on the target the shape's target search holds (the boss included), not turned.</summary>
-public sealed class TargetAreaAttack : AreaAttack
+public class TargetAreaAttack : AreaAttack
 {
     public TargetAreaAttack(string name, AreaForm form, DamageType kind) : base(name, form, kind) { }
 

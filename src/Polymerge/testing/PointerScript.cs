@@ -88,8 +88,20 @@ public sealed class PointerScript
     private static Vector2 ScreenOf(World world, PointerScriptStep s)
     {
         if (!s.Canvas) return world.Camera.WorldToScreen(s.Point);
+        return Canvas.ToScreen(s.Point, world.Camera.PixelRect, SceneCanvasSize(world));
+    }
+
+    /// <summary>Canvas points are in the units of the scene's own canvas, not of the account's panels, which are
+    /// kept across scene loads on a canvas of their own.</summary>
+    private static Vector2 SceneCanvasSize(World world)
+    {
         var canvases = world.Render.Canvases;
-        var reference = canvases.Count > 0 ? canvases[0].ReferenceSize : GameScene.CanvasSize;
-        return Canvas.ToScreen(s.Point, world.Camera.PixelRect, reference);
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            var root = canvases[i].Transform;
+            while (root.Parent is not null) root = root.Parent;
+            if (!root.GameObject.KeepAcrossLoads) return canvases[i].ReferenceSize;
+        }
+        return GameScene.CanvasSize;
     }
 }

@@ -44,4 +44,19 @@ public class PointerScriptTests
         Assert.Equal((true, true, true), (seen[4].Pressed, seen[4].Held, seen[4].Released));
         Assert.Equal(new Vector2(0, world.Camera.PixelRect.YMax), seen[4].At);
     }
+
+    [Fact]
+    public void Canvas_points_are_in_the_scene_canvas_not_the_kept_account_panels()
+    {
+        using var m = MatchHarness.LoadQuiet();
+        var world = m.World;
+        var script = PointerScript.Parse("at 0 down canvas 180 320");
+        script.BeforeFrame(world, 0);
+        m.Step();
+
+        // The middle of the 360 x 640 match canvas is the middle of the game area.
+        var centre = world.Camera.PixelRect.Center;
+        Assert.Equal(centre.X, world.Input.Position.X, 2);
+        Assert.Equal(centre.Y, world.Input.Position.Y, 2);
+    }
 }

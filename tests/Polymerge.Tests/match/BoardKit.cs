@@ -12,8 +12,10 @@ internal static class BoardKit
     {
         var m = MatchHarness.LoadQuiet(mode, configure, shapes: false);
         m.Match.combineWay = combineWay;
-        // The merge tests count shapes: keep the repeating mission's reward shapes off this board.
+        // The merge tests count shapes: keep the repeating missions' and hardcore mission 3's reward shapes off this board.
         m.Missions.lastRepeatMissionClear = int.MaxValue / 4;
+        m.Missions.lastRepeatHCMissionClear = int.MaxValue / 4;
+        Array.Fill(m.Missions.isHardcoreClearMission3, true);
         foreach (var f in m.LiveFigures()) m.World.Destroy(f.myMain);
         m.Step();
         return m;

@@ -19,7 +19,7 @@ public class MissionTests
     }
 
     /// <summary>Clears the start shapes' counts so a test sets exactly the census it means.</summary>
-    private static void ZeroCensus(MissionManager missions)
+    internal static void ZeroCensus(MissionManager missions)
     {
         foreach (var f in typeof(MissionManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (f.Name.StartsWith("mis_", StringComparison.Ordinal)) f.SetValue(missions, 0);
@@ -276,9 +276,9 @@ public class MissionTests
         mm.MissionCheck();
         var expected = new Dictionary<int, string> { [0] = "4", [14] = "5", [15] = "6", [44] = "7", [45] = "8", [46] = "9", [47] = "10" };
         foreach (var (index, text) in expected) Assert.Equal(written ? text : "0", mm.unitsNums[index]!.Text);
-        // Only classic has these missions.
+        // Only classic has these missions; hardcore pays its own for the two level-1 kinds at 3 or more.
         Assert.Equal(mode == 0, mm.isClearMission1);
-        Assert.Equal(mode == 0 ? 30 + 40 + 50 + 80 + 120 : 0, m.Match.gold);
+        Assert.Equal(mode switch { 0 => 30 + 40 + 50 + 80 + 120, 1 => 10 + 10, _ => 0 }, m.Match.gold);
     }
 
     [Theory]

@@ -29,6 +29,9 @@ internal sealed class ShapeFixture : IDisposable
         Account.gamemode = mode;
         Ui = w.CreateObject("UIManager").AddComponent<UIManager>();
         Missions = w.CreateObject("MissionManager").AddComponent<MissionManager>();
+        // A compressed level-3 shape weighs 10 in the census: keep the repeating mission's reward shapes (which
+        // would fire at the same enemies) out of these boards.
+        Missions.lastRepeatMissionClear = int.MaxValue / 4;
         w.CreateObject("InfoManager").AddComponent<InfoManager>();
         Gm = w.CreateObject("GameManger").AddComponent<GameManger>();
         Gm.Enabled = false;

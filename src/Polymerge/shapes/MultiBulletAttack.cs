@@ -1,0 +1,118 @@
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>
+/// Bullets at several enemies: one at the target, then one each at the nearest other enemies in range, three bullets
+/// in all (four with the class's first upgrade), fewer when fewer enemies are in range. Against the boss a burst
+/// instead: the same number of bullets at the held target, <see cref="BurstInterval"/> s of game time apart.
+/// </summary>
+public sealed class MultiBulletAttack : AttackBehaviour
+{
+    /// <summary>Name of the boss burst task on the shape.</summary>
+    public const string BurstTask = "BossBurst";
+    public const float BurstInterval = 0.1f;
+
+    public MultiBulletAttack(string name) : base(name) { }
+
+    public override (string Field, string Reason)? Check(ShapeRow row) => DefaultBulletAttack.CheckRow(row, required: true);
+
+    public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
+
+    private sealed class Runtime : ShapeAttack
+    {
+        private readonly BulletLook look;
+        private EffectController? hit;
+        // PERF: the work list and the burst steps are reused; a shot copies the enemy list into the one list.
+        private readonly List<Enemy> myList = new(64);
+        private readonly List<Burst> bursts = new(2);
+
+        public Runtime(RosterFigure shape) : base(shape) => look = ShapeBullets.LookOf(shape.Row);
+
+        private int Count => Shape.HasUpgrade(second: false) ? 4 : 3;
+
+        public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
+
+        public override void Shot()
+        {
+            var attack = Shape.figureAttack;
+            if (attack.attackTargetTransform is not { } target || attack.targetEnemy is not { } enemy) return;
+            if (enemy == GameManger.instance.bossEnemy)
+            {
+                StartBurst();
+                return;
+            }
+            var multiNum = Count;
+            myList.Clear();
+            myList.AddRange(GameManger.instance.enemyList);
+            Fire(target, enemy);
+            multiNum--;
+            myList.Remove(enemy);
+            var from = Shape.Transform.Position;
+            while (multiNum > 0)
+            {
+                var next = EnemySearch.Nearest(myList, from, attack.attackRange);
+                multiNum--;
+                if (next is null) break;
+                Fire(next.Transform, next);
+                myList.Remove(next);
+            }
+            myList.Clear();
+        }
+
+        private void Fire(Transform target, Enemy enemy) => ShapeBullets.Fire(Shape, look, hit, target, enemy);
+
+        /// <summary>Bursts run side by side as separate tasks of one name; a finished burst's steps are reused.</summary>
+        private void StartBurst()
+        {
+            Burst? free = null;
+            for (var i = 0; i < bursts.Count; i++)
+                if (!bursts[i].Running) { free = bursts[i]; break; }
+            if (free is null) bursts.Add(free = new Burst(this));
+            free.Handle = Shape.StartTask(BurstTask, free.Restart(Count));
+        }
+
+        /// <summary>The steps of one boss burst, written out so that a burst allocates no iterator.</summary>
+        private sealed class Burst : IEnumerator<Wait>
+        {
+            private readonly Runtime owner;
+            private int shotNum;
+
+            public Burst(Runtime owner) => this.owner = owner;
+
+            public TaskHandle? Handle;
+
+            public bool Running => Handle is { IsRunning: true };
+
+            public Wait Current { get; private set; }
+            object System.Collections.IEnumerator.Current => Current;
+
+            public Burst Restart(int shots)
+            {
+                shotNum = shots;
+                Handle = null;
+                return this;
+            }
+
+            public bool MoveNext()
+            {
+                if (shotNum <= 0) return false;
+                var attack = owner.Shape.figureAttack;
+                if (attack.attackTargetTransform is not { } target || attack.targetEnemy is not { } enemy)
+                {
+                    shotNum = 0;
+                    return false;
+                }
+                var last = enemy.curHealth <= 0;
+                owner.Fire(target, enemy);
+                shotNum = last ? 0 : shotNum - 1;
+                Current = Wait.Seconds(BurstInterval);
+                return true;
+            }
+
+            public void Reset() => shotNum = 0;
+
+            public void Dispose() { }
+        }
+    }
+}
