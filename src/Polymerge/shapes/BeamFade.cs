@@ -3,10 +3,11 @@ using Polymerge.Engine;
 namespace Polymerge;
 
 /// <summary>
-/// The narrowing of a beam line after each shot, on the beam's own object: a fade starts at a width and loses a
-/// width per second of game time, its first step in the frame of the shot, then one step per frame. Several fades
-/// may run on one beam; each step writes its width to the line, and the first to reach 0 hides the beam and ends
-/// them all. The fades run on the frame clock rather than as tasks, so a shot allocates nothing.
+/// The narrowing of a shape's beam lines after each shot, on the shape's own object: a fade starts at a width and
+/// loses a width per second of game time, its first step in the frame of the shot, then one step per frame. Several
+/// fades may run at once; each step writes its width to the lines, and the first to reach 0 hides them and ends every
+/// fade. The fades run on the frame clock rather than as tasks, so a shot allocates nothing; the component is off
+/// while no fade runs, so an idle beam costs nothing per frame.
 /// </summary>
 public sealed class BeamFade : Component
 {
@@ -17,29 +18,33 @@ public sealed class BeamFade : Component
         public long Frame;
     }
 
-    // PERF: the running fades of this beam, reused; a shot adds one, the end clears them all.
+    // PERF: the running fades, reused; a shot adds one, the end clears them all.
     private readonly List<Fade> fades = new(4);
-    private LineRenderer? line;
+    private readonly LaserLines lines;
 
-    /// <summary>The beam line this fade narrows and hides.</summary>
-    public LineRenderer? Line => line ??= GetComponent<LineRenderer>();
+    public BeamFade(LaserLines lines)
+    {
+        this.lines = lines;
+        Enabled = false;
+    }
 
-    /// <summary>Fades running on this beam.</summary>
+    /// <summary>Fades running.</summary>
     public int Running => fades.Count;
 
     /// <summary>Starts a fade from <paramref name="width"/> losing <paramref name="perSecond"/> a second and takes
-    /// its first step now; the beam must be shown.</summary>
+    /// its first step now.</summary>
     public void Begin(float width, float perSecond)
     {
         fades.Add(new Fade { Width = width, PerSecond = perSecond, Frame = Time.FrameCount });
+        Enabled = true;
         Step(fades.Count - 1);
     }
 
-    /// <summary>Hides the beam and ends every fade.</summary>
-    public void Hide()
+    /// <summary>Ends every fade; the lines stay as they are.</summary>
+    public void End()
     {
         fades.Clear();
-        GameObject.SetActive(false);
+        Enabled = false;
     }
 
     protected override void OnUpdate()
@@ -59,9 +64,9 @@ public sealed class BeamFade : Component
         var f = fades[i];
         f.Width -= f.PerSecond * Time.DeltaTime;
         fades[i] = f;
-        if (Line is { } l) l.StartWidth = l.EndWidth = f.Width;
+        lines.SetWidth(f.Width);
         if (f.Width > 0) return true;
-        Hide();
+        lines.Disable();
         return false;
     }
 }

@@ -38,30 +38,16 @@ public sealed class IceBeamAttack : AttackBehaviour
     /// <summary>The beam of one shape.</summary>
     public sealed class Runtime : ShapeAttack
     {
-        private readonly LineRenderer lineRenderer;
-        private readonly BeamFade fade;
+        private readonly LaserLines lineRenderer;
         private EffectController? hit;
 
-        public Runtime(RosterFigure shape) : base(shape)
-        {
-            var beam = shape.World.CreateObject("Beam", shape.Transform);
-            lineRenderer = beam.AddComponent(new LineRenderer
-            {
-                PositionCount = 2,
-                StartWidth = Width,
-                EndWidth = Width,
-                Color = BeamColor,
-                SortingLayer = SortingLayers.Effect,
-            });
-            fade = beam.AddComponent(new BeamFade());
-            beam.SetActive(false);
-        }
+        public Runtime(RosterFigure shape) : base(shape) => lineRenderer = new LaserLines(shape, 1, 2, BeamColor);
 
         /// <summary>The beam line, shown from a shot until its fade ends.</summary>
-        public LineRenderer Line => lineRenderer;
+        public LineRenderer Line => lineRenderer[0];
 
-        /// <summary>The beam's fades.</summary>
-        public BeamFade Fade => fade;
+        /// <summary>The beam's line set and its fades.</summary>
+        public LaserLines Lines => lineRenderer;
 
         public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
@@ -73,8 +59,8 @@ public sealed class IceBeamAttack : AttackBehaviour
             var from = Shape.Transform.Position;
             var to = target.Position;
             var end = RimPoint.Of(to, from, enemy);
-            lineRenderer.SetPosition(0, from + (to - from).SafeNormalize() * Offset);
-            lineRenderer.SetPosition(1, end);
+            Line.SetPosition(0, from + (to - from).SafeNormalize() * Offset);
+            Line.SetPosition(1, end);
 
             var frozen = enemy.iceTime;
             enemy.iceTime = Freeze;
@@ -83,18 +69,14 @@ public sealed class IceBeamAttack : AttackBehaviour
             enemy.GetDamage(amount);
             if (hit is not null) ResourceManager.BoomEffect(end, hit, 1, 0, false);
 
-            fade.Begin(Width, Narrowing);
+            lineRenderer.Fade(Width, Narrowing);
             Shape.PlayShot();
         }
 
         /// <summary>Takes the effect transparency and shows the beam.</summary>
-        public void EnableLaser()
-        {
-            EffectTint.Apply(lineRenderer);
-            lineRenderer.GameObject.SetActive(true);
-        }
+        public void EnableLaser() => lineRenderer.Enable(1);
 
         /// <summary>Hides the beam and ends its fades.</summary>
-        public void DisableLaser() => fade.Hide();
+        public void DisableLaser() => lineRenderer.Disable();
     }
 }

@@ -19,12 +19,9 @@ public sealed class IceMuzzlesAttack : AttackBehaviour
         new(0, 0),
     };
 
-    // The bullet rows' own requirements: speed, picture and hit animation.
-    private readonly DefaultBulletAttack bullets;
+    public IceMuzzlesAttack(string name) : base(name) { }
 
-    public IceMuzzlesAttack(string name) : base(name) => bullets = new DefaultBulletAttack(name);
-
-    public override (string Field, string Reason)? Check(ShapeRow row) => bullets.Check(row);
+    public override (string Field, string Reason)? Check(ShapeRow row) => DefaultBulletAttack.CheckRow(row, required: true);
 
     public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
 
@@ -37,7 +34,7 @@ public sealed class IceMuzzlesAttack : AttackBehaviour
 
         public Runtime(RosterFigure shape) : base(shape)
         {
-            look = BulletLook.Of(shape.Row.BulletSprite!)!.Value;
+            look = ShapeBullets.LookOf(shape.Row);
             for (var i = 0; i < muzzles.Length; i++)
             {
                 var holder = shape.World.CreateObject("Muzzle" + (i + 1), shape.Transform);

@@ -8,6 +8,11 @@ public class AllocationGuardTests
     public void A_busy_board_of_basic_shapes_allocates_nothing_per_frame() =>
         AssertBusyBoardAllocatesNothing(Roster.All.Where(r => r.Level <= 2).ToList(), shapes: 80, columns: 10, timeScale: 15);
 
+    [Fact]
+    public void A_busy_board_of_level_3_shapes_allocates_nothing_per_frame() =>
+        // At triple speed beams take several frames to fade, so fades overlap and end while the board plays.
+        AssertBusyBoardAllocatesNothing(Roster.All.Where(r => r.Level == 3).ToList(), shapes: 54, columns: 9, timeScale: 3);
+
     /// <summary>
     /// A board of <paramref name="shapes"/> shapes of the given kinds on a grid, with 40 enemies swaying across it so
     /// that targets are lost and found again; after a warm-up in which pools and work lists settle, 100 frames must

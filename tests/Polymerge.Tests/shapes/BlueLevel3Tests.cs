@@ -12,13 +12,6 @@ public class BlueLevel3Tests
 
     private static BoomAni NextAnimation(ShapeFixture f) => f.Pools.queueBulletBoomAni.Peek();
 
-    private static void Own(ShapeFixture f, string name, bool first, bool second)
-    {
-        var k = Roster.Get(name).UpgradeIndex!.Value;
-        f.Account.myData.isLv3Upgrade1[k] = first;
-        f.Account.myData.isLv3Upgrade2[k] = second;
-    }
-
     private static int Sounds(ShapeFixture f, RosterFigure shape)
     {
         var clip = shape.figureAudio!.Clip!.Name;
@@ -45,7 +38,7 @@ public class BlueLevel3Tests
         string name, int mode, bool first, bool second, float radius, float size, bool atTarget)
     {
         using var f = new ShapeFixture(mode);
-        Own(f, name, first, second);
+        f.Own(name, first, second);
         var target = f.AddEnemy(new Vector2(0.5f, 0));
         var centre = atTarget ? target.Transform.Position : Vector2.Zero;
         var touching = f.AddEnemy(centre + new Vector2(0, radius + In));
@@ -131,7 +124,7 @@ public class BlueLevel3Tests
         string name, int mode, bool first, bool second, float rate, float range, long damage, float ring)
     {
         using var f = new ShapeFixture(mode);
-        Own(f, name, first, second);
+        f.Own(name, first, second);
         var shape = f.Create(name, Vector2.Zero);
         var a = shape.figureAttack;
         Assert.Equal(rate, a.attackRate, 5);
@@ -144,7 +137,7 @@ public class BlueLevel3Tests
     public void Upgraded_blizzard_holds_targets_within_two_and_the_plain_one_within_one_and_a_half()
     {
         using var up = new ShapeFixture();
-        Own(up, "BlueCir3", true, false);
+        up.Own("BlueCir3", true, false);
         var far = up.AddEnemy(new Vector2(1.9f, 0));
         var upgraded = up.Create("BlueCir3", Vector2.Zero);
         up.Host.Step();
@@ -165,7 +158,7 @@ public class BlueLevel3Tests
     public void The_ice_triangle_fires_ice_bullets_from_its_muzzles_with_one_trigger_and_one_sound(bool first, int bullets)
     {
         using var f = new ShapeFixture();
-        Own(f, "BlueTri3", first, false);
+        f.Own("BlueTri3", first, false);
         f.Ui.isEffectOFF = true;                          // the muzzle flashes are forced
         var target = f.AddEnemy(new Vector2(0, 1.2f));
         var shape = f.Create("BlueTri3", Vector2.Zero);
@@ -252,17 +245,17 @@ public class BlueLevel3Tests
         Assert.Equal(0.5f - 13 * 2f / 60, beam.Line.EndWidth, 4);
         Assert.True(beam.Line.GameObject.ActiveSelf);
         f.Host.StepUntil("the fade ends", () => !beam.Line.GameObject.ActiveSelf, 3);
-        Assert.Equal(0, beam.Fade.Running);
+        Assert.Equal(0, beam.Lines.Fading);
 
         // A shot during a fade starts a second one; the beam shows the newer width and goes when the older ends.
         f.Host.StepUntil("the next shot", () => beam.Line.GameObject.ActiveSelf, 60);
         f.Host.Step(5);
         shape.Shot();
-        Assert.Equal(2, beam.Fade.Running);
+        Assert.Equal(2, beam.Lines.Fading);
         f.Host.Step();
         Assert.Equal(0.5f - 2 * 2f / 60, beam.Line.StartWidth, 4);
         f.Host.StepUntil("the older fade ends", () => !beam.Line.GameObject.ActiveSelf, 12);
-        Assert.Equal(0, beam.Fade.Running);
+        Assert.Equal(0, beam.Lines.Fading);
     }
 
     [Fact]
@@ -355,9 +348,4 @@ public class BlueLevel3Tests
         Assert.Equal(health - (long)(beam.damage * 1.15f), walker.curHealth);
         m.Host.StepUntil("the beam fades", () => !line.GameObject.ActiveSelf, 30);
     }
-
-    [Fact]
-    public void A_busy_board_of_blue_level_3_shapes_allocates_nothing_per_frame() =>
-        // At triple speed beams take several frames to fade, so fades overlap and end while the board plays.
-        AllocationGuardTests.AssertBusyBoardAllocatesNothing(BlueLevel3Rows.Rows, shapes: 36, columns: 6, timeScale: 3);
 }
