@@ -8,8 +8,9 @@ namespace Polymerge;
 public sealed class AreaStrike : ShapeAttack
 {
     private readonly AreaAttack attack;
-    // PERF: one query list per shape, cleared after each strike; a list per shot allocated on every strike.
-    private readonly List<Collider> hits = new(16);
+    // PERF: one query list per shape, cleared after each strike; a list per shot allocated on every strike. Queries
+    // also return the shapes' own contact areas, so a wide area over a full board finds dozens: sized not to grow in play.
+    private readonly List<Collider> hits = new(64);
     private List<Enemy>? workList;
     private EffectController? hit;
 

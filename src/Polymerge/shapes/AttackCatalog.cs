@@ -62,6 +62,7 @@ public static class AttackCatalog
         Add(new TargetAreaAttack(AreaCircle, AreaForm.Circle, DamageType.NoType));
         Add(new StripAttack(Strip, DamageType.NoType));
         AddRedLevel3(Add);
+        AddBlueLevel3(Add);
         // Green level 3: lightning.
         Add(new ShockBulletAttack(ShockBullet, spread: false));
         Add(new ShockBulletAttack(ShockSpread, spread: true));
@@ -72,11 +73,33 @@ public static class AttackCatalog
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     Blizzard, BlizzardBurst, IceMuzzles, IceFlower, IceBeam, PlasmaBox,
                      VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
                  })
             Add(DefaultBulletAttack.Interim(pending));
         return d;
+    }
+
+    /// <summary>The ice shapes of level 3, each with what its two level-3 upgrades change at creation.</summary>
+    private static void AddBlueLevel3(Action<AttackBehaviour> add)
+    {
+        var none = StatUpgrade.None;
+        // The range circle is drawn for the creation range of 1.5.
+        var reach2 = StatUpgrade.Reach(2f, 2f / 1.5f);
+        add(new UpgradedAttack(new AroundShapeAttack(Blizzard, AreaForm.Circle, DamageType.Blizzard)
+        {
+            Upgrade = new AreaUpgrade(Second: false, new Vector2(4f, 4f), 1.33f),
+        }, reach2, StatUpgrade.Faster));
+        add(new UpgradedAttack(new TargetAreaAttack(BlizzardBurst, AreaForm.Circle, DamageType.Blizzard)
+        {
+            Upgrade = new AreaUpgrade(Second: true, new Vector2(2.66f, 2.66f), 1.33f),
+        }, StatUpgrade.Faster, none));
+        add(new UpgradedAttack(new IceMuzzlesAttack(IceMuzzles), none, StatUpgrade.MoreDamage));
+        add(new UpgradedAttack(new AroundShapeAttack(IceFlower, AreaForm.Circle, DamageType.IceFlower)
+        {
+            Upgrade = new AreaUpgrade(Second: false, new Vector2(4f, 4f), 1.33f),
+        }, reach2, StatUpgrade.MoreDamage));
+        add(new UpgradedAttack(new IceBeamAttack(IceBeam), StatUpgrade.MoreDamage, StatUpgrade.Faster));
+        add(new UpgradedAttack(new TargetAreaAttack(PlasmaBox, AreaForm.Box, DamageType.Plasma), StatUpgrade.Faster, StatUpgrade.MoreDamage));
     }
 
     /// <summary>The fire shapes of level 3, each with what its two level-3 upgrades change at creation.</summary>

@@ -5,12 +5,25 @@ namespace Polymerge.Tests.Shapes;
 public class AllocationGuardTests
 {
     [Fact]
-    public void A_busy_board_of_basic_shapes_allocates_nothing_per_frame()
+    public void A_busy_board_of_basic_shapes_allocates_nothing_per_frame() =>
+        AssertBusyBoardAllocatesNothing(Roster.All.Where(r => r.Level <= 2).ToList(), shapes: 80, columns: 10, timeScale: 15);
+
+    [Fact]
+    public void A_busy_board_of_level_3_shapes_allocates_nothing_per_frame() =>
+        // At triple speed beams take several frames to fade, so fades overlap and end while the board plays.
+        AssertBusyBoardAllocatesNothing(Roster.All.Where(r => r.Level == 3).ToList(), shapes: 54, columns: 9, timeScale: 3);
+
+    /// <summary>
+    /// A board of <paramref name="shapes"/> shapes of the given kinds on a grid, with 40 enemies swaying across it so
+    /// that targets are lost and found again; after a warm-up in which pools and work lists settle, 100 frames must
+    /// deal damage and allocate nothing.
+    /// </summary>
+    internal static void AssertBusyBoardAllocatesNothing(IReadOnlyList<ShapeRow> kinds, int shapes, int columns, float timeScale)
     {
         using var f = new ShapeFixture();
-        var kinds = Roster.All.Where(r => r.Level <= 2).ToList();
-        for (var i = 0; i < 80; i++)
-            f.Create(kinds[i % kinds.Count].Name, new Vector2(-1.5f + 3f * (i % 10) / 9f, -1.5f + 3f * (i / 10) / 7f));
+        var rows = (shapes + columns - 1) / columns;
+        for (var i = 0; i < shapes; i++)
+            f.Create(kinds[i % kinds.Count].Name, new Vector2(-1.5f + 3f * (i % columns) / (columns - 1), -1.5f + 3f * (i / columns) / (rows - 1)));
         var enemies = new List<DummyEnemy>();
         var homes = new List<Vector2>();
         for (var i = 0; i < 40; i++)
@@ -21,8 +34,7 @@ public class AllocationGuardTests
             enemies.Add(e);
             homes.Add(home);
         }
-        f.World.Time.TimeScale = 15;
-        // Enemies sway across the board, so targets are lost and found again.
+        f.World.Time.TimeScale = timeScale;
         void Frame(int frame)
         {
             var offset = new Vector2(MathF.Sin(frame * 0.1f), MathF.Cos(frame * 0.07f)) * 1.2f;

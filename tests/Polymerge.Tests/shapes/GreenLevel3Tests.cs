@@ -107,12 +107,13 @@ public class GreenLevel3Tests
         var lines = ((ChainLightningAttack.Runtime)shape.Attack).lineRenderer;
         var line = lines[0];
         f.Host.Step(5);
-        var running = f.World.Tasks.RunningCount;
+        Assert.Equal(1, lines.Fading);
         shape.Shot();                                     // the second fade starts at 0.5 again
-        Assert.Equal(running + 1, f.World.Tasks.RunningCount);
+        Assert.Equal(2, lines.Fading);
         f.Host.Step(10);                                  // the first reaches 0 now
         Assert.False(line.GameObject.ActiveSelf);
-        Assert.Equal(running - 1, f.World.Tasks.RunningCount); // both fades ended, the target search runs on
+        Assert.Equal(0, lines.Fading);                    // both fades ended
+        Assert.True(shape.figureAttack.IsTaskRunning(FigureAttack.SearchTargetTask));
     }
 
     [Theory]

@@ -5,20 +5,13 @@ namespace Polymerge.Tests.Shapes;
 
 public class RedLevel3Tests
 {
-    private static void Own(ShapeFixture f, string name, bool first, bool second)
-    {
-        var k = Roster.Get(name).UpgradeIndex!.Value;
-        f.Account.myData.isLv3Upgrade1[k] = first;
-        f.Account.myData.isLv3Upgrade2[k] = second;
-    }
-
     [Theory]
     [InlineData(false, 3)]
     [InlineData(true, 4)]
     public void Multi_bullets_hit_the_target_and_the_nearest_others_in_range_once_each(bool upgraded, int expected)
     {
         using var f = new ShapeFixture();
-        Own(f, "RedTri3", upgraded, false);
+        f.Own("RedTri3", upgraded, false);
         var far = f.AddEnemy(new Vector2(1.5f, 0.3f));   // 1.53: out of range
         var c = f.AddEnemy(new Vector2(-1.2f, 0));
         var target = f.AddEnemy(new Vector2(0.5f, 0));
@@ -53,7 +46,7 @@ public class RedLevel3Tests
     public void Against_the_boss_a_burst_of_full_bullets_runs_a_tenth_of_a_second_apart(bool upgraded, int shots)
     {
         using var f = new ShapeFixture();
-        Own(f, "RedTri3", upgraded, false);
+        f.Own("RedTri3", upgraded, false);
         f.PlaceBoss(new Vector2(1f, 0));
         var other = f.AddEnemy(new Vector2(-0.5f, 0));
         var shape = f.Create("RedTri3", Vector2.Zero);
@@ -81,7 +74,7 @@ public class RedLevel3Tests
     {
         using var f = new ShapeFixture();
         f.Gm.damage_stack_fire = 1000;
-        Own(f, "RedCir3_2", upgraded, false);
+        f.Own("RedCir3_2", upgraded, false);
         var target = f.AddEnemy(new Vector2(1, 0));
         var other = f.AddEnemy(new Vector2(1 + dx, 0));
         var shape = f.Create("RedCir3_2", Vector2.Zero);
@@ -107,7 +100,7 @@ public class RedLevel3Tests
     public void The_burning_cone_reads_its_upgrades_only_in_classic(int mode, bool first, bool second, float rate, float range)
     {
         using var f = new ShapeFixture(mode);
-        Own(f, "RedTri3_2", first, second);
+        f.Own("RedTri3_2", first, second);
         var shape = f.Create("RedTri3_2", Vector2.Zero);
         Assert.Equal(rate, shape.figureAttack.attackRate);
         Assert.Equal(range, shape.figureAttack.attackRange);
@@ -118,7 +111,7 @@ public class RedLevel3Tests
     public void The_upgraded_burning_cone_reaches_the_farthest_enemy_within_two_and_burns_along_its_strip()
     {
         using var f = new ShapeFixture();
-        Own(f, "RedTri3_2", false, true);
+        f.Own("RedTri3_2", false, true);
         var near = f.AddEnemy(new Vector2(0.5f, 0));
         var side = f.AddEnemy(new Vector2(-1f, 0.665f + 0.19f));
         var sideOut = f.AddEnemy(new Vector2(-1f, -(0.665f + 0.21f)));
@@ -143,7 +136,7 @@ public class RedLevel3Tests
     public void The_fire_ring_puts_four_burning_eighths_on_the_boss_then_returns_to_bullets(bool upgraded, float bossRate, float rate)
     {
         using var f = new ShapeFixture();
-        Own(f, "RedQuad3", false, upgraded);
+        f.Own("RedQuad3", false, upgraded);
         f.PlaceBoss(new Vector2(1f, 0.5f));
         var shape = f.Create("RedQuad3", Vector2.Zero, compressed: 1);
         var next = f.Pools.queueBullet.Take(4).Select(o => o.GetComponent<BulletNormal>()!).ToArray();
@@ -189,7 +182,7 @@ public class RedLevel3Tests
     public void The_boomerang_flies_at_half_size_to_the_rim_facing_the_shape(bool upgraded, bool boss)
     {
         using var f = new ShapeFixture();
-        Own(f, "RedQuad3_2", false, upgraded);
+        f.Own("RedQuad3_2", false, upgraded);
         if (boss) f.PlaceBoss(new Vector2(0, 1.5f));
         else f.AddEnemy(new Vector2(0, 1f));
         var shape = f.Create("RedQuad3_2", Vector2.Zero);
@@ -207,7 +200,7 @@ public class RedLevel3Tests
     public void Satellites_of_a_compressed_shape_carry_its_compression_and_damage()
     {
         using var f = new ShapeFixture();
-        Own(f, "RedCir3", true, false);
+        f.Own("RedCir3", true, false);
         var shape = f.Create("RedCir3", Vector2.Zero, compressed: 1);
         var holder = shape.GetComponent<SatelliteHider>()!.holder!.GetComponent<SatelliteBody>()!;
         f.Host.Step(2);
@@ -249,7 +242,7 @@ public class RedLevel3Tests
         foreach (var mode in new[] { 0, 1, 2 })
         {
             using var f = new ShapeFixture(mode);
-            Own(f, "RedCir3", true, true);
+            f.Own("RedCir3", true, true);
             var shape = f.Create("RedCir3", Vector2.Zero);
             var holder = shape.GetComponent<SatelliteHider>()!.holder!.GetComponent<SatelliteBody>()!;
             Assert.Equal(mode == 0 ? 293 : 220, shape.figureAttack.damageValue);

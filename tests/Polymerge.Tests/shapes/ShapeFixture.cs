@@ -93,6 +93,14 @@ internal sealed class ShapeFixture : IDisposable
         return shape;
     }
 
+    /// <summary>Sets the record's two level-3 upgrade flags of a class (they count in classic only).</summary>
+    public void Own(string name, bool first, bool second)
+    {
+        var k = Roster.Get(name).UpgradeIndex!.Value;
+        Account.myData.isLv3Upgrade1[k] = first;
+        Account.myData.isLv3Upgrade2[k] = second;
+    }
+
     /// <summary>Moves the boss to a point.</summary>
     public void PlaceBoss(Vector2 position) => Pools.bossEnemy.Transform.Position = position;
 
