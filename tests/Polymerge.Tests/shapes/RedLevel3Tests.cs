@@ -251,35 +251,7 @@ public class RedLevel3Tests
     }
 
     [Fact]
-    public void A_busy_board_of_red_level_three_shapes_allocates_nothing_per_frame()
-    {
-        using var f = new ShapeFixture();
-        var names = new[] { "RedCir3", "RedCir3_2", "RedTri3", "RedTri3_2", "RedQuad3", "RedQuad3_2" };
-        for (var i = 0; i < 36; i++)
-            f.Create(names[i % names.Length], new Vector2(-1.5f + 3f * (i % 6) / 5f, -1.5f + 3f * (i / 6) / 5f));
-        var enemies = new List<DummyEnemy>();
-        var homes = new List<Vector2>();
-        for (var i = 0; i < 30; i++)
-        {
-            var home = new Vector2(-2f + 4f * (i % 6) / 5f, -2f + 4f * (i / 6) / 4f);
-            var e = f.AddEnemy(home, long.MaxValue / 2);
-            e.Record = false;
-            enemies.Add(e);
-            homes.Add(home);
-        }
-        f.World.Time.TimeScale = 15;
-        void Frame(int frame)
-        {
-            var offset = new Vector2(MathF.Sin(frame * 0.1f), MathF.Cos(frame * 0.07f)) * 1.2f;
-            for (var i = 0; i < enemies.Count; i++) enemies[i].Transform.Position = homes[i] + offset;
-            f.Host.Step();
-        }
-        for (var frame = 0; frame < 400; frame++) Frame(frame);
-        var dealt = enemies.Sum(e => e.health - e.curHealth);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 400; frame < 500; frame++) Frame(frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(enemies.Sum(e => e.health - e.curHealth) > dealt, "the shapes fired");
-        Assert.Equal(0, allocated);
-    }
+    public void A_busy_board_of_red_level_three_shapes_allocates_nothing_per_frame() =>
+        AllocationGuardTests.AssertBusyBoardAllocatesNothing(
+            Roster.All.Where(r => r.Level == 3 && r.Color == ImageColorType.Red).ToList(), shapes: 36, columns: 6, timeScale: 15);
 }
