@@ -70,10 +70,14 @@ public static class AttackCatalog
         Add(new StunBoxAttack(StunBox));
         Add(new RaySpreadAttack(RaySpread));
         Add(new LaserStripAttack(LaserStrip));
+        // Green level 4.
+        Add(new OrbitChainAttack(OrbitChain));
+        Add(new AxisRaysAttack(AxisRays));
+        Add(new ThunderBeamAttack(ThunderBeam));
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
+                     VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams,
                  })
             Add(DefaultBulletAttack.Interim(pending));
         return d;
