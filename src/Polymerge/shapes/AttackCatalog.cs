@@ -70,10 +70,13 @@ public static class AttackCatalog
         Add(new StunBoxAttack(StunBox));
         Add(new RaySpreadAttack(RaySpread));
         Add(new LaserStripAttack(LaserStrip));
+        // Red level 4.
+        Add(new VolcanoBeamAttack(VolcanoBeam));
+        Add(new VolcanoBulletsAttack(VolcanoBullets));
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
+                     HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
                  })
             Add(DefaultBulletAttack.Interim(pending));
         return d;
