@@ -74,10 +74,13 @@ public static class AttackCatalog
         Add(new OrbitChainAttack(OrbitChain));
         Add(new AxisRaysAttack(AxisRays));
         Add(new ThunderBeamAttack(ThunderBeam));
+        // Red level 4.
+        Add(new VolcanoBeamAttack(VolcanoBeam));
+        Add(new VolcanoBulletsAttack(VolcanoBullets));
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams,
+                     HyperIce, IceCannon, IceBeams,
                  })
             Add(DefaultBulletAttack.Interim(pending));
         return d;

@@ -7,7 +7,7 @@ namespace Polymerge;
 /// in all (four with the class's first upgrade), fewer when fewer enemies are in range. Against the boss a burst
 /// instead: the same number of bullets at the held target, <see cref="BurstInterval"/> s of game time apart.
 /// </summary>
-public sealed class MultiBulletAttack : AttackBehaviour
+public class MultiBulletAttack : AttackBehaviour
 {
     /// <summary>Name of the boss burst task on the shape.</summary>
     public const string BurstTask = "BossBurst";
@@ -17,17 +17,25 @@ public sealed class MultiBulletAttack : AttackBehaviour
 
     public override (string Field, string Reason)? Check(ShapeRow row) => DefaultBulletAttack.CheckRow(row, required: true);
 
-    public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
+    /// <summary>What each bullet does at its hit (<see cref="BulletNormal.haveEffect"/>).</summary>
+    protected virtual int HitBehaviour => BulletNormal.Plain;
+
+    public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape, HitBehaviour);
 
     private sealed class Runtime : ShapeAttack
     {
         private readonly BulletLook look;
+        private readonly int haveEffect;
         private EffectController? hit;
         // PERF: the work list and the burst steps are reused; a shot copies the enemy list into the one list.
         private readonly List<Enemy> myList = new(64);
         private readonly List<Burst> bursts = new(2);
 
-        public Runtime(RosterFigure shape) : base(shape) => look = ShapeBullets.LookOf(shape.Row);
+        public Runtime(RosterFigure shape, int haveEffect) : base(shape)
+        {
+            look = ShapeBullets.LookOf(shape.Row);
+            this.haveEffect = haveEffect;
+        }
 
         private int Count => Shape.HasUpgrade(second: false) ? 4 : 3;
 
@@ -60,7 +68,7 @@ public sealed class MultiBulletAttack : AttackBehaviour
             myList.Clear();
         }
 
-        private void Fire(Transform target, Enemy enemy) => ShapeBullets.Fire(Shape, look, hit, target, enemy);
+        private void Fire(Transform target, Enemy enemy) => ShapeBullets.Fire(Shape, look, hit, target, enemy, haveEffect);
 
         /// <summary>Bursts run side by side as separate tasks of one name; a finished burst's steps are reused.</summary>
         private void StartBurst()
