@@ -70,10 +70,14 @@ public static class AttackCatalog
         Add(new StunBoxAttack(StunBox));
         Add(new RaySpreadAttack(RaySpread));
         Add(new LaserStripAttack(LaserStrip));
+        // Blue level 4: ice.
+        Add(new HyperIceAttack(HyperIce));
+        Add(new IceCannonAttack(IceCannon));
+        Add(new IceBeamsAttack(IceBeams));
         // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
         foreach (var pending in new[]
                  {
-                     VolcanoBeam, VolcanoBullets, HyperIce, IceCannon, IceBeams, OrbitChain, AxisRays, ThunderBeam,
+                     VolcanoBeam, VolcanoBullets, OrbitChain, AxisRays, ThunderBeam,
                  })
             Add(DefaultBulletAttack.Interim(pending));
         return d;
