@@ -77,12 +77,10 @@ public static class AttackCatalog
         // Red level 4.
         Add(new VolcanoBeamAttack(VolcanoBeam));
         Add(new VolcanoBulletsAttack(VolcanoBullets));
-        // Attacks whose own behaviour is not built yet fire the default bullet meanwhile, with the row's own stats.
-        foreach (var pending in new[]
-                 {
-                     HyperIce, IceCannon, IceBeams,
-                 })
-            Add(DefaultBulletAttack.Interim(pending));
+        // Blue level 4: ice.
+        Add(new HyperIceAttack(HyperIce));
+        Add(new IceCannonAttack(IceCannon));
+        Add(new IceBeamsAttack(IceBeams));
         return d;
     }
 

@@ -2,24 +2,13 @@ namespace Polymerge;
 
 /// <summary>
 /// The default bullet shot: one homing bullet per shot with the row's bullet picture and hit animation, the damage
-/// read at the moment of the shot and the shape's bullet speed. An interim entry stands for an attack whose own
-/// behaviour is not built yet; it fires the same bullet with the plain picture of the row's colour.
+/// read at the moment of the shot and the shape's bullet speed.
 /// </summary>
 public sealed class DefaultBulletAttack : AttackBehaviour
 {
-    private readonly bool interim;
-
     public DefaultBulletAttack(string name) : base(name) { }
 
-    private DefaultBulletAttack(string name, bool interim) : base(name) => this.interim = interim;
-
-    /// <summary>A bullet entry standing in for the attack named <paramref name="name"/>.</summary>
-    public static DefaultBulletAttack Interim(string name) => new(name, interim: true);
-
-    /// <summary>True for an entry standing in for an attack not built yet.</summary>
-    public bool IsInterim => interim;
-
-    public override (string Field, string Reason)? Check(ShapeRow row) => CheckRow(row, required: !interim);
+    public override (string Field, string Reason)? Check(ShapeRow row) => CheckRow(row, required: true);
 
     /// <summary>The first field a bullet row gets wrong: with <paramref name="required"/>, a missing speed, bullet
     /// picture or hit animation; always, a picture or animation name nothing answers to. Null when the row fits.</summary>

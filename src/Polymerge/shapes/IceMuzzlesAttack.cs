@@ -25,22 +25,30 @@ public sealed class IceMuzzlesAttack : AttackBehaviour
 
     public override ShapeAttack Create(RosterFigure shape) => new Runtime(shape);
 
+    /// <summary>Muzzle points on the shape's body at the first <paramref name="count"/> of <see cref="Muzzles"/>.</summary>
+    public static Transform[] MakeMuzzles(RosterFigure shape, int count)
+    {
+        var muzzles = new Transform[count];
+        for (var i = 0; i < count; i++)
+        {
+            var holder = shape.World.CreateObject("Muzzle" + (i + 1), shape.Transform);
+            holder.Transform.LocalPosition = Muzzles[i];
+            muzzles[i] = holder.Transform;
+        }
+        return muzzles;
+    }
+
     private sealed class Runtime : ShapeAttack
     {
         private readonly BulletLook look;
-        private readonly Transform[] muzzles = new Transform[Muzzles.Length];
+        private readonly Transform[] muzzles;
         private EffectController? hit;
         private EffectController? flash;
 
         public Runtime(RosterFigure shape) : base(shape)
         {
             look = ShapeBullets.LookOf(shape.Row);
-            for (var i = 0; i < muzzles.Length; i++)
-            {
-                var holder = shape.World.CreateObject("Muzzle" + (i + 1), shape.Transform);
-                holder.Transform.LocalPosition = Muzzles[i];
-                muzzles[i] = holder.Transform;
-            }
+            muzzles = MakeMuzzles(shape, Muzzles.Length);
         }
 
         public override void Start()
