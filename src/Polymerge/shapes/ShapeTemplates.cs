@@ -34,7 +34,8 @@ public static class ShapeTemplates
     /// <summary>Creates a shape of a class at a board position; its creation steps have run when this returns.</summary>
     public static GameObject Create(World world, ShapeRow row, Vector2 position) => world.Instantiate(For(row), position);
 
-    /// <summary>Puts every class's template into the field of the pool manager named after it (<c>RedCir2Prefab</c>).</summary>
+    /// <summary>Puts every class's template into the field of the pool manager named after it (<c>RedCir2Prefab</c>),
+    /// and the special shapes' one template into <see cref="PrefabManger.SpecialShapePrefab"/>.</summary>
     public static void Install(PrefabManger pools)
     {
         foreach (var row in Roster.All)
@@ -43,6 +44,7 @@ public static class ShapeTemplates
                         ?? throw new RosterException(row.Name, "template", $"has no field {row.PrefabName} on the pool manager");
             field.SetValue(pools, For(row));
         }
+        pools.SpecialShapePrefab = SpecialShapeTemplate.Template;
     }
 
     private static void Build(GameObject root, ShapeRow row)

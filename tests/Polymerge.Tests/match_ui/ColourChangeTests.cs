@@ -224,6 +224,7 @@ public class ColourChangeTests
     public void An_off_colour_level_three_in_the_centre_changes_by_the_table_while_no_special_template_exists()
     {
         using var m = Board();
+        m.Prefabs.SpecialShapePrefab = null;
         m.Ui.canChangeLv3 = true;
         m.Match.classicAddtionalMission = 1;
         Assert.True(UIManager.IsSubColor(ImageColorType.Blue));
