@@ -68,11 +68,11 @@ public sealed class SpecialShape : Component, IFigure
         switch (addedKind)
         {
             case ImageShapeType.Heart when addedColor == ImageColorType.Green:
-                gm.damage_percent_thunder += addedA * 0.03f * addedB;
+                HeartBonus.Of(gm).AddThunder(gm, m);
                 FadeText("+" + text3 + "%\n감전", "+" + text3 + "%\nShock");
                 break;
             case ImageShapeType.Heart when addedColor == ImageColorType.Blue:
-                gm.damage_percent_ice += addedA * 0.03f * addedB;
+                HeartBonus.Of(gm).AddIce(gm, m);
                 FadeText("+" + text3 + "%\n빙결", "+" + text3 + "%\nFreeze");
                 break;
             case ImageShapeType.Heart when addedColor == ImageColorType.Red:
@@ -187,10 +187,10 @@ public sealed class SpecialShape : Component, IFigure
         switch (addedKind)
         {
             case ImageShapeType.Heart when addedColor == ImageColorType.Green:
-                gm.damage_percent_thunder += addedA * -0.03f * addedB;
+                HeartBonus.Of(gm).AddThunder(gm, -addedA * addedB);
                 break;
             case ImageShapeType.Heart when addedColor == ImageColorType.Blue:
-                gm.damage_percent_ice += addedA * -0.03f * addedB;
+                HeartBonus.Of(gm).AddIce(gm, -addedA * addedB);
                 break;
             case ImageShapeType.Heart when addedColor == ImageColorType.Red:
                 gm.damage_stack_fire -= addedA * addedB;

@@ -50,9 +50,29 @@ public sealed class SpecialShapeTests
         s.Die();
         s.Die();   // a second call must not take anything back again
         var after = Values(gm);
-        Assert.Equal(before with { ice = 0, thunder = 0 }, after with { ice = 0, thunder = 0 });
-        Assert.Equal(before.ice, after.ice, 5);
-        Assert.Equal(before.thunder, after.thunder, 5);
+        Assert.Equal(before, after);
+    }
+
+    [Fact]
+    public void Hearts_taken_back_in_any_order_leave_the_factors_exactly_at_their_start()
+    {
+        using var f = new ShapeFixture();
+        var before = Values(f.Gm);
+        var hearts = new[]
+        {
+            Make(f, ImageColorType.Green, ImageShapeType.Heart, 3, 1),
+            Make(f, ImageColorType.Green, ImageShapeType.Heart, 1),
+            Make(f, ImageColorType.Blue, ImageShapeType.Heart, 2, 2),
+            Make(f, ImageColorType.Blue, ImageShapeType.Heart, 1),
+        };
+        f.Host.Step();
+        Assert.Equal(before.thunder + 109 * 0.03f, f.Gm.damage_percent_thunder, 4);
+        Assert.Equal(before.ice + 433 * 0.03f, f.Gm.damage_percent_ice, 4);
+        hearts[1].Die();
+        hearts[2].Die();
+        hearts[0].Die();
+        hearts[3].Die();
+        Assert.Equal(before, Values(f.Gm));
     }
 
     [Fact]
