@@ -44,7 +44,7 @@ public static class ShapeTemplates
                         ?? throw new RosterException(row.Name, "template", $"has no field {row.PrefabName} on the pool manager");
             field.SetValue(pools, For(row));
         }
-        pools.SpecialShapePrefab = SpecialShapeTemplate.Template;
+        pools.SpecialShapePrefab = BonusShapeTemplate.Template;
     }
 
     private static void Build(GameObject root, ShapeRow row)

@@ -5,12 +5,12 @@ using Xunit;
 
 namespace Polymerge.Tests.Shapes;
 
-public sealed class SpecialShapeTests
+public sealed class BonusShapeTests
 {
-    private static SpecialShape Make(ShapeFixture f, ImageColorType color, ImageShapeType kind, int level, int compressed = 0, Vector2? at = null)
+    private static BonusShape Make(ShapeFixture f, ImageColorType color, ImageShapeType kind, int level, int compressed = 0, Vector2? at = null)
     {
-        var fig = SpecialShape.Create(f.World, at ?? new Vector2(0, 0.5f), color, kind, level, compressed)!;
-        return fig.GetComponent<SpecialShape>()!;
+        var fig = BonusShape.Create(f.World, at ?? new Vector2(0, 0.5f), color, kind, level, compressed)!;
+        return fig.GetComponent<BonusShape>()!;
     }
 
     // The match-wide values a special can change, as one comparable tuple.
@@ -138,7 +138,7 @@ public sealed class SpecialShapeTests
         using var m = BoardKit.Board();
         var before = m.LiveFigures().Count;
         foreach (var p in BoardKit.Ring(new Vector2(0, 0.5f), 3, 0.1f))
-            SpecialShape.Create(m.World, p, ImageColorType.Blue, ImageShapeType.Star, 1, 0);
+            BonusShape.Create(m.World, p, ImageColorType.Blue, ImageShapeType.Star, 1, 0);
         m.Step(3);
         var specials = m.LiveFigures().FindAll(g => g.IsSpecial);
         Assert.Equal(2, specials.Count);
@@ -148,7 +148,7 @@ public sealed class SpecialShapeTests
         // Three consumed stars gave back their 25 each; the two new ones count.
         var expected = 0L;
         foreach (var g in specials)
-            if (g.myFigureShapeType == ImageShapeType.Star) expected += 25 * SpecialShape.LevelFactor(g.myFigureLevel);
+            if (g.myFigureShapeType == ImageShapeType.Star) expected += 25 * BonusShape.LevelFactor(g.myFigureLevel);
         Assert.Equal(expected, m.Match.special_BossKill_Gold);
         Assert.Equal(before, m.LiveFigures().Count - 2);
     }
@@ -160,16 +160,16 @@ public sealed class SpecialShapeTests
     [InlineData(0, 0.8f)]
     [InlineData(5, 0f)]
     public void Summons_appear_below_the_diamond_by_the_size_option(int size, float drop) =>
-        Assert.Equal(drop, SpecialShape.SummonDrop(size));
+        Assert.Equal(drop, BonusShape.SummonDrop(size));
 
     [Fact]
     public void At_a_boss_death_stars_show_their_gold_diamonds_summon_and_hearts_stay_still()
     {
         using var m = MatchHarness.LoadQuiet();
         m.Account.isKorean = false;
-        var star = SpecialShape.Create(m.World, new Vector2(-0.5f, 0.5f), ImageColorType.Red, ImageShapeType.Star, 1, 0)!.GetComponent<SpecialShape>()!;
-        var dia = SpecialShape.Create(m.World, new Vector2(0.5f, 0.5f), ImageColorType.Green, ImageShapeType.Dia, 1, 0)!.GetComponent<SpecialShape>()!;
-        var heart = SpecialShape.Create(m.World, new Vector2(0, 1f), ImageColorType.Red, ImageShapeType.Heart, 1, 0)!.GetComponent<SpecialShape>()!;
+        var star = BonusShape.Create(m.World, new Vector2(-0.5f, 0.5f), ImageColorType.Red, ImageShapeType.Star, 1, 0)!.GetComponent<BonusShape>()!;
+        var dia = BonusShape.Create(m.World, new Vector2(0.5f, 0.5f), ImageColorType.Green, ImageShapeType.Dia, 1, 0)!.GetComponent<BonusShape>()!;
+        var heart = BonusShape.Create(m.World, new Vector2(0, 1f), ImageColorType.Red, ImageShapeType.Heart, 1, 0)!.GetComponent<BonusShape>()!;
         m.Step();
         var heartText = heart.fadeText!.Text;
         var gold = m.Match.gold;
@@ -242,9 +242,9 @@ public sealed class SpecialShapeTests
         foreach (var s in specials)
         {
             Assert.Equal(ImageColorType.Red, s.myFigureColorType);
-            Assert.NotNull(s.GetComponent<SpecialShape>());
+            Assert.NotNull(s.GetComponent<BonusShape>());
             Assert.Null(s.figureAttack);
-            if (s.myFigureShapeType == ImageShapeType.Star) gold += 25 * SpecialShape.LevelFactor(s.myFigureLevel) * SpecialShape.CompressionFactor(s.myCompressedTime);
+            if (s.myFigureShapeType == ImageShapeType.Star) gold += 25 * BonusShape.LevelFactor(s.myFigureLevel) * BonusShape.CompressionFactor(s.myCompressedTime);
         }
         Assert.Equal(gold, m.Match.special_BossKill_Gold);
     }

@@ -10,7 +10,7 @@ namespace Polymerge;
 /// is remembered and taken back exactly once in <see cref="Die"/>, so a special consumed before its first frame
 /// takes nothing back.
 /// </summary>
-public sealed class SpecialShape : Component, IFigure
+public sealed class BonusShape : Component, IFigure
 {
     private const string FadeTask = "FadeTextCour";
 

@@ -4,10 +4,10 @@ namespace Polymerge;
 
 /// <summary>
 /// The one template of the star, diamond and heart: a root and a body with the picture, animation, sound, contact
-/// area, <see cref="Figure"/>, <see cref="SpecialShape"/> and <see cref="FigureCombine"/> (no attack), and a hidden
+/// area, <see cref="Figure"/>, <see cref="BonusShape"/> and <see cref="FigureCombine"/> (no attack), and a hidden
 /// floating label. The creator sets colour, kind, level and compressions before the first frame.
 /// </summary>
-public static class SpecialShapeTemplate
+public static class BonusShapeTemplate
 {
     private static readonly AudioClip ShotClip = new("special_shot", new SoundRecipe(1300, 1900, 0.12f, Wave: Waveform.Sine, Volume: 0.25f));
 
@@ -24,7 +24,7 @@ public static class SpecialShapeTemplate
         body.AddComponent(new AudioSource { Clip = ShotClip });
         body.AddComponent(new CircleCollider { Radius = ShapePicture.ContactRadius });
         body.AddComponent(figure);
-        var special = body.AddComponent(new SpecialShape());
+        var special = body.AddComponent(new BonusShape());
         body.AddComponent(new FigureCombine());
 
         var label = root.World.CreateObject("FadeText", body.Transform);
