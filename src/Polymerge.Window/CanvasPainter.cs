@@ -23,21 +23,7 @@ public sealed class CanvasPainter
 
     public void Draw(World world)
     {
-        var list = world.Render.Canvases;
-        var n = list.Count;
-        if (order.Length < n) order = new Canvas[Math.Max(n, order.Length * 2)];
-        // Insertion sort keeps registration order among equal sort orders.
-        for (var i = 0; i < n; i++)
-        {
-            var c = list[i];
-            var j = i - 1;
-            while (j >= 0 && order[j].SortOrder > c.SortOrder)
-            {
-                order[j + 1] = order[j];
-                j--;
-            }
-            order[j + 1] = c;
-        }
+        var n = world.Render.CanvasesInDrawOrder(ref order);
         area = world.Camera.PixelRect;
         now = world.Time.UnscaledTime;
         Drawn = 0;

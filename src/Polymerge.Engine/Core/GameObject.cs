@@ -142,7 +142,6 @@ public sealed class GameObject
         }
         var children = Transform.Children;
         for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
-        World.OnActiveChanged(this, now);
     }
 
     internal void InitialiseActive(bool parentActive) => activeInHierarchy = activeSelf && parentActive;

@@ -162,8 +162,6 @@ public sealed class World
         for (var i = 0; i < systems.Count; i++) systems[i].OnComponentDisabled(c);
     }
 
-    internal void OnActiveChanged(GameObject go, bool active) { }
-
     // ---- destruction ----
 
     /// <summary>Requests destruction of an object and its children at the end of the frame.</summary>

@@ -11,6 +11,28 @@ public sealed class RenderRegistry : IWorldSystem
     public IReadOnlyList<Renderer> Renderers => renderers;
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>Fills <paramref name="order"/> (grown when too small) with the active canvases in drawing order:
+    /// by sort order, registration order among equals; the last one is drawn on top and gets the pointer first.
+    /// Returns how many it holds.</summary>
+    public int CanvasesInDrawOrder(ref Canvas[] order)
+    {
+        var n = canvases.Count;
+        if (order.Length < n) order = new Canvas[Math.Max(n, order.Length * 2)];
+        // Insertion sort: stable, and the list is short.
+        for (var i = 0; i < n; i++)
+        {
+            var c = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && order[j].SortOrder > c.SortOrder)
+            {
+                order[j + 1] = order[j];
+                j--;
+            }
+            order[j + 1] = c;
+        }
+        return n;
+    }
+
     /// <summary>Colour of the game area behind the world; scenes set it.</summary>
     public Color Background { get; set; } = new(0.11f, 0.12f, 0.16f);
 

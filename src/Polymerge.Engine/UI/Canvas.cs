@@ -13,8 +13,6 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw by this order (higher on top); all canvases draw over the world.</summary>
     public int SortOrder { get; set; }
 
-    internal long VisitMark;
-
     /// <summary>The canvas's own rectangle in canvas units.</summary>
     public RectF Rect => new(0, 0, ReferenceSize.X, ReferenceSize.Y);
 

@@ -9,6 +9,7 @@ public sealed class UiSystem : IWorldSystem
 {
     private readonly World world;
     private Widget? pressed;
+    private Canvas[] order = new Canvas[8];
 
     internal UiSystem(World world) => this.world = world;
 
@@ -83,37 +84,20 @@ public sealed class UiSystem : IWorldSystem
     public Widget? HitTest(System.Numerics.Vector2 screen, out bool blocked)
     {
         blocked = false;
-        var canvases = world.Render.Canvases;
-        // Highest sort order first; among equals, the later one.
-        Canvas? best = null;
-        var visited = 0;
-        while (visited < canvases.Count)
+        // Topmost canvas first: the reverse of drawing order.
+        var n = world.Render.CanvasesInDrawOrder(ref order);
+        Widget? hit = null;
+        for (var i = n - 1; i >= 0; i--)
         {
-            best = null;
-            for (var i = 0; i < canvases.Count; i++)
+            var canvas = order[i];
+            if (hit is null && !blocked)
             {
-                var c = canvases[i];
-                if (c.VisitMark == world.Time.FrameCount + 1) continue;
-                if (best is null || c.SortOrder >= best.SortOrder) best = c;
+                var p = Canvas.FromScreen(screen, world.Camera.PixelRect, canvas.ReferenceSize);
+                hit = HitTree(canvas.Transform, p, true, ref blocked);
             }
-            if (best is null) break;
-            best.VisitMark = world.Time.FrameCount + 1;
-            visited++;
-            var p = Canvas.FromScreen(screen, world.Camera.PixelRect, best.ReferenceSize);
-            var w = HitTree(best.Transform, p, true, ref blocked);
-            if (w is not null || blocked)
-            {
-                ClearMarks(canvases);
-                return w;
-            }
+            order[i] = null!;
         }
-        ClearMarks(canvases);
-        return null;
-    }
-
-    private static void ClearMarks(IReadOnlyList<Canvas> canvases)
-    {
-        for (var i = 0; i < canvases.Count; i++) canvases[i].VisitMark = 0;
+        return hit;
     }
 
     private static Widget? HitTree(Transform t, System.Numerics.Vector2 p, bool groupInteractable, ref bool blocked)
