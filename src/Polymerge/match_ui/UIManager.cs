@@ -1314,15 +1314,12 @@ public sealed class UIManager : Component
     /// 3 a random one of them.</summary>
     public Figure? SpawnRandomSpecialForChange(Vector2 pos, int level, int ranNum)
     {
-        var prefabs = PrefabManger.prefabManger;
-        var f = prefabs.CreateShape(prefabs.SpecialShapePrefab, pos)?.GetComponentInChildren<Figure>();
-        if (f is null) return null;
+        if (PrefabManger.prefabManger.SpecialShapePrefab is null) return null;
         if (ranNum == 3) ranNum = World.Random.Range(0, 3);
         var main = GameManger.instance.classicAddtionalMission;
-        if (main is >= 1 and <= 3) f.myFigureColorType = (ImageColorType)main;
-        f.myFigureShapeType = ranNum switch { 0 => ImageShapeType.Star, 1 => ImageShapeType.Dia, _ => ImageShapeType.Heart };
-        f.myFigureLevel = level;
-        return f;
+        var color = main is >= 1 and <= 3 ? (ImageColorType)main : ImageColorType.Gray;
+        var kind = ranNum switch { 0 => ImageShapeType.Star, 1 => ImageShapeType.Dia, _ => ImageShapeType.Heart };
+        return BonusShape.Create(World, pos, color, kind, level, compressed: 0);
     }
 
     /// <summary>Highway: removes the selected shape for the change price when its level is low enough.</summary>

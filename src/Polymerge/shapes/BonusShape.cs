@@ -44,7 +44,7 @@ public sealed class BonusShape : Component, IFigure
 
     protected override void OnCreate()
     {
-        figure = GetComponent<Figure>() ?? throw new InvalidOperationException("SpecialShape needs a Figure on its object.");
+        figure = GetComponent<Figure>() ?? throw new InvalidOperationException("BonusShape needs a Figure on its object.");
         animator = GetComponent<Animator>();
         figureAudio = GetComponent<AudioSource>();
         shotAction = Shot;
