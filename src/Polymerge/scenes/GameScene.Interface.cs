@@ -71,6 +71,7 @@ public static partial class GameScene
         BuildBoardButtons(hud, gm, ui, info);
         BuildMessages(hud, gm, ui, missions);
         BuildMissionPanels(hud, ui, missions);
+        BuildHighwayInterface(hud, ui, missions);
         BuildUnitsPanel(hud, ui, missions);
         BuildBonusPanel(hud);
         BuildSynergyPanel(world, hud);

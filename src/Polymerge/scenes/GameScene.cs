@@ -117,8 +117,7 @@ public static partial class GameScene
 
         var highway = world.CreateObject("HighwayManager").AddComponent<HighwayManager>();
         Array.Copy(HighwayLanes, highway.hwMovePoints, HighwayLanes.Length);
-        for (var i = 0; i < HighwayManager.CellCount; i++)
-            highway.hwTransTable[i] = new Vector2(-1.35f + 0.9f * (i % 4), 3f - 0.9f * (i / 4));
+        for (var i = 0; i < HighwayManager.CellCount; i++) highway.hwTransTable[i] = HighwayCell(i);
         highway.myAudio = highway.GameObject.AddComponent<AudioSource>();
         highway.myClip = MatchSounds.LifeLost;
         highway.hwLevelTextObj = HighwayLevelLabel();

@@ -84,7 +84,7 @@ public static class MainMenuScene
             var text = korean ? $"<b>{ModeNamesKo[m]}</b>  {ModeNamesEn[m]}" : $"<b>{ModeNamesEn[m]}</b>";
             if (!ready) text += korean ? "  <size=-8>준비 중</size>" : "  <size=-8>soon</size>";
             var play = AddButton(world, root, centre, new Vector2(440, 105), ModeColors[m], text, Color.White);
-            // Highway and synergy still lack their table and shop: a match there could not be played.
+            // Synergy still lacks its shop: a match there could not be played.
             play.Interactable = ready;
             play.Clicked += () => StartMode(world, m);
         }
@@ -113,8 +113,8 @@ public static class MainMenuScene
         quit.Clicked += world.Quit;
     }
 
-    /// <summary>Modes 0 to this, exclusive, can be played from the title (classic and hardcore).</summary>
-    public const int PlayableModes = 2;
+    /// <summary>Modes 0 to this, exclusive, can be played from the title (classic, hardcore and highway).</summary>
+    public const int PlayableModes = 3;
 
     private static readonly string[] ModeNamesKo = { "클래식", "하드코어", "하이웨이", "시너지" };
     private static readonly string[] ModeNamesEn = { "Classic", "Hardcore", "Highway", "Synergy" };
