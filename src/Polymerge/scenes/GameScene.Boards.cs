@@ -69,7 +69,7 @@ public static partial class GameScene
             line.SortingLayer = SortingLayers.Background;
             line.Order = 11;
             line.Color = lane;
-            line.StartWidth = line.EndWidth = 0.45f;
+            line.StartWidth = line.EndWidth = 0.4f;
             line.SetPosition(0, HighwayLanes[k]);
             line.SetPosition(1, HighwayLanes[k + 4]);
         }
@@ -95,7 +95,7 @@ public static partial class GameScene
         sprite.SortingLayer = SortingLayers.Background;
         sprite.Order = 12;
         sprite.Shape = PictureShape.RoundedRect;
-        sprite.Size = new Vector2(0.8f, 0.8f);
+        sprite.Size = new Vector2(0.78f, 0.78f);
         sprite.Color = color;
     }
 

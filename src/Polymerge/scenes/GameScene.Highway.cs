@@ -5,9 +5,9 @@ namespace Polymerge;
 
 public static partial class GameScene
 {
-    /// <summary>World position of highway cell <paramref name="index"/>: four rows of four from the top, 0.9 apart,
+    /// <summary>World position of highway cell <paramref name="index"/>: four rows of four from the top, 0.85 apart,
     /// then the extra line below them.</summary>
-    public static Vector2 HighwayCell(int index) => new(-1.35f + 0.9f * (index % 4), 3f - 0.9f * (index / 4));
+    public static Vector2 HighwayCell(int index) => new(-1.275f + 0.85f * (index % 4), 3f - 0.85f * (index / 4));
 
     /// <summary>Spacing of the highway mission lines: eight to a page, clear of the page arrows.</summary>
     private const float HighwayLineHeight = 38f;
