@@ -11,7 +11,7 @@ namespace Polymerge;
 /// automatic stop, the touch slow-down and the two gauge buttons). It owns the global time scale during a match:
 /// nothing here changes the scale while the game is paused or over.
 /// </summary>
-public sealed class UIManager : Component
+public sealed partial class UIManager : Component
 {
     /// <summary>Time scale of the touch slow-down and of the slowest game speed.</summary>
     public const float SlowScale = 0.5f;
@@ -555,6 +555,7 @@ public sealed class UIManager : Component
             case 2: (a, p, m) = (new Vector2(1, 0), new Vector2(-5, 90), new Vector2(17.5f, -10)); break;
             default: return;
         }
+        if (Mode == 3) p = ClearOfShop(skipBtnPos, p);
         var skip = GameManger.instance.skipButton?.GetComponent<RectTransform>();
         if (skip is not null)
         {
@@ -667,6 +668,8 @@ public sealed class UIManager : Component
     /// <summary>Opens or closes the mission panel of the mode (the synergy mode has none: only the flag changes).</summary>
     public void MissionOn()
     {
+        // Without a panel the flag would only block the board.
+        if (Mode == 3) return;
         PlaySound(sound_x2);
         isMissionUIOn = !isMissionUIOn;
         var panel = Mode switch { 0 => missionPanel, 1 => missionPanelHardCore, 2 => missionPanelHW, _ => null };
