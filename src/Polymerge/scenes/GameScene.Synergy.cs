@@ -158,6 +158,8 @@ public static partial class GameScene
         {
             var x = left + i * (slotWidth + slotGap);
             var frame = Panel(frames, "slot" + i, BottomLeft, BottomLeft, BottomLeft, new Vector2(x, 8), new Vector2(slotWidth, 112), PanelColor);
+            // The shop takes presses on its slots itself.
+            frame.GetComponent<Image>()!.RaycastTarget = false;
             var price = Text(frame, "myPriceText", Bottom, Bottom, new Vector2(0, 6), new Vector2(slotWidth - 4, 18), 12, string.Empty);
             price.Bold = true;
             var centre = new Vector2(x + slotWidth / 2, 78);
