@@ -29,7 +29,6 @@ public static partial class GameScene
     public static readonly AudioClip SynergyGrayShot = new("synergyGrayShot", new SoundRecipe(700, 350, 0.08f, Noise: 0.3f, Wave: Waveform.Square, Volume: 0.25f));
     public static readonly AudioClip SynergySingleShot = new("synergySingleShot", new SoundRecipe(950, 450, 0.07f, Wave: Waveform.Square, Volume: 0.25f));
 
-    private static readonly Color BenchTone = new(0.78f, 0.82f, 0.88f, 0.55f);
     private static readonly Color RedLine = new(0.9f, 0.2f, 0.2f);
 
     /// <summary>The track enemies walk in a mode.</summary>
@@ -77,7 +76,7 @@ public static partial class GameScene
         strip.SortingLayer = SortingLayers.Background;
         strip.Order = 13;
         strip.Size = new Vector2(2 * halfWidth, benchY - redY);
-        strip.Color = BenchTone;
+        strip.Color = track.WithAlpha(0.45f);
         var line = Child(board, "redLine", Vector2.Zero).AddComponent<LineRenderer>();
         line.SortingLayer = SortingLayers.Background;
         line.Order = 14;
@@ -97,7 +96,8 @@ public static partial class GameScene
         synergy.bench_Max = SynergyBenchMax;
         synergy.field_Max = SynergyFieldMax;
         synergy.curSynergyLevel = SynergyShopLevel;
-        synergy.textColor_gray = new Color(0.45f, 0.47f, 0.52f);
+        var dark = GameManger.instance.dark == 1;
+        synergy.textColor_gray = dark ? new Color(0.75f, 0.77f, 0.82f) : new Color(0.45f, 0.47f, 0.52f);
         synergy.textColor_red = WarningColor;
         synergy.audioClipsForGray[0] = SynergySingleShot;
         PrefabManger.prefabManger.SynergyGrayPrefab = SynergyGrayTemplate();
@@ -120,8 +120,9 @@ public static partial class GameScene
         }
         BuildShop(world, display, synergy);
         BuildSeatLabels(world, synergy);
-        BuildExplainBox(display, synergy);
         BuildSynergyInfo(display, synergy);
+        // Last, so the box draws over the panel.
+        BuildExplainBox(display, synergy);
     }
 
     /// <summary>The strip behind the lower interface covers only the shop, and leaves presses to it.</summary>
