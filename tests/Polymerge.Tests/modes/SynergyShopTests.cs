@@ -329,3 +329,42 @@ public class SynergyShopTests
         Assert.Equal(1000, bench.myInterface!.damage);
     }
 }
+
+public class SynergyAllocationTests
+{
+    [Fact]
+    public void A_synergy_fight_with_a_slot_held_allocates_nothing_per_frame()
+    {
+        using var m = BoardKit.Board(mode: 3);
+        var shop = SynergyKit.Shop;
+        var kinds = new[]
+        {
+            SynergyUnit.RedCir, SynergyUnit.RedQuad2, SynergyUnit.BlueCir, SynergyUnit.BlueDia, SynergyUnit.GreenStar,
+            SynergyUnit.GreenCir2, SynergyUnit.GrayTri, SynergyUnit.GrayDia, SynergyUnit.RedHeart, SynergyUnit.BlueTri2,
+        };
+        for (var i = 0; i < kinds.Length; i++) m.Unit(kinds[i], new Vector2(-1.6f + 0.8f * (i % 5), 0.4f + 1.2f * (i / 5)), bench: false);
+        m.Unit(SynergyUnit.GreenHeart, new Vector2(0, -2f), bench: true);
+        m.Step();
+        m.Match.remainTime = 0.001f;
+        m.Step();
+        Assert.True(m.Match.synergyRoundPlaying);
+        m.World.Time.TimeScale = 15;
+        // Warm-up: pools, label buffers and the sound record reach their working size.
+        for (var i = 0; i < 200; i++) m.Step();
+        var slot = shop.shopPanels[1];
+        var camera = m.World.Camera;
+        m.Host.PointerDown(camera.ViewportToScreen(slot.PictureViewport(GameScene.CanvasSize)));
+        m.Step();
+        var kills = m.Match.stats_Kill;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 120; i++)
+        {
+            m.Host.PointerMove(camera.ViewportToScreen(new Vector2(0.3f + 0.003f * i, 0.3f)));
+            m.Step();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(slot, shop.targetShopPanel);
+        Assert.True(m.Match.stats_Kill > kills, "the measured frames fight");
+        Assert.Equal(0, allocated);
+    }
+}
