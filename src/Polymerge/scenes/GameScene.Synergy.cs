@@ -29,7 +29,8 @@ public static partial class GameScene
     public static readonly AudioClip SynergyGrayShot = new("synergyGrayShot", new SoundRecipe(700, 350, 0.08f, Noise: 0.3f, Wave: Waveform.Square, Volume: 0.25f));
     public static readonly AudioClip SynergySingleShot = new("synergySingleShot", new SoundRecipe(950, 450, 0.07f, Wave: Waveform.Square, Volume: 0.25f));
 
-    private static readonly Color RedLine = new(0.9f, 0.2f, 0.2f);
+    /// <summary>Colour of the red line under which a dragged unit is sold and a dragged offer is not bought.</summary>
+    public static readonly Color SynergyRedLine = new(0.9f, 0.2f, 0.2f);
 
     /// <summary>The track enemies walk in a mode.</summary>
     private static Vector2[] TrackOf(int mode) => mode == 3 ? SynergyTrack : Track;
@@ -80,7 +81,7 @@ public static partial class GameScene
         var line = Child(board, "redLine", Vector2.Zero).AddComponent<LineRenderer>();
         line.SortingLayer = SortingLayers.Background;
         line.Order = 14;
-        line.Color = RedLine;
+        line.Color = SynergyRedLine;
         line.StartWidth = line.EndWidth = 0.06f;
         line.SetPosition(0, new Vector2(-halfWidth, redY));
         line.SetPosition(1, new Vector2(halfWidth, redY));
