@@ -256,6 +256,7 @@ public sealed class DragManager : Component
         var board = Synergy;
         if (board is null) return;
         board.explainTextOn = true;
+        board.PlaceExplainBox(figure.myMain.Transform.Position + new Vector2(0, 0.5f));
         figure.mySynergyFigure?.SetExplainTextFigure();
         if (synergyDontMove && board.synergyExplainText is { } text)
             text.Text += GoogleManager.Pick(

@@ -34,7 +34,7 @@ public sealed partial class SynergyManager
             var rect = slot.pictureRect;
             if (rect is null || !rect.GameObject.ActiveInHierarchy || !rect.Rect.Contains(p)) continue;
             targetShopPanel = slot;
-            slot.SetDragged(true);
+            slot.BringPictureToFront();
             explainTextOn = true;
             slot.SetExplainTextShop();
             PlaceExplainBox(World.Camera.ViewportToWorld(slot.PictureViewport(canvasSize)) + new Vector2(0, 0.5f));
@@ -56,7 +56,6 @@ public sealed partial class SynergyManager
 
     private void ReleaseShop(SynergyShopPanel slot)
     {
-        slot.SetDragged(false);
         // A sold-out slot has nothing to sell: its release must not buy a second unit.
         if (!slot.isEmpty) TryBuy(slot);
         ReturnTarget();
@@ -108,7 +107,6 @@ public sealed partial class SynergyManager
         var slot = targetShopPanel;
         targetShopPanel = null;
         if (slot is null) return;
-        slot.SetDragged(false);
         slot.ReturnPicture();
         HideExplainBox();
     }
@@ -125,13 +123,7 @@ public sealed partial class SynergyManager
         }
         ui.PlaySound(ui.sound_powUpChange);
         GameManger.SynergyChangeGold(-RerollCost);
-        if (targetShopPanel is { } dragged)
-        {
-            dragged.ReturnPicture();
-            dragged.SetDragged(false);
-            targetShopPanel = null;
-            HideExplainBox();
-        }
+        ReturnTarget();
         foreach (var slot in shopPanels) slot.SetShopPanel();
     }
 

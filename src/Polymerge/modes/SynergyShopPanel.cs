@@ -119,9 +119,6 @@ public sealed class SynergyShopPanel : Component
     /// <summary>Puts the picture back where it rests.</summary>
     public void ReturnPicture() => MovePicture(firstImagePos);
 
-    /// <summary>A dragged picture draws over the other slots.</summary>
-    public void SetDragged(bool dragged)
-    {
-        if (dragged) pictureRect?.Transform.SetAsLastSibling();
-    }
+    /// <summary>A taken picture draws over the other slots' pictures.</summary>
+    public void BringPictureToFront() => pictureRect?.Transform.SetAsLastSibling();
 }
