@@ -21,7 +21,7 @@ public static class TutorialTexts
          "You can clear missions and receive rewards.\nClick the mission button\non the upper left to check the mission.\nAnd clear mission #1!"),
         ("10라운드마다 보스가 등장합니다.\n보스는 계속 적을 소환합니다.\n보스를 늦게 처치할수록 많은 골드를 얻을 수 있습니다\n하지만 다음 보스까지 처치하지 못하면 패배합니다\n보스를 처치하세요!",
          "Boss appears every 10 rounds.\nBoss continues to summon enemies.\nThe later you kill the boss, the more gold you get.\nBut if you can't kill until the next comes out, you lose.\nDefeat the boss!"),
-        ("모든 튜토리얼을 완료하셨습니다!\n당신의 운과 판단력을 통해\n조쿠 랭킹 1위에 도전해보세요!",
-         "You have completed all tutorials!\nUse your luck and judgment\nto challenge yourself to No. 1\nin the ZOQ rankings!"),
+        ("모든 튜토리얼을 완료하셨습니다!\n당신의 운과 판단력을 통해\n폴리머지 랭킹 1위에 도전해보세요!",
+         "You have completed all tutorials!\nUse your luck and judgment\nto challenge yourself to No. 1\nin the Polymerge rankings!"),
     };
 }
