@@ -64,9 +64,8 @@ public static partial class MainMenuScene
         Paragraph(box, 170, 220, "빨강, 파랑, 초록 도형의 색과 테두리, 보드 위 도형 크기, 스킨",
             "The body and line colours of red, blue and green shapes, the shape size on the board, and the skin");
 
-        var skinName = MenuKit.Text(box, "SkinName", new Vector2(0, -20), new Vector2(800, 70), "", "", 44, MenuKit.Light)
-            .GetComponent<LanguageText>()!;
-        void ShowSkin() => skinName.Set(SkinText(skin.curSkin, true), SkinText(skin.curSkin, false));
+        var skinName = MenuKit.Text(box, "SkinName", new Vector2(0, -20), new Vector2(800, 70), "", "", 44, MenuKit.Light).GameObject;
+        void ShowSkin() => MenuKit.SetTexts(skinName, SkinText(skin.curSkin, true), SkinText(skin.curSkin, false));
         ShowSkin();
         MenuKit.Button(box, "ChangeSkin", new Vector2(0, -130), new Vector2(420, 100), Color.FromBytes(255, 196, 72),
             "<b>스킨 바꾸기</b>", "<b>Change skin</b>", () =>
