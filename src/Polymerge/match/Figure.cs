@@ -23,8 +23,8 @@ public sealed class Figure : Component
     public SpriteRenderer? myBackgroundRenderer;
     /// <summary>Line mark laid over the body (second line only).</summary>
     public SpriteRenderer? myBodyLineRenderer;
-    /// <summary>Level number (drawn as text).</summary>
-    public WorldLabel? myNumRenderer;
+    /// <summary>Level number.</summary>
+    public SpriteRenderer? myNumRenderer;
     /// <summary>World position of the highway home cell.</summary>
     public Vector2 hwMyPos;
     /// <summary>Index of the highway home cell.</summary>
@@ -57,6 +57,10 @@ public sealed class Figure : Component
     public bool isLocked;
     /// <summary>Object layer after set-up; unlocking restores it.</summary>
     public int myFirstLayer;
+
+    private SkinManager? subscribedSkin;
+    private Action? redrawShape;
+    private Action? redrawColor;
 
     /// <summary>Shape types 3 to 5 (star, diamond, heart).</summary>
     public bool IsSpecial => myFigureShapeType is ImageShapeType.Star or ImageShapeType.Dia or ImageShapeType.Heart;
@@ -105,6 +109,41 @@ public sealed class Figure : Component
         if (myCompressedTime >= 1 && compressText is not null) ShowCompression(myCompressedTime);
 
         if (mode != 2) ApplySizeOption();
+        ListenToSkin();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (subscribedSkin is null) return;
+        subscribedSkin.setAllImageShape -= redrawShape;
+        subscribedSkin.setAllImageColor -= redrawColor;
+        subscribedSkin = null;
+    }
+
+    /// <summary>A started shape redraws with every skin or colour change of the scene's skin service. Highway shapes
+    /// are left to the highway table, which draws them from their code.</summary>
+    private void ListenToSkin()
+    {
+        var skin = SkinManager.instance;
+        if (skin is null || GoogleManager.instance.gamemode == 2) return;
+        redrawShape ??= SetMyFigureShape;
+        redrawColor ??= RedrawColor;
+        skin.setAllImageShape += redrawShape;
+        skin.setAllImageColor += redrawColor;
+        subscribedSkin = skin;
+    }
+
+    private void RedrawColor()
+    {
+        SetMyFigureColor();
+        if (myCompressedTime >= 1 && compressText is not null) ColorCompressText(compressText);
+    }
+
+    /// <summary>A red, blue or green shape's compression label takes its body colour; a gray one keeps the template's.</summary>
+    private void ColorCompressText(WorldLabel label)
+    {
+        if (myFigureColorType is ImageColorType.Red or ImageColorType.Blue or ImageColorType.Green)
+            label.Color = SkinManager.Current.BodyColor(myFigureColorType);
     }
 
     /// <summary>Applies the current skin's pictures to body, background, line mark and number.</summary>
@@ -157,7 +196,7 @@ public sealed class Figure : Component
         var label = compressText!;
         label.GameObject.SetActive(true);
         label.Text = "x" + BigMath.Pow10(n).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (myFigureColorType != ImageColorType.Gray) label.Color = ShapePalette.ShapeColor(myFigureColorType);
+        ColorCompressText(label);
         if (figureAttack is not null) figureAttack.damageValue = BigMath.MulSat(figureAttack.damageValue, BigMath.Pow12(n));
         if (mySortingGroup is not null) mySortingGroup.Order += n * (IsSpecial ? 6 : 100);
     }

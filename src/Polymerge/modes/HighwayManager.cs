@@ -80,7 +80,7 @@ public sealed class HighwayManager : Component
         var (color, shape) = ShapeCode(shapecode);
         figure.myFigureColorType = color;
         figure.myFigureShapeType = shape;
-        if (label is not null) label.Color = ShapePalette.ShapeColor(color);
+        if (label is not null) label.Color = SkinManager.Current.BodyColor(color);
         figure.SetMyFigureShape();
         figure.SetMyFigureColor();
         if (figure.myFigureLine) figure.myBodyLineRenderer?.GameObject.SetActive(false);

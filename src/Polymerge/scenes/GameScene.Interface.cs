@@ -219,26 +219,49 @@ public static partial class GameScene
         gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
-        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 90), new Vector2(96, 66), PanelColor);
+        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(96, 72), PanelColor);
         infoPanel.AddComponent<Button>().ClickSound = MatchSounds.Click;
         gm.infopanelRect = infoPanel.GetComponent<RectTransform>();
         gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-55, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
         info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
-        info.infoNumImage = Panel(infoPanel, "infoNumImage", Middle, Middle, Middle, Vector2.Zero, new Vector2(20, 20), null);
 
-        // The selected shape above the gather button: its picture, class and hit damage.
-        var picture = Panel(infoPanel, "infoPicture", TopLeft, TopLeft, TopLeft, new Vector2(6, -8), new Vector2(22, 22), null).AddComponent<Image>();
-        picture.Outline = 3f;
-        info.infoPicture = picture;
-        info.infoName = Text(infoPanel, "infoName", TopLeft, TopLeft, new Vector2(32, -4), new Vector2(62, 16), MinFontSize, string.Empty);
-        info.infoName.Align = TextAlign.Left;
-        info.infoName.Bold = true;
-        info.infoDamage = Text(infoPanel, "infoDamage", TopLeft, TopLeft, new Vector2(32, -20), new Vector2(62, 16), MinFontSize, string.Empty);
-        info.infoDamage.Align = TextAlign.Left;
-        info.infoHint = Text(infoPanel, "infoHint", Top, Top, new Vector2(0, -6), new Vector2(90, 30), MinFontSize, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
-        info.infoHint.Color = IdleColor;
+        // The selected shape above the gather button: its picture in the skin's sprites with the upgrade mark on its
+        // corner, the damage and attack kind beside it, the interval or skill below.
+        var picture = Panel(infoPanel, "infoBodyImage", TopLeft, TopLeft, TopLeft, new Vector2(4, -4), new Vector2(InfoPictureSide, InfoPictureSide), null);
+        info.infoBodyImage = PictureLayer(picture, null);
+        info.infoBackgroundImage = PictureLayer(picture, "infoBackgroundImage");
+        info.infoLineImage = PictureLayer(picture, "infoLineImage");
+        info.infoLineImage.GameObject.SetActive(false);
+        info.infoNumImage = PictureLayer(picture, "infoNumImage").GameObject;
+        info.shapeUpNumText = Text(infoPanel, "shapeUpNumText", TopLeft, TopLeft, new Vector2(20, -1), new Vector2(16, 12), MinFontSize, string.Empty);
+        info.shapeUpNumText.Bold = true;
+        info.shapeUpNumText.Color = SelectedColor;
+        info.shapeUpNumText.GameObject.SetActive(false);
+        info.damageText = InfoLine(infoPanel, "damageText", new Vector2(34, -3), 58, bold: true, string.Empty);
+        info.damageTypeText = InfoLine(infoPanel, "damageTypeText", new Vector2(34, -17), 58, bold: false, string.Empty);
+        info.damageTypeSpeed = InfoLine(infoPanel, "damageTypeSpeed", new Vector2(4, -31), 88, bold: false, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
         BuildChangeExtras(hud, ui);
+    }
+
+    /// <summary>Side of the selected shape's picture on the information panel.</summary>
+    public const float InfoPictureSide = 26f;
+
+    /// <summary>One image of the panel's shape picture: the body itself (null name) or a child that fills it.</summary>
+    private static Image PictureLayer(GameObject picture, string? name)
+    {
+        if (name is null) return picture.AddComponent(new Image { RaycastTarget = false, Sprite = Sprite.None });
+        var child = picture.World.CreateObject(name, picture.Transform);
+        child.AddComponent<RectTransform>().Stretch();
+        return child.AddComponent(new Image { RaycastTarget = false, Sprite = Sprite.None });
+    }
+
+    private static Label InfoLine(GameObject panel, string name, Vector2 at, float width, bool bold, string text)
+    {
+        var label = Text(panel, name, TopLeft, TopLeft, at, new Vector2(width, 14), MinFontSize, text);
+        label.Align = TextAlign.Left;
+        label.Bold = bold;
+        return label;
     }
 
     /// <summary>The lock pair beside the information panel, the highway removal button above the extra-wave gauge

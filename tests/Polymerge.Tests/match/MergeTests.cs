@@ -329,7 +329,7 @@ public class MergeTests
         m.Step(2);
         Assert.True(left.Figure.myMain.IsDestroyed && right.Figure.myMain.IsDestroyed);
         Assert.Equal(2, middle.Figure.myFigureLevel);
-        Assert.Equal("2", middle.Figure.myNumRenderer!.Text);
+        Assert.Equal("2", middle.Figure.myNumRenderer!.Sprite!.Symbol);
         Assert.False(middle.Figure.figureCombine!.imCombining);
         Assert.Equal(new[] { "text", "damage 5 Lv2" }, sy.log);
         Assert.Same(middle, Assert.Single(sy.benchList));
