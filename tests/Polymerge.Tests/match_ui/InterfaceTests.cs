@@ -126,17 +126,20 @@ public class InterfaceTests
         ui.UnPause();
         Assert.False(ui.check_PanelRestart.ActiveSelf);
         ui.Pause();
-        ui.ExitUICheckOn();
-        m.Step();
-        UiDriver.Tap(m, ui.check_PanelExit.Transform.Find("yesBtn")!.GameObject);
-        Assert.True(m.World.QuitRequested);
-
         ui.RestartUICheckOn();
         m.Step();
         UiDriver.Tap(m, ui.check_PanelRestart.Transform.Find("yesBtn")!.GameObject);
         Assert.NotSame(ui, m.Ui);
         Assert.Equal(1f, m.World.Time.TimeScale);
         Assert.False(m.Ui.isPause);
+
+        ui = m.Ui;
+        m.Step();
+        ui.Pause();
+        ui.ExitUICheckOn();
+        m.Step();
+        UiDriver.Tap(m, ui.check_PanelExit!.Transform.Find("yesBtn")!.GameObject);
+        Assert.True(m.World.QuitRequested);
     }
 
     [Theory]
