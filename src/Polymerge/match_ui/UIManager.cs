@@ -241,13 +241,7 @@ public sealed partial class UIManager : Component
         }
 
         changeAllSetting = ReadOrWrite(settings, "ChangeAll", 0) == 1;
-        if (changeAllSetting)
-        {
-            SetShown(changeSettingBtns, 0, false);
-            SetShown(changeSettingBtns, 3, false);
-            SetShown(changeSettingBtns, 1, true);
-            SetShown(changeSettingBtns, 2, true);
-        }
+        ShowChangeAll(changeAllSetting);
 
         if (settings.HasKey("SkipPos")) MarkOption(skipPosSetBtns, settings.GetInt("SkipPos"));
         if (settings.HasKey("SkipSpeed")) MarkOption(skipSpeedSetBtns, SkipSpeedOption(settings.GetInt("SkipSpeed")));

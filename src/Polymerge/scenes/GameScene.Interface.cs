@@ -72,6 +72,8 @@ public static partial class GameScene
         BuildMessages(hud, gm, ui, missions);
         BuildMissionPanels(hud, ui, missions);
         BuildUnitsPanel(hud, ui, missions);
+        ui.bookPanel = BookPanel.Create(world, hud.Transform, ui.BookBtn, new Vector2(0, 30));
+        ui.panel_BookSet = ui.bookPanel.GameObject;
         BuildBonusPanel(hud);
         BuildSynergyPanel(world, hud);
         BuildPauseScreen(canvasObj, ui);
@@ -216,7 +218,7 @@ public static partial class GameScene
         gm.changeBtn = change;
         gm.changeCostText = LabelOf(change);
         gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn, click: false);
-        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null);
+        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, ui.BookBtn, click: false);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
         var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(96, 72), PanelColor);
