@@ -412,7 +412,7 @@ public sealed class GameManger : Component
                 stripeBtn?.SetActive(true);
                 spawnBtn?.SetActive(true);
                 InfoManager.infoManager.hwLevelText?.SetActive(true);
-                PinBottomLeft(infopanelRect, new Vector2(47, 10));
+                PinBottomLeft(infopanelRect, new Vector2(34, 10));
                 PinBottomLeft(infoarrowRect, new Vector2(20, 47));
                 if (buyRect is not null) buyRect.SizeDelta = new Vector2(65, 65);
                 if (timeText is not null) timeText.Color = color_Red;

@@ -221,10 +221,10 @@ public static partial class GameScene
         gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, ui.BookBtn, click: false);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
-        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(96, 72), PanelColor);
+        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(InfoPanelWidth, 72), PanelColor);
         infoPanel.AddComponent<Button>().ClickSound = MatchSounds.Click;
         gm.infopanelRect = infoPanel.GetComponent<RectTransform>();
-        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-55, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
+        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-63, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
         info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
 
@@ -240,14 +240,17 @@ public static partial class GameScene
         info.shapeUpNumText.Bold = true;
         info.shapeUpNumText.Color = SelectedColor;
         info.shapeUpNumText.GameObject.SetActive(false);
-        info.damageText = InfoLine(infoPanel, "damageText", new Vector2(34, -3), 58, bold: true, string.Empty);
-        info.damageTypeText = InfoLine(infoPanel, "damageTypeText", new Vector2(34, -17), 58, bold: false, string.Empty);
-        info.damageTypeSpeed = InfoLine(infoPanel, "damageTypeSpeed", new Vector2(4, -31), 88, bold: false, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
+        info.damageText = InfoLine(infoPanel, "damageText", new Vector2(34, -3), InfoPanelWidth - 38, bold: true, string.Empty);
+        info.damageTypeText = InfoLine(infoPanel, "damageTypeText", new Vector2(34, -17), InfoPanelWidth - 38, bold: false, string.Empty);
+        info.damageTypeSpeed = InfoLine(infoPanel, "damageTypeSpeed", new Vector2(4, -31), InfoPanelWidth - 8, bold: false, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
         BuildChangeExtras(hud, ui);
     }
 
     /// <summary>Side of the selected shape's picture on the information panel.</summary>
     public const float InfoPictureSide = 26f;
+
+    /// <summary>Width of the information panel: room for "Splash attack" beside the picture.</summary>
+    public const float InfoPanelWidth = 112f;
 
     /// <summary>One image of the panel's shape picture: the body itself (null name) or a child that fills it.</summary>
     private static Image PictureLayer(GameObject picture, string? name)
@@ -270,8 +273,8 @@ public static partial class GameScene
     /// (highway hides the units and book buttons there), and the confirmation asked before a compressed shape changes.</summary>
     private static void BuildChangeExtras(GameObject hud, UIManager ui)
     {
-        ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(72, 90), new Vector2(44, 30), GoogleManager.Pick("잠금", "Lock"), 12, ui.LockFigure);
-        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(72, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
+        ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("잠금", "Lock"), 12, ui.LockFigure);
+        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
         ui.btn_Lock.SetActive(false);
         ui.hwRemoveBtn = Press(hud, "hwRemoveBtn", BottomRight, new Vector2(-5, 58), new Vector2(110, 30), GoogleManager.Pick("제거", "Remove"), 13, ui.HWRemove);
         ui.hwRemoveBtn.SetActive(false);
