@@ -53,7 +53,7 @@ public sealed class Figure : Component
     /// <summary>The contact area, off until the merge component switches it on before the first frame.</summary>
     public Collider? myRigid;
     /// <summary>The synergy unit record (synergy mode only).</summary>
-    public ISynergyUnit? mySynergyFigure;
+    public SynergyFigure? mySynergyFigure;
     public bool isLocked;
     /// <summary>Object layer after set-up; unlocking restores it.</summary>
     public int myFirstLayer;

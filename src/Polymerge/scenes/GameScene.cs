@@ -101,7 +101,7 @@ public static partial class GameScene
         var bossObj = world.InstantiateInactive(BossTemplate(), gm.posDeadPool);
         gm.bossEnemy = bossObj.GetComponent<BossEnemy>()!;
         prefabs.bossEnemy = bossObj;
-        prefabs.poolEnemy = EnemyTemplate();
+        prefabs.poolEnemy = EnemyTemplate(TrackOf(mode));
         prefabs.poolBulletBoomAni = HitAnimationTemplate("BoomAni", SortingLayers.Effect, forDefaultLayer: false);
         prefabs.poolBulletBoomAniForDefaltLayer = HitAnimationTemplate("BoomAniForDefaultLayer", SortingLayers.Default, forDefaultLayer: true);
         prefabs.poolCoinAni = CoinTemplate();
@@ -126,6 +126,8 @@ public static partial class GameScene
         BuildBoards(world, gm);
         BuildStartMarkers(world, gm);
         BuildInterface(world, gm, prefabs);
+        BuildTutorial(gm, UIManager.uiManager);
+        MacroManager.Ensure(world);
         BuildBoardHandlingInterface(world, mode);
     }
 
@@ -177,12 +179,12 @@ public static partial class GameScene
 
     // ---- templates ----
 
-    private static Template EnemyTemplate() => new("Enemy", root =>
+    private static Template EnemyTemplate(Vector2[] track) => new("Enemy", root =>
     {
         root.Tag = "Enemy";
         var enemy = EnemyBody(root, SizeEnemy, root.AddComponent<EnemyNormal>());
         enemy.speed = EnemySpeed;
-        Array.Copy(Track, enemy.movePoints, Track.Length);
+        Array.Copy(track, enemy.movePoints, track.Length);
     });
 
     private static Template BossTemplate() => new("BossEnemy", root =>

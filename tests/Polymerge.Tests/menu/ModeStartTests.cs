@@ -7,6 +7,7 @@ public class ModeStartTests
     [Theory]
     [InlineData("Classic", 0)]
     [InlineData("Hardcore", 1)]
+    [InlineData("Synergy", 3)]
     public void A_mode_button_of_the_title_opens_the_match_in_its_mode(string buttonText, int mode)
     {
         using var host = new HeadlessHost(seed: 3);
@@ -24,7 +25,6 @@ public class ModeStartTests
 
     [Theory]
     [InlineData("Highway")]
-    [InlineData("Synergy")]
     public void Modes_that_cannot_be_played_yet_stay_on_the_title(string buttonText)
     {
         using var host = new HeadlessHost(seed: 3);
