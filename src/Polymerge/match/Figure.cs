@@ -58,10 +58,6 @@ public sealed class Figure : Component
     /// <summary>Object layer after set-up; unlocking restores it.</summary>
     public int myFirstLayer;
 
-    private SkinManager? subscribedSkin;
-    private Action? redrawShape;
-    private Action? redrawColor;
-
     /// <summary>Shape types 3 to 5 (star, diamond, heart).</summary>
     public bool IsSpecial => myFigureShapeType is ImageShapeType.Star or ImageShapeType.Dia or ImageShapeType.Heart;
 
@@ -109,31 +105,10 @@ public sealed class Figure : Component
         if (myCompressedTime >= 1 && compressText is not null) ShowCompression(myCompressedTime);
 
         if (mode != 2) ApplySizeOption();
-        ListenToSkin();
     }
 
-    protected override void OnDestroy()
-    {
-        if (subscribedSkin is null) return;
-        subscribedSkin.setAllImageShape -= redrawShape;
-        subscribedSkin.setAllImageColor -= redrawColor;
-        subscribedSkin = null;
-    }
-
-    /// <summary>A started shape redraws with every skin or colour change of the scene's skin service. Highway shapes
-    /// are left to the highway table, which draws them from their code.</summary>
-    private void ListenToSkin()
-    {
-        var skin = SkinManager.instance;
-        if (skin is null || GoogleManager.instance.gamemode == 2) return;
-        redrawShape ??= SetMyFigureShape;
-        redrawColor ??= RedrawColor;
-        skin.setAllImageShape += redrawShape;
-        skin.setAllImageColor += redrawColor;
-        subscribedSkin = skin;
-    }
-
-    private void RedrawColor()
+    /// <summary>The skin's colours again, with the compression label (after a colour change of the skin service).</summary>
+    public void RedrawColor()
     {
         SetMyFigureColor();
         if (myCompressedTime >= 1 && compressText is not null) ColorCompressText(compressText);

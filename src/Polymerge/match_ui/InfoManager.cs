@@ -88,8 +88,12 @@ public sealed partial class InfoManager : Component
         {
             var (kindKo, kindEn) = ShapeInfoRows.LowKind(tag);
             Write(damageTypeText, ko ? kindKo : kindEn);
-            var rate = low.attackRate.ToString(CultureInfo.InvariantCulture);
-            Write(damageTypeSpeed, ko ? "공격속도: " + rate + "초" : "Speed: " + rate + "sec");
+            if (damageTypeSpeed is null) return;
+            var t = new TextLine(stackalloc char[40]);
+            t.Append(ko ? "공격속도: " : "Speed: ");
+            t.Append(low.attackRate);
+            t.Append(ko ? "초" : "sec");
+            damageTypeSpeed.SetText(t.Span);
             return;
         }
         if (ShapeInfoRows.Of(tag) is not { } row) return;
@@ -163,25 +167,32 @@ public sealed partial class InfoManager : Component
 
     private float PictureSide() => infoBodyImage?.GameObject.GetComponent<RectTransform>()?.Rect.Height ?? 0f;
 
-    /// <summary>Damage per hit as v / t, with 만/억 (Korean) or K/M (English) while the big-number divisor is on.</summary>
+    /// <summary>Damage per hit as v / t, with 만/억 (Korean) or K/M (English) while the big-number divisor is on.
+    /// Rewritten after every colour power step, so it is built without allocating.</summary>
     private void WriteDamage(long v, float t, bool ko)
     {
         if (damageText is null) return;
-        Write(damageText, DamageText(v, t, GameManger.instance.Alive() ? GameManger.instance.divideNum : 0, ko));
+        var line = new TextLine(stackalloc char[32]);
+        AppendDamage(ref line, v, t, GameManger.instance.Alive() ? GameManger.instance.divideNum : 0, ko);
+        damageText.SetText(line.Span);
     }
 
     /// <summary>The damage text: single-precision quotient truncated; "만" or "K" under divisor 10^4, "억" or "M"
     /// under 10^8 (the English number carries the extra digits: v × 10 / t thousands, v × 100 / t millions).</summary>
-    public static string DamageText(long v, float t, int divideNum, bool ko)
+    public static void AppendDamage(ref TextLine line, long v, float t, int divideNum, bool ko)
     {
         var scale = ko ? 1f : divideNum switch { 1 => 10f, 2 => 100f, _ => 1f };
-        var value = BigMath.ToLong((float)v * scale / t).ToString(CultureInfo.InvariantCulture);
-        return divideNum switch
-        {
-            1 => value + (ko ? "만" : "K"),
-            2 => value + (ko ? "억" : "M"),
-            _ => value,
-        };
+        line.Append(BigMath.ToLong((float)v * scale / t));
+        if (divideNum == 1) line.Append(ko ? "만" : "K");
+        else if (divideNum == 2) line.Append(ko ? "억" : "M");
+    }
+
+    /// <summary>The damage text as a string (for tests and tools).</summary>
+    public static string DamageText(long v, float t, int divideNum, bool ko)
+    {
+        var line = new TextLine(stackalloc char[32]);
+        AppendDamage(ref line, v, t, divideNum, ko);
+        return line.ToString();
     }
 
     private void ShowLockButtons(bool locked)
@@ -222,8 +233,10 @@ public sealed partial class InfoManager : Component
             if (UpgradeIndex.IsOwned(d.isLv3Upgrade1, k)) n++;
             if (UpgradeIndex.IsOwned(d.isLv3Upgrade2, k)) n++;
         }
-        return "+" + n.ToString(CultureInfo.InvariantCulture);
+        return LevelFourMarks[n];
     }
+
+    private static readonly string[] LevelFourMarks = { "+0", "+1", "+2", "+3", "+4" };
 
     /// <summary>The bonus a star, diamond or heart gives; a heart of another colour leaves the texts as they were.</summary>
     private void WriteSpecial(Figure f, bool ko)

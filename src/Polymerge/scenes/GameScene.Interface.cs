@@ -17,9 +17,9 @@ public static partial class GameScene
     private static readonly Color SelectedColor = new(0.95f, 0.6f, 0.15f);
     private static readonly Color IdleColor = new(0.55f, 0.58f, 0.66f);
     private static readonly Color WarningColor = new(0.9f, 0.2f, 0.2f);
-    private static readonly Color RedPower = new(0.9f, 0.25f, 0.25f);
-    private static readonly Color BluePower = new(0.25f, 0.45f, 0.95f);
-    private static readonly Color GreenPower = new(0.2f, 0.7f, 0.3f);
+
+    /// <summary>Colour 0 red, 1 blue, 2 green, from the skin service.</summary>
+    private static Color ShapeColor(int c) => SkinManager.Current.BodyColor((ImageColorType)(c + 1));
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Top = new(0.5f, 1);
@@ -175,9 +175,9 @@ public static partial class GameScene
         Press(mine, "mineralBuyBtn", BottomLeft, new Vector2(0, 118), new Vector2(110, 30), GoogleManager.Pick("미네랄 구매 10G", "Minerals 10G"), 12, ui.MineralBuyUI);
 
         var power = Panel(hud, "powerBtn", BottomLeft, BottomLeft, BottomLeft, new Vector2(5, 48), new Vector2(84, 36), null);
-        ui.redRotateButton = PowerButton(power, "redRotateButton", RedPower, UpgradeButton.TypeRed, GoogleManager.Pick("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
-        ui.blueRotateButton = PowerButton(power, "blueRotateButton", BluePower, UpgradeButton.TypeBlue, GoogleManager.Pick("파랑 힘", "Blue"), ui.RotateBlue, out gm.blueButtonText);
-        ui.greenRotateButton = PowerButton(power, "greenRotateButton", GreenPower, UpgradeButton.TypeGreen, GoogleManager.Pick("초록 힘", "Green"), ui.RotateGreen, out gm.greenButtonText);
+        ui.redRotateButton = PowerButton(power, "redRotateButton", ImageColorType.Red, UpgradeButton.TypeRed, GoogleManager.Pick("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
+        ui.blueRotateButton = PowerButton(power, "blueRotateButton", ImageColorType.Blue, UpgradeButton.TypeBlue, GoogleManager.Pick("파랑 힘", "Blue"), ui.RotateBlue, out gm.blueButtonText);
+        ui.greenRotateButton = PowerButton(power, "greenRotateButton", ImageColorType.Green, UpgradeButton.TypeGreen, GoogleManager.Pick("초록 힘", "Green"), ui.RotateGreen, out gm.greenButtonText);
         ui.blueRotateButton.SetActive(false);
         ui.greenRotateButton.SetActive(false);
         gm.autoColorAnimObj = Panel(power, "autoColorAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
@@ -196,9 +196,11 @@ public static partial class GameScene
     }
 
     /// <summary>A colour power button (held to buy) with its colour-choice button on its right.</summary>
-    private static GameObject PowerButton(GameObject parent, string name, Color color, int type, string caption, Action rotate, out Label? price)
+    private static GameObject PowerButton(GameObject parent, string name, ImageColorType color, int type, string caption, Action rotate, out Label? price)
     {
-        var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, color);
+        var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, SkinManager.Current.BodyColor(color));
+        // The button follows the player's colours.
+        obj.AddComponent(new ImageSkinForBtn { myImageColorType = color });
         obj.AddComponent<Button>().ClickSound = MatchSounds.Click;
         obj.AddComponent<UpgradeButton>().myType = type;
         var label = Text(obj, "Text", Middle, Middle, Vector2.Zero, new Vector2(80, 20), 13, string.Empty);
