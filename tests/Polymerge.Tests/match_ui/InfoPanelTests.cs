@@ -238,4 +238,21 @@ public class InfoPanelTests
         Assert.False(outside.myMain.IsDestroyRequested);
         Assert.Equal(inZone ? 2 : 1, m.Match.stats_ChangeTime);
     }
+
+    [Fact]
+    public void Refreshing_the_panel_after_a_power_step_allocates_nothing()
+    {
+        using var m = BoardKit.Board();
+        var low = m.Place("RedCir2", Far);
+        var high = m.Place("GreenCir4", Far2);
+        m.Step();
+        foreach (var f in new[] { low, high })
+        {
+            Info.InfoChange(f.GameObject);
+            Info.InfoUpgrade();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < 100; i++) Info.InfoUpgrade();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
 }
