@@ -187,6 +187,19 @@ public sealed class BookPanel : Component
         return book;
     }
 
+    /// <summary>The canvas size the book is laid out for (the match's canvas).</summary>
+    public static Vector2 ReferenceSize => GameScene.CanvasSize;
+
+    /// <summary>Builds the book on a canvas of its own of <see cref="ReferenceSize"/>, for a scene whose canvas has
+    /// another reference size; the canvas is drawn over the ones created before it.</summary>
+    public static BookPanel CreateOnOwnCanvas(World world, Action close)
+    {
+        var obj = world.CreateObject("BookCanvas");
+        obj.AddComponent<Canvas>().ReferenceSize = ReferenceSize;
+        obj.AddComponent<RectTransform>().Stretch();
+        return Create(world, obj.Transform, close);
+    }
+
     private static GameObject Page(World world, GameObject root, string name, string title)
     {
         var page = Rect(world, root.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, BookSize - new Vector2(10, 10), null);

@@ -64,4 +64,18 @@ public class BookPanelTests
         Assert.True(book.panel_Books[0]!.ActiveSelf);
         Assert.Equal(clicks + 3, m.Played("sound_x2"));
     }
+
+    [Fact]
+    public void A_book_on_its_own_canvas_takes_presses_and_closes_through_its_caller()
+    {
+        using var m = BoardKit.Board();
+        var closed = 0;
+        BookPanel book = null!;
+        book = BookPanel.CreateOnOwnCanvas(m.World, () => { closed++; book.GameObject.SetActive(false); });
+        book.GameObject.SetActive(true);
+        m.Step();
+        Assert.Equal("Upgrade-1 not applied", book.up1Text[0]!.Text);
+        Polymerge.Tests.MatchUi.UiDriver.Tap(m, book.Transform.Find("closeButton")!.GameObject);
+        Assert.Equal((1, false), (closed, book.GameObject.ActiveSelf));
+    }
 }
