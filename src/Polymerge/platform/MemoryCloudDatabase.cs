@@ -57,6 +57,30 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
         });
     }
 
+    /// <summary>Scripted as <see cref="CloudOperation.Read"/>: it is the record read of the sign-in.</summary>
+    public void ReadAndClaim(string recordPath, string deviceId, Func<string, string?> check, Action<CallResult<CloudSnapshot>> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Script.Run(CloudOperation.Read, (outcome, error) =>
+        {
+            CallResult<CloudSnapshot> result;
+            switch (outcome)
+            {
+                case ScriptedOutcome.Normal:
+                    result = CloudOperations.ReadAndClaim(table, recordPath, deviceId, check);
+                    watches.Refresh(ReadNow);
+                    break;
+                case ScriptedOutcome.Cancel:
+                    result = CallResult<CloudSnapshot>.Cancelled;
+                    break;
+                default:
+                    result = CallResult<CloudSnapshot>.Fault(error);
+                    break;
+            }
+            queue.Post(() => done(result));
+        });
+    }
+
     public void WriteRaw(string path, string json, Action<CallResult>? done = null) =>
         Change(CloudOperation.Write, path, json, done, () => CloudOperations.Write(table, path, json));
 
