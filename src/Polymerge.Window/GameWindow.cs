@@ -16,6 +16,7 @@ public sealed class GameWindow : IDisposable
     private readonly Action<string> log;
     private readonly InputFeeder input = new();
     private RaylibAudioDevice? audio;
+    private readonly DisplayProbe probe = new();
     private bool closed;
 
     public GameWindow(WindowOptions options, Action<string>? log = null)
@@ -26,7 +27,7 @@ public sealed class GameWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set).");
-        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
+        if (probe.Open() is { } problem) throw new InvalidOperationException(problem);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
@@ -210,5 +211,6 @@ public sealed class GameWindow : IDisposable
         if (Rl.IsAudioDeviceReady()) Rl.CloseAudioDevice();
         Atlas.Dispose();
         Rl.CloseWindow();
+        probe.Dispose();
     }
 }
