@@ -148,7 +148,7 @@ public sealed class GameWindow : IDisposable
             if (last && options.ScreenshotPath is { } path && !Screenshot(path)) code = 1;
             Rl.EndDrawing();
             if (last) break;
-            Atlas.RebuildIfNeeded();
+            Painter.RebuildAtlases();
         }
         return code;
     }
@@ -209,6 +209,7 @@ public sealed class GameWindow : IDisposable
         closed = true;
         audio?.Dispose();
         if (Rl.IsAudioDeviceReady()) Rl.CloseAudioDevice();
+        Painter.DisposeFonts();
         Atlas.Dispose();
         Rl.CloseWindow();
         probe.Dispose();
