@@ -20,7 +20,8 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
 
     public CallScript<CloudOperation> Script { get; } = new();
 
-    /// <summary>Every write carried out through the interface (path, JSON as given), in order.</summary>
+    /// <summary>Every write carried out through the interface (path, JSON as given), in order; the claim of a
+    /// read-and-claim shows as a write of the device id.</summary>
     public IReadOnlyList<(string Path, string Json)> Writes => writes;
 
     /// <summary>The stored text of a record (<c>users/&lt;id&gt;</c>), as a test would find it on disk.</summary>
@@ -68,6 +69,9 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
             {
                 case ScriptedOutcome.Normal:
                     result = CloudOperations.ReadAndClaim(table, recordPath, deviceId, check);
+                    // The claim is a write of the record's device id.
+                    if (result is { Succeeded: true, Value.Exists: true })
+                        writes.Add((recordPath + "/" + CloudRecordJson.DeviceIdMember, CloudRecordJson.Text(deviceId)));
                     watches.Refresh(ReadNow);
                     break;
                 case ScriptedOutcome.Cancel:
