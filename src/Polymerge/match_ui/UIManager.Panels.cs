@@ -9,9 +9,11 @@ public sealed partial class UIManager
 {
     // ---- mission panel ----
 
-    /// <summary>Opens or closes the mission panel of the mode (the synergy mode has none: only the flag changes).</summary>
+    /// <summary>Opens or closes the mission panel of the mode. The synergy mode has none: the flag would only block
+    /// the board, so nothing changes there.</summary>
     public void MissionOn()
     {
+        if (Mode == 3) return;
         PlaySound(sound_x2);
         isMissionUIOn = !isMissionUIOn;
         var panel = Mode switch { 0 => missionPanel, 1 => missionPanelHardCore, 2 => missionPanelHW, _ => null };
