@@ -132,7 +132,10 @@ public sealed class Figure : Component
     public void ImMouseDown()
     {
         attackRange?.SetActive(true);
-        if (GoogleManager.instance.gamemode != 3 && InfoManager.infoManager.Alive()) InfoManager.infoManager.InfoChange(GameObject);
+        var mode = GoogleManager.instance.gamemode;
+        if (mode == 3 || !InfoManager.infoManager.Alive()) return;
+        InfoManager.infoManager.InfoChange(GameObject);
+        if (mode == 2) InfoManager.infoManager.InfoHWLevelChange(this);
     }
 
     /// <summary>The pointer let go: hides the range.</summary>

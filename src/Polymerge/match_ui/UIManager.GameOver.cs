@@ -30,6 +30,7 @@ public sealed partial class UIManager
         if (GoogleManager.instance.gamemode == 2) gameoverPanelNextBtn?.SetActive(false);
         WriteGameoverStats();
         if (GoogleManager.instance.isLogIn) GameoverAndSave();
+        recordNotice?.GameEnded();
     }
 
 
@@ -44,6 +45,9 @@ public sealed partial class UIManager
 
     /// <summary>The mark of a new best record on the game-over screen.</summary>
     public GameObject? bestRecordTextObj;
+
+    /// <summary>Says when the match is not saved, and holds the new-best mark until the save lands.</summary>
+    public RecordNotice? recordNotice;
 
     public Label? statsText_Kill;
     public Label? statsText_Mineral;

@@ -70,7 +70,7 @@ public static partial class GameScene
             line.SortingLayer = SortingLayers.Background;
             line.Order = 11;
             line.Color = lane;
-            line.StartWidth = line.EndWidth = 0.45f;
+            line.StartWidth = line.EndWidth = 0.4f;
             line.SetPosition(0, HighwayLanes[k]);
             line.SetPosition(1, HighwayLanes[k + 4]);
         }
@@ -87,14 +87,16 @@ public static partial class GameScene
         return row;
     }
 
+    /// <summary>The tile of a table cell, under the cell's world position whatever the board's own position.</summary>
     private static void Cell(GameObject parent, int index, Color color)
     {
-        var p = new Vector2(-1.35f + 0.9f * (index % 4), 3f - 0.9f * (index / 4));
-        var sprite = Child(parent, "cell" + index, p).AddComponent<SpriteRenderer>();
+        var tile = Child(parent, "cell" + index, Vector2.Zero);
+        tile.Transform.Position = HighwayCell(index);
+        var sprite = tile.AddComponent<SpriteRenderer>();
         sprite.SortingLayer = SortingLayers.Background;
         sprite.Order = 12;
         sprite.Shape = PictureShape.RoundedRect;
-        sprite.Size = new Vector2(0.8f, 0.8f);
+        sprite.Size = new Vector2(0.78f, 0.78f);
         sprite.Color = color;
     }
 

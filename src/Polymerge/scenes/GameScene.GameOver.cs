@@ -20,6 +20,7 @@ public static partial class GameScene
         best.Bold = true;
         ui.bestRecordTextObj = best.GameObject;
         best.GameObject.SetActive(false);
+        BuildRecordNotice(canvasObj, over, ui);
 
         var page1 = Panel(over, "stats_Panel1", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(300, 270), PanelColor);
         ui.stats_Panel1 = page1;
@@ -56,6 +57,22 @@ public static partial class GameScene
         ui.check_GOPanelExit.Transform.SetAsLastSibling();
 
         over.SetActive(false);
+    }
+
+    private static readonly Color NoticeColor = new(0.86f, 0.3f, 0.3f);
+
+    /// <summary>The lines that say the match is not saved: on the match screen under the top bar, and on the
+    /// game-over screen where the new-best mark stands.</summary>
+    private static void BuildRecordNotice(GameObject canvasObj, GameObject over, UIManager ui)
+    {
+        var notice = canvasObj.World.CreateObject("RecordNotice", canvasObj.Transform).AddComponent<RecordNotice>();
+        ui.recordNotice = notice;
+        notice.bestMark = ui.bestRecordTextObj;
+        notice.matchNotice = Text(ui.gameUI!, "recordNoticeText", Top, Top, new Vector2(0, -68), new Vector2(340, 16), 11, string.Empty);
+        notice.matchNotice.Color = NoticeColor;
+        notice.gameOverNotice = Text(over, "recordNoticeGameOverText", Middle, Middle, new Vector2(0, 195), new Vector2(320, 26), 14, string.Empty);
+        notice.gameOverNotice.Color = NoticeColor;
+        notice.gameOverNotice.Bold = true;
     }
 
     private static Label StatsLine(GameObject page, string name, int row, float fontSize)

@@ -71,6 +71,7 @@ public static partial class GameScene
         BuildBoardButtons(hud, gm, ui, info);
         BuildMessages(hud, gm, ui, missions);
         BuildMissionPanels(hud, ui, missions);
+        BuildHighwayInterface(hud, ui, missions);
         BuildUnitsPanel(hud, ui, missions);
         ui.bookPanel = BookPanel.Create(world, hud.Transform, ui.BookBtn, new Vector2(0, 30));
         ui.panel_BookSet = ui.bookPanel.GameObject;

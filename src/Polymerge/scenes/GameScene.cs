@@ -56,11 +56,12 @@ public static partial class GameScene
         new(0, 4.5f), new(-2, 4.5f),
     };
 
-    /// <summary>Highway lanes: lane k runs from point k to point k + 4 (two lanes on each side of the table).</summary>
+    /// <summary>Highway lanes: lane k runs from point k to point k + 4 (two lanes on each side of the table). The near
+    /// lanes lie within the common range 1.6 of the table's inner columns, the far ones of its outer columns.</summary>
     public static readonly Vector2[] HighwayLanes =
     {
-        new(-2.7f, 5.2f), new(-2.1f, 5.2f), new(2.1f, 5.2f), new(2.7f, 5.2f),
-        new(-2.7f, -2.4f), new(-2.1f, -2.4f), new(2.1f, -2.4f), new(2.7f, -2.4f),
+        new(-2.45f, 5.2f), new(-1.85f, 5.2f), new(1.85f, 5.2f), new(2.45f, 5.2f),
+        new(-2.45f, -2.4f), new(-1.85f, -2.4f), new(1.85f, -2.4f), new(2.45f, -2.4f),
     };
 
     /// <summary>Start markers; marker 0 leads the hardcore start with markers 1 and 2.</summary>
@@ -117,8 +118,7 @@ public static partial class GameScene
 
         var highway = world.CreateObject("HighwayManager").AddComponent<HighwayManager>();
         Array.Copy(HighwayLanes, highway.hwMovePoints, HighwayLanes.Length);
-        for (var i = 0; i < HighwayManager.CellCount; i++)
-            highway.hwTransTable[i] = new Vector2(-1.35f + 0.9f * (i % 4), 3f - 0.9f * (i / 4));
+        for (var i = 0; i < HighwayManager.CellCount; i++) highway.hwTransTable[i] = HighwayCell(i);
         highway.myAudio = highway.GameObject.AddComponent<AudioSource>();
         highway.myClip = MatchSounds.LifeLost;
         highway.hwLevelTextObj = HighwayLevelLabel();

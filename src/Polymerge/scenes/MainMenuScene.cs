@@ -84,7 +84,7 @@ public static class MainMenuScene
             var text = korean ? $"<b>{ModeNamesKo[m]}</b>  {ModeNamesEn[m]}" : $"<b>{ModeNamesEn[m]}</b>";
             if (!ready) text += korean ? "  <size=-8>준비 중</size>" : "  <size=-8>soon</size>";
             var play = AddButton(world, root, centre, new Vector2(440, 105), ModeColors[m], text, Color.White);
-            // Highway still lacks its table's buying: a match there could not be played.
+            // A mode that could not be played yet would stay marked as coming.
             play.Interactable = ready;
             play.Clicked += () => StartMode(world, m);
         }
@@ -113,8 +113,8 @@ public static class MainMenuScene
         quit.Clicked += world.Quit;
     }
 
-    /// <summary>Which modes the title can start: classic, hardcore and synergy.</summary>
-    public static readonly bool[] PlayableModes = { true, true, false, true };
+    /// <summary>Which modes the title can start: all four.</summary>
+    public static readonly bool[] PlayableModes = { true, true, true, true };
 
     private static readonly string[] ModeNamesKo = { "클래식", "하드코어", "하이웨이", "시너지" };
     private static readonly string[] ModeNamesEn = { "Classic", "Hardcore", "Highway", "Synergy" };
