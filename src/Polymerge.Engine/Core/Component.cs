@@ -28,6 +28,10 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal ComponentHooks Hooks = null!;
+    // Heads of this component's running tasks and pending delayed calls (see TaskScheduler).
+    internal TaskRecord? FirstTask;
+    internal TaskScheduler.DelayedCall? FirstCall;
+    internal UpdateSlot UpdateSlot;
 
     /// <summary>A disabled component gets no per-frame call; toggling runs the activation calls.</summary>
     public bool Enabled
@@ -84,7 +88,10 @@ public abstract class Component
 
     public void StopTask(TaskHandle? handle) => handle?.Stop();
 
-    public void StopAllTasks() => World.Tasks.StopAll(this);
+    public void StopAllTasks()
+    {
+        if (FirstTask is not null) World.Tasks.StopAll(this);
+    }
 
     public bool IsTaskRunning(string name) => World.Tasks.IsRunning(this, name);
 
@@ -121,10 +128,10 @@ public abstract class Component
     internal void NotifyActivation(bool active)
     {
         if (!Awoken || !enabled || IsDestroyed) return;
-        SetEnabledState(active);
+        SetEnabledState(active, byHierarchy: true);
     }
 
-    private void SetEnabledState(bool on)
+    private void SetEnabledState(bool on, bool byHierarchy = false)
     {
         if (on == EnabledCalled) return;
         EnabledCalled = on;
@@ -132,14 +139,14 @@ public abstract class Component
         {
             if (!Started) World.QueueStart(this);
             if (Hooks.Enable) OnEnable();
-            World.OnComponentEnabled(this);
+            World.OnComponentEnabled(this, byHierarchy);
         }
         else
         {
             // Tasks end when their component stops being active, as pooled objects expect.
-            World.Tasks.StopAll(this);
+            if (FirstTask is not null) World.Tasks.StopAll(this);
             if (Hooks.Disable) OnDisable();
-            World.OnComponentDisabled(this);
+            World.OnComponentDisabled(this, byHierarchy);
         }
     }
 
@@ -148,6 +155,9 @@ public abstract class Component
         if (EnabledCalled) SetEnabledState(false);
     }
 }
+
+/// <summary>Where a component with a per-frame call stands in the world's update lists.</summary>
+internal enum UpdateSlot : byte { None, Joining, Listed }
 
 /// <summary>Which hooks a component type overrides, found once per type by reflection.</summary>
 internal sealed class ComponentHooks

@@ -193,12 +193,12 @@ public sealed class PhysicsWorld : IWorldSystem
 
     // ---- membership ----
 
-    void IWorldSystem.OnComponentEnabled(Component component)
+    void IWorldSystem.OnComponentEnabled(Component component, bool byHierarchy)
     {
         if (component is Collider c && c.BodyEnabled) Register(c);
     }
 
-    void IWorldSystem.OnComponentDisabled(Component component)
+    void IWorldSystem.OnComponentDisabled(Component component, bool byHierarchy)
     {
         if (component is Collider c) Unregister(c);
     }

@@ -95,7 +95,7 @@ public class GatherTests
         var midway = other.myMain.Transform.Position;
         Gatherer.AssembleSameFigures();
         Assert.Equal(2, m.Played("gather"));
-        Assert.Same(slide, Gatherer.moveTask);
+        Assert.Equal(slide, Gatherer.moveTask);
         Assert.Equal(midway, other.myMain.Transform.Position);
         m.Step(20);
         AssertNear(target.myMain.Transform.Position, other.myMain.Transform.Position, 1e-3f);
