@@ -43,6 +43,7 @@ public sealed class Boomerang : Component
     /// <summary>The boomerang object's template for the pool.</summary>
     public static readonly Template Template = new("Boomerang", root =>
     {
+        root.Layer = PhysicsLayers.Bullet;
         root.AddComponent(new SpriteRenderer { Shape = PictureShape.Diamond, Size = new Vector2(0.4f, 0.4f), Color = ShapePalette.Red, SortingLayer = SortingLayers.Bullet });
         root.AddComponent(new Boomerang());
     });

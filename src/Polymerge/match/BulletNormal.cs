@@ -48,6 +48,7 @@ public sealed class BulletNormal : Component
     /// <summary>The bullet object's template for the pool.</summary>
     public static readonly Template Template = new("Bullet", root =>
     {
+        root.Layer = PhysicsLayers.Bullet;
         root.AddComponent(new SpriteRenderer { Shape = PictureShape.Circle, Size = new Vector2(0.16f, 0.16f), SortingLayer = SortingLayers.Bullet });
         root.AddComponent(new BulletNormal());
     });
