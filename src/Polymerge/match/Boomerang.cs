@@ -108,8 +108,8 @@ public sealed class Boomerang : Component
 
     private void HitAround(long amount)
     {
-        var list = found ??= new List<Collider>();
-        World.Physics.OverlapCircle(Transform.Position, isUpBoomerang ? UpRadius : Radius, list);
+        var list = found ??= new List<Collider>(EnemyAreas.WorstCrowd);
+        World.Physics.OverlapCircle(Transform.Position, isUpBoomerang ? UpRadius : Radius, list, EnemyAreas.Mask);
         for (var i = 0; i < list.Count; i++)
         {
             var area = list[i];

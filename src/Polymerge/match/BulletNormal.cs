@@ -133,8 +133,8 @@ public sealed class BulletNormal : Component
     private void Volcano(GameManger gm, ResourceManager rm)
     {
         ResourceManager.BoomEffect(targetPos, rm.controller_VolcanoHitEffect, 1, 0, true);
-        var list = found ??= new List<Collider>();
-        World.Physics.OverlapCircle(targetPos, VolcanoRadius, list);
+        var list = found ??= new List<Collider>(EnemyAreas.WorstCrowd);
+        World.Physics.OverlapCircle(targetPos, VolcanoRadius, list, EnemyAreas.Mask);
         for (var i = 0; i < list.Count; i++)
         {
             var area = list[i];

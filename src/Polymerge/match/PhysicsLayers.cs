@@ -4,8 +4,8 @@ namespace Polymerge;
 
 /// <summary>
 /// Object layers of the match and which of them touch. Shapes touch shapes (merges), satellites touch enemies;
-/// nothing else listens to contacts, so every other pair is parted and never tracked. Queries and rays search every
-/// layer and tell areas apart by tag, so they are not affected.
+/// nothing else listens to contacts, so every other pair is parted and never tracked. The attacks' queries and rays
+/// look at the enemies' layer only (<see cref="EnemyAreas.Mask"/>) and still keep the areas tagged as enemies.
 /// </summary>
 public static class PhysicsLayers
 {
