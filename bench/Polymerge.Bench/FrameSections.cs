@@ -130,7 +130,7 @@ public sealed class FrameSections
         public Mark? Next;
         public long At;
 
-        protected override void OnUpdate() => At = Stopwatch.GetTimestamp();
+        protected internal override void OnUpdate() => At = Stopwatch.GetTimestamp();
     }
 
     private sealed class TimedRoutine : IEnumerator<Wait>

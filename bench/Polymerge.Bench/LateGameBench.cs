@@ -21,7 +21,7 @@ public sealed class LateGameBench : IBenchmark
     public const int Bullets = 1000;
     /// <summary>How much slower the second case's bullets fly, so that the shapes' own fire keeps about
     /// <see cref="Bullets"/> in flight.</summary>
-    public const float VolleySlowdown = 40f;
+    public const float VolleySlowdown = 75f;
     public const int LateRound = 61;
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 1800;
@@ -187,7 +187,7 @@ public sealed class LateGameBench : IBenchmark
         /// <summary>Holds the crowd and brings the boss back, as part of the frame.</summary>
         private sealed class Keeper : Component
         {
-            protected override void OnUpdate()
+            protected internal override void OnUpdate()
             {
                 HoldCrowd();
                 var boss = PrefabManger.prefabManger.bossEnemy;

@@ -193,6 +193,15 @@ public sealed class PhysicsWorld : IWorldSystem
         return list;
     }
 
+    /// <summary>The grid's floor for a circle query: its cells walked with no test (benchmarks compare queries with it).</summary>
+    internal long WalkCircleCells(Vector2 center, float radius) => index.WalkProbeCells(AreaShape.Circle(center, radius > 0 ? radius : 0));
+
+    /// <summary>The grid's floor for a box query (see <see cref="WalkCircleCells"/>).</summary>
+    internal long WalkBoxCells(Vector2 center, Vector2 size, float angle) => index.WalkProbeCells(AreaShape.Box(center, size, angle));
+
+    /// <summary>The grid's floor for the contact pass: the pairs sharing a cell visited with no test.</summary>
+    internal long WalkCellPairs() => index.WalkCellPairs();
+
     // ---- membership ----
 
     void IWorldSystem.OnComponentEnabled(Component component, bool byHierarchy)
