@@ -127,6 +127,8 @@ public static partial class GameScene
         BuildBoards(world, gm);
         BuildStartMarkers(world, gm);
         BuildInterface(world, gm, prefabs);
+        BuildTutorial(gm, UIManager.uiManager);
+        MacroManager.Ensure(world);
         BuildBoardHandlingInterface(world, mode);
     }
 
