@@ -21,7 +21,7 @@ public sealed class SoakBench : IBenchmark
 
     /// <summary>Game minutes after which a match still running is restarted (a veteran at x15 otherwise plays one
     /// long match and the heap verdict has nothing to compare).</summary>
-    public const double MatchMinutes = 20;
+    public const double MatchMinutes = 40;
 
     public string Name => "soak";
 
@@ -76,7 +76,8 @@ public sealed class SoakBench : IBenchmark
                 // The heap a few frames into each match, when every match holds the same start board.
                 if (++sinceStart == 5) startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true)));
                 maxRound = Math.Max(maxRound, gm.round);
-                if (gameSeconds >= nextSample)
+                // Not in the first frames of a match: a restart has just emptied the pools and the board.
+                if (gameSeconds >= nextSample && sinceStart > 10)
                 {
                     samples.Add(Sample.Take(world, gameSeconds));
                     nextSample += SampleSeconds;
