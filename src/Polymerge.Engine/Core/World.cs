@@ -313,6 +313,7 @@ public sealed class World
         if (c.FirstCall is not null) Tasks.CancelAllInvokes(c);
         if (c.Awoken && c.Hooks.Destroy) c.OnDestroy();
         c.IsDestroyed = true;
+        c.GameObject.ComponentsVersion++;
         updatersDirty = true;
         if (detach) c.GameObject.Components.Remove(c);
     }

@@ -519,7 +519,13 @@ internal sealed class AreaIndex
             var layer = c.Owner.Layer;
             if (c.Started && (uint)layer < 32)
             {
-                var listens = Listens(c.Owner);
+                var owner = c.Owner;
+                if (c.OwnerListensVersion != owner.ComponentsVersion)
+                {
+                    c.OwnerListens = Listens(owner);
+                    c.OwnerListensVersion = owner.ComponentsVersion;
+                }
+                var listens = c.OwnerListens;
                 layerBits[s] = (1ul << layer) | (listens ? 1ul << (32 + layer) : 0);
                 meetMasks[s] = ((ulong)layerMeets[layer] << 32) | (listens ? layerMeets[layer] : 0);
             }
