@@ -102,7 +102,7 @@ public class GatherTests
 
         // After the slide the same shape may gather again.
         Gatherer.AssembleSameFigures();
-        Assert.NotSame(slide, Gatherer.moveTask);
+        Assert.NotEqual(slide, Gatherer.moveTask);
     }
 
     [Fact]
