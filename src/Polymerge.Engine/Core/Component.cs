@@ -12,7 +12,8 @@ public abstract class Component
     private GameObject? gameObject;
     private bool enabled = true;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    // PERF: the throw lives in a helper so the getter stays small enough to inline on every component access.
+    public GameObject GameObject => gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public GameTime Time => GameObject.World.Time;
@@ -110,6 +111,8 @@ public abstract class Component
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
     // ---- engine plumbing ----
+
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached.");
 
     internal void Attach(GameObject owner)
     {
