@@ -216,6 +216,7 @@ public sealed partial class UIManager
             case 2: (a, p, m) = (new Vector2(1, 0), new Vector2(-5, 90), new Vector2(17.5f, -10)); break;
             default: return;
         }
+        if (Mode == 3) p = ClearOfShop(skipBtnPos, p);
         var skip = GameManger.instance.skipButton?.GetComponent<RectTransform>();
         if (skip is not null)
         {

@@ -44,15 +44,16 @@ public sealed class PlatformServices : IDisposable
         var database = new SqliteDatabaseFile(Path.Combine(folder, SqliteDatabaseFile.DefaultFileName), queue, log);
         var issuer = new AuthCodeIssuer();
         var versions = new HttpVersionSource(queue);
+        var folderLock = new DataFolderLock(folder);
         return new PlatformServices(queue,
-            LocalGameServices.OnDisk(folder, database, issuer, queue),
+            LocalGameServices.OnDisk(folder, database, issuer, queue, folderLock),
             new LocalCloudAuth(issuer, queue),
             new SqliteCloudDatabase(database, queue),
             versions,
             new LocalDeviceInfo(folder, log),
             new SystemLinkOpener(log),
             new MemoryClipboard(),
-            database, versions);
+            database, versions, folderLock);
     }
 
     /// <summary>Doubles for tests; reach their scripts through the concrete types

@@ -80,11 +80,11 @@ public static class MainMenuScene
         {
             var m = mode;
             var centre = new Vector2(m % 2 == 0 ? 300 : 780, m < 2 ? 290 : 165);
-            var ready = m < PlayableModes;
+            var ready = PlayableModes[m];
             var text = korean ? $"<b>{ModeNamesKo[m]}</b>  {ModeNamesEn[m]}" : $"<b>{ModeNamesEn[m]}</b>";
             if (!ready) text += korean ? "  <size=-8>준비 중</size>" : "  <size=-8>soon</size>";
             var play = AddButton(world, root, centre, new Vector2(440, 105), ModeColors[m], text, Color.White);
-            // Highway and synergy still lack their table and shop: a match there could not be played.
+            // A mode that could not be played yet would stay marked as coming.
             play.Interactable = ready;
             play.Clicked += () => StartMode(world, m);
         }
@@ -113,8 +113,8 @@ public static class MainMenuScene
         quit.Clicked += world.Quit;
     }
 
-    /// <summary>Modes 0 to this, exclusive, can be played from the title (classic and hardcore).</summary>
-    public const int PlayableModes = 2;
+    /// <summary>Which modes the title can start: all four.</summary>
+    public static readonly bool[] PlayableModes = { true, true, true, true };
 
     private static readonly string[] ModeNamesKo = { "클래식", "하드코어", "하이웨이", "시너지" };
     private static readonly string[] ModeNamesEn = { "Classic", "Hardcore", "Highway", "Synergy" };

@@ -7,6 +7,8 @@ public class ModeStartTests
     [Theory]
     [InlineData("Classic", 0)]
     [InlineData("Hardcore", 1)]
+    [InlineData("Highway", 2)]
+    [InlineData("Synergy", 3)]
     public void A_mode_button_of_the_title_opens_the_match_in_its_mode(string buttonText, int mode)
     {
         using var host = new HeadlessHost(seed: 3);
@@ -20,24 +22,6 @@ public class ModeStartTests
         Assert.Equal(SceneCatalog.GameScene, host.World.ActiveScene);
         Assert.Equal(mode, GoogleManager.Ensure(host.World).gamemode);
         Assert.NotNull(host.World.FindComponent<GameManger>());
-    }
-
-    [Theory]
-    [InlineData("Highway")]
-    [InlineData("Synergy")]
-    public void Modes_that_cannot_be_played_yet_stay_on_the_title(string buttonText)
-    {
-        using var host = new HeadlessHost(seed: 3);
-        SceneCatalog.RegisterAll(host.World);
-        host.LoadScene(SceneCatalog.MainMenu);
-        host.Step();
-
-        var button = FindButton(host.World, buttonText);
-        button.Click();
-        host.Step(2);
-
-        Assert.False(button.Interactable);
-        Assert.Equal(SceneCatalog.MainMenu, host.World.ActiveScene);
     }
 
     private static Button FindButton(World world, string text)
