@@ -30,6 +30,8 @@ public sealed class MatchHarness : IDisposable
     public static MatchHarness Load(int mode, Action<GoogleManager>? configure = null, Action<MemorySettingsStore>? settings = null,
         int seed = 7, float step = 1f / 60, bool shapes = true)
     {
+        // No language selected: the labels show the language that configure gives isKorean.
+        Localizer.LocalizerManager.Reset();
         var store = new MemorySettingsStore();
         settings?.Invoke(store);
         var host = new HeadlessHost(step, seed, store);

@@ -200,7 +200,7 @@ public sealed class BookPanel : Component
         return Create(world, obj.Transform, close);
     }
 
-    private static GameObject Page(World world, GameObject root, string name, string title)
+    private static GameObject Page(World world, GameObject root, string name, SceneText title)
     {
         var page = Rect(world, root.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, BookSize - new Vector2(10, 10), null);
         var head = TextOn(world, page, "title", new Vector2(0.5f, 1), new Vector2(0, -5), new Vector2(160, 22), 14, title);
@@ -211,8 +211,8 @@ public sealed class BookPanel : Component
     /// <summary>Three colour tabs of six level-3 kinds: picture, skill, then the two upgrade rows.</summary>
     private static GameObject Level3Page(World world, GameObject root, BookPanel book)
     {
-        var page = Page(world, root, "bookPage3", GoogleManager.Pick("3레벨 도형 강화", "Lv3 upgrades"));
-        string[] names = { GoogleManager.Pick("빨강", "Red"), GoogleManager.Pick("파랑", "Blue"), GoogleManager.Pick("초록", "Green") };
+        var page = Page(world, root, "bookPage3", Localized("3레벨 도형 강화", "Lv3 upgrades"));
+        SceneText[] names = { Localized("빨강", "Red"), Localized("파랑", "Blue"), Localized("초록", "Green") };
         book.panel_Shapes = new GameObject?[3];
         for (var c = 0; c < 3; c++)
         {
@@ -226,7 +226,7 @@ public sealed class BookPanel : Component
                 var info = ShapeInfoRows.Rows[k];
                 var (color, shape, line) = KindOf(k);
                 ImageSkin.Create(world, tab.Transform, color, shape, 3, line, new Vector2(26, y - 23), 38, new Vector2(0, 1));
-                var skill = TextOn(world, tab, "skill" + k, new Vector2(0, 1), new Vector2(52, y), new Vector2(256, 15), RowFont, GoogleManager.Pick(info.SkillKorean, info.SkillEnglish));
+                var skill = TextOn(world, tab, "skill" + k, new Vector2(0, 1), new Vector2(52, y), new Vector2(256, 15), RowFont, Localized(info.SkillKorean, info.SkillEnglish));
                 skill.Bold = true;
                 skill.Align = TextAlign.Left;
                 (book.up1TextPanelImage[k], book.up1Text[k]) = Row(world, tab, "up1_" + k, new Vector2(52, y - 16));
@@ -241,14 +241,14 @@ public sealed class BookPanel : Component
     /// <summary>The nine level-4 shapes: picture, skill, upgrade count and damage gain.</summary>
     private static GameObject Level4Page(World world, GameObject root, BookPanel book)
     {
-        var page = Page(world, root, "bookPage4", GoogleManager.Pick("4레벨 도형 강화", "Lv4 upgrades"));
+        var page = Page(world, root, "bookPage4", Localized("4레벨 도형 강화", "Lv4 upgrades"));
         for (var p = 0; p < PairCount; p++)
         {
             var y = -34 - 37 * p;
             var (color, shape, _) = KindOf(2 * p);
             var info = ShapeInfoRows.Rows[KindCount + p];
             ImageSkin.Create(world, page.Transform, color, shape, 4, false, new Vector2(22, y - 16), 30, new Vector2(0, 1));
-            var skill = TextOn(world, page, "skill4_" + p, new Vector2(0, 1), new Vector2(46, y - 9), new Vector2(86, 16), RowFont, GoogleManager.Pick(info.SkillKorean, info.SkillEnglish));
+            var skill = TextOn(world, page, "skill4_" + p, new Vector2(0, 1), new Vector2(46, y - 9), new Vector2(86, 16), RowFont, Localized(info.SkillKorean, info.SkillEnglish));
             skill.Bold = true;
             skill.Align = TextAlign.Left;
             (book.up1TextPanelImagelv4[p], book.up1Textlv4[p]) = Row(world, page, "up1lv4_" + p, new Vector2(136, y - 1), 84);
@@ -260,7 +260,7 @@ public sealed class BookPanel : Component
     /// <summary>The star, diamond and heart with what they give; open from the classic tier of round 85.</summary>
     private static GameObject SpecialPage(World world, GameObject root, BookPanel book)
     {
-        var page = Page(world, root, "bookPageSpecial", GoogleManager.Pick("특수 도형", "Special shapes"));
+        var page = Page(world, root, "bookPageSpecial", Localized("특수 도형", "Special shapes"));
         (ImageShapeType Shape, string Ko, string En)[] rows =
         {
             (ImageShapeType.Star, "별: 보스 처치 시 골드 지급", "Star: gold when a boss is defeated"),
@@ -273,11 +273,11 @@ public sealed class BookPanel : Component
             var y = -40 - 64 * i;
             ImageSkin.Create(world, page.Transform, ImageColorType.Red, rows[i].Shape, 1, false, new Vector2(30, y - 24), 44, new Vector2(0, 1));
             var (back, text) = Row(world, page, "special" + i, new Vector2(60, y - 14), 250);
-            text.Text = GoogleManager.Pick(rows[i].Ko, rows[i].En);
+            Localized(rows[i].Ko, rows[i].En).Put(text.GameObject);
             book.up1TextPanelImageSpecial[i] = back;
         }
         TextOn(world, page, "specialNote", new Vector2(0.5f, 1), new Vector2(0, -240), new Vector2(290, 60), RowFont,
-            GoogleManager.Pick("최고 85라운드부터: 주 색깔이 정해진 뒤, 중앙의 보조 색 3레벨 도형을 색 변환하면 특수 도형이 됩니다",
+            Localized("최고 85라운드부터: 주 색깔이 정해진 뒤, 중앙의 보조 색 3레벨 도형을 색 변환하면 특수 도형이 됩니다",
                 "From best round 85: once a main colour is set, changing an off-colour Lv3 shape in the centre gives special shapes"));
         return page;
     }
@@ -308,13 +308,17 @@ public sealed class BookPanel : Component
         return obj;
     }
 
-    private static Label TextOn(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float font, string text)
+    private static Label TextOn(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, float font, SceneText text)
     {
         var obj = Rect(world, parent.Transform, name, anchor, position, size, null);
-        return obj.AddComponent(new Label { FontSize = font, Color = Ink, Text = text });
+        var label = obj.AddComponent(new Label { FontSize = font, Color = Ink });
+        text.Put(obj);
+        return label;
     }
 
-    private static GameObject ButtonOn(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, Action click)
+    private static SceneText Localized(string korean, string english) => SceneText.Localized(korean, english);
+
+    private static GameObject ButtonOn(World world, GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, SceneText text, Action click)
     {
         var obj = Rect(world, parent.Transform, name, anchor, position, size, Tab);
         obj.AddComponent<Button>().Clicked += click;

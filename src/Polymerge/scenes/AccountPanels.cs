@@ -90,8 +90,7 @@ public static class AccountPanels
         label.FontSize = size;
         label.Color = color;
         label.RaycastTarget = false;
-        var text = obj.AddComponent<AccountPanelText>();
-        text.korean = korean;
-        text.english = english;
+        // The panels are built before the menu picks the language, which then reaches them through the registry.
+        SceneText.Localized(korean, english).Put(obj);
     }
 }

@@ -15,7 +15,7 @@ public static partial class GameScene
         var over = Panel(canvasObj, "gameOverUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, GameOverDim);
         ui.gameOverUI = over;
         Text(over, "gameOverText", Middle, Middle, new Vector2(0, 230), new Vector2(300, 50), 32, "GAME OVER").Color = Color.White;
-        var best = Text(over, "bestRecordTextObj", Middle, Middle, new Vector2(0, 195), new Vector2(300, 26), 18, GoogleManager.Pick("최고 기록 달성!", "New best record!"));
+        var best = Text(over, "bestRecordTextObj", Middle, Middle, new Vector2(0, 195), new Vector2(300, 26), 18, Localized("최고 기록 달성!", "New best record!"));
         best.Color = BestMarkColor;
         best.Bold = true;
         ui.bestRecordTextObj = best.GameObject;
@@ -42,16 +42,16 @@ public static partial class GameScene
         page2.SetActive(false);
 
         // Page turns: the highway screen has no second page, so its next button is hidden at game over.
-        ui.gameoverPanelNextBtn = Press(page1, "gameoverPanelNextBtn", BottomRight, new Vector2(-8, 8), new Vector2(80, 30), GoogleManager.Pick("다음 >", "Next >"), 14, ui.StatsPanelChangeTo2, click: false);
-        Press(page2, "statsBackBtn", BottomLeft, new Vector2(8, 8), new Vector2(80, 30), GoogleManager.Pick("< 이전", "< Back"), 14, ui.StatsPanelChangeTo1, click: false);
+        ui.gameoverPanelNextBtn = Press(page1, "gameoverPanelNextBtn", BottomRight, new Vector2(-8, 8), new Vector2(80, 30), Localized("다음 >", "Next >"), 14, ui.StatsPanelChangeTo2, click: false);
+        Press(page2, "statsBackBtn", BottomLeft, new Vector2(8, 8), new Vector2(80, 30), Localized("< 이전", "< Back"), 14, ui.StatsPanelChangeTo1, click: false);
 
-        ui.check_GOPanelRestart = Confirmation(over, "check_GOPanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the game?"), ui.RestartUI, ui.RestartUICheckOffGameOver);
-        ui.check_GOPanelMainMenu = Confirmation(over, "check_GOPanelMainMenu", GoogleManager.Pick("메인 메뉴로 갈까요?", "Go to the main menu?"), ui.GoMainMenuUI, ui.GoMainMenuUICheckOffGameOver);
-        ui.check_GOPanelExit = Confirmation(over, "check_GOPanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOffGameOver);
+        ui.check_GOPanelRestart = Confirmation(over, "check_GOPanelRestart", Localized("다시 시작할까요?", "Restart the game?"), ui.RestartUI, ui.RestartUICheckOffGameOver);
+        ui.check_GOPanelMainMenu = Confirmation(over, "check_GOPanelMainMenu", Localized("메인 메뉴로 갈까요?", "Go to the main menu?"), ui.GoMainMenuUI, ui.GoMainMenuUICheckOffGameOver);
+        ui.check_GOPanelExit = Confirmation(over, "check_GOPanelExit", Localized("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOffGameOver);
         // Opening one confirmation closes the other two; they are drawn over the action buttons.
-        Press(over, "restartBtn", Middle, new Vector2(-110, -150), new Vector2(100, 40), GoogleManager.Pick("다시 하기", "Restart"), 14, ui.RestartUICheckOnGameOver, click: false);
-        Press(over, "mainMenuBtn", Middle, new Vector2(0, -150), new Vector2(100, 40), GoogleManager.Pick("메인 메뉴", "Main menu"), 14, ui.GoMainMenuUICheckOnGameOver, click: false);
-        Press(over, "exitBtn", Middle, new Vector2(110, -150), new Vector2(100, 40), GoogleManager.Pick("종료", "Quit"), 14, ui.ExitUICheckOnGameOver, click: false);
+        Press(over, "restartBtn", Middle, new Vector2(-110, -150), new Vector2(100, 40), Localized("다시 하기", "Restart"), 14, ui.RestartUICheckOnGameOver, click: false);
+        Press(over, "mainMenuBtn", Middle, new Vector2(0, -150), new Vector2(100, 40), Localized("메인 메뉴", "Main menu"), 14, ui.GoMainMenuUICheckOnGameOver, click: false);
+        Press(over, "exitBtn", Middle, new Vector2(110, -150), new Vector2(100, 40), Localized("종료", "Quit"), 14, ui.ExitUICheckOnGameOver, click: false);
         ui.check_GOPanelRestart.Transform.SetAsLastSibling();
         ui.check_GOPanelMainMenu.Transform.SetAsLastSibling();
         ui.check_GOPanelExit.Transform.SetAsLastSibling();
@@ -95,12 +95,12 @@ public static partial class GameScene
         return (picture, count);
     }
 
-    private static GameObject Confirmation(GameObject over, string name, string question, Action confirm, Action cancel)
+    private static GameObject Confirmation(GameObject over, string name, SceneText question, Action confirm, Action cancel)
     {
         var panel = Panel(over, name, Middle, Middle, Middle, new Vector2(0, -40), new Vector2(280, 150), PanelColor);
         Text(panel, "question", Top, Top, new Vector2(0, -16), new Vector2(260, 40), 17, question);
-        Press(panel, "yesBtn", Bottom, new Vector2(-60, 14), new Vector2(100, 36), GoogleManager.Pick("예", "Yes"), 14, confirm);
-        Press(panel, "noBtn", Bottom, new Vector2(60, 14), new Vector2(100, 36), GoogleManager.Pick("아니오", "No"), 14, cancel, click: false);
+        Press(panel, "yesBtn", Bottom, new Vector2(-60, 14), new Vector2(100, 36), Localized("예", "Yes"), 14, confirm);
+        Press(panel, "noBtn", Bottom, new Vector2(60, 14), new Vector2(100, 36), Localized("아니오", "No"), 14, cancel, click: false);
         panel.SetActive(false);
         return panel;
     }

@@ -72,11 +72,11 @@ public static partial class GameScene
     /// <summary>Per colour a row head and its six kinds' labels (circle, circle 2, triangle, triangle 2, square, square 2).</summary>
     private static void KindLabels(GameObject page, string name, float y, Label?[] labels)
     {
-        string[] heads = { GoogleManager.Pick("빨강", "Red"), GoogleManager.Pick("파랑", "Blue"), GoogleManager.Pick("초록", "Green") };
-        string[] kinds =
+        SceneText[] heads = { Localized("빨강", "Red"), Localized("파랑", "Blue"), Localized("초록", "Green") };
+        SceneText[] kinds =
         {
-            GoogleManager.Pick("원", "Cir"), GoogleManager.Pick("원2", "Cir2"), GoogleManager.Pick("삼각", "Tri"),
-            GoogleManager.Pick("삼각2", "Tri2"), GoogleManager.Pick("사각", "Quad"), GoogleManager.Pick("사각2", "Quad2"),
+            Localized("원", "Cir"), Localized("원2", "Cir2"), Localized("삼각", "Tri"),
+            Localized("삼각2", "Tri2"), Localized("사각", "Quad"), Localized("사각2", "Quad2"),
         };
         for (var c = 0; c < 3; c++)
         {

@@ -17,7 +17,7 @@ public static partial class GameScene
     private static void BuildHighwayInterface(GameObject hud, UIManager ui, MissionManager missions)
     {
         if (HighwayManager.instance.Alive())
-            HighwayManager.instance.cannotBuyAlram = Warning(hud, "cannotBuyAlram", 270, GoogleManager.Pick("빈 칸이 없습니다", "No free cell in the table")).GameObject;
+            HighwayManager.instance.cannotBuyAlram = Warning(hud, "cannotBuyAlram", 270, Localized("빈 칸이 없습니다", "No free cell in the table")).GameObject;
 
         // The selected shape's highway level sits on its picture.
         if (InfoManager.infoManager.Alive() && InfoManager.infoManager is { hwLevelText: { } level, infoBodyImage: { } picture }
@@ -40,7 +40,7 @@ public static partial class GameScene
         }
 
         if (ui.missionUIHW3 is not { } bingo) return;
-        HighwayLine(bingo, 0, GoogleManager.Pick(
+        HighwayLine(bingo, 0, Localized(
             "빙고: 가로, 세로, 대각선 한 줄을 같은 색 원 4개로 채우기 (추가 줄 제외)",
             "Bingo: fill a row, column or diagonal with 4 circles of one colour (not the added line)"));
         missions.missionHWRewardTexts[MissionManager.BingoRewardLine] =
@@ -59,7 +59,7 @@ public static partial class GameScene
         }
     }
 
-    private static Label HighwayLine(GameObject page, int row, string text)
+    private static Label HighwayLine(GameObject page, int row, SceneText text)
     {
         var label = Text(page, "line" + row, TopLeft, TopLeft, new Vector2(8, -36 - HighwayLineHeight * row), new Vector2(294, HighwayLineHeight - 2), 12, text);
         label.Align = TextAlign.Left;

@@ -118,11 +118,11 @@ public static partial class GameScene
         gm.mineralText.Align = TextAlign.Left;
         var wave = Panel(hud, "wavetextObj", TopRight, TopRight, TopRight, new Vector2(-5, -44), new Vector2(76, 18), null);
         gm.wavetextObj = wave;
-        gm.enemyUnitText = Text(wave, "enemyUnitText", Left, Left, Vector2.Zero, new Vector2(24, 18), MinFontSize, GoogleManager.Pick("적", "Foe"));
+        gm.enemyUnitText = Text(wave, "enemyUnitText", Left, Left, Vector2.Zero, new Vector2(24, 18), MinFontSize, Localized("적", "Foe"));
         gm.waveText = Text(wave, "waveText", Right, Right, Vector2.Zero, new Vector2(52, 18), 13, string.Empty);
         gm.waveText.Align = TextAlign.Right;
 
-        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), GoogleManager.Pick("미션", "M"), 12, ui.MissionOn, click: false);
+        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), Localized("미션", "M"), 12, ui.MissionOn, click: false);
         gm.skipButton = Press(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14, ui.Skip, click: false);
     }
 
@@ -140,23 +140,23 @@ public static partial class GameScene
         ui.speedButton05.SetActive(false);
         Press(hud, "pauseButton", TopRight, new Vector2(-5, -10), new Vector2(34, 30), "II", 14, ui.Pause);
 
-        ui.skip_TextObj = Notice(hud, "skip_TextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("스킵 중", "Skipping"), gm.color_Blue);
-        ui.slowTextObj = Notice(hud, "slowTextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
+        ui.skip_TextObj = Notice(hud, "skip_TextObj", TopLeft, new Vector2(5, -66), Localized("스킵 중", "Skipping"), gm.color_Blue);
+        ui.slowTextObj = Notice(hud, "slowTextObj", TopLeft, new Vector2(5, -66), Localized("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
 
         // Hardcore: the boss call with its gauge. Its own sound plays only when the call is accepted.
-        gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
+        gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), Localized("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
         gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
         gm.bossBtn_Hardcore.SetActive(false);
-        ui.chargeOnTextObj = Fading<FadeOutEffect3>(hud, "chargeOnTextObj", Bottom, new Vector2(0, 168), GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), TextColor);
+        ui.chargeOnTextObj = Fading<FadeOutEffect3>(hud, "chargeOnTextObj", Bottom, new Vector2(0, 168), Localized("보스 소환 가능!", "Boss call ready!"), TextColor);
 
         // Highway: the extra wave button and, above it, its gauge strip.
-        gm.spawnBtn = Press(hud, "spawnBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), GoogleManager.Pick("추가 웨이브", "Extra wave"), 12, ui.HWSpawnButton);
+        gm.spawnBtn = Press(hud, "spawnBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), Localized("추가 웨이브", "Extra wave"), 12, ui.HWSpawnButton);
         gm.spawnBtn.SetActive(false);
         gm.stripeBtn = Panel(hud, "stripeBtn", BottomRight, BottomRight, BottomRight, new Vector2(-5, 46), new Vector2(110, 10), new Color(0.8f, 0.82f, 0.88f));
         gm.hwSlider = Gauge(gm.stripeBtn, "hwSlider", HighwayExtraWaveGauge, inside: true);
         gm.stripeBtn.SetActive(false);
-        ui.chargeOnTextObj2 = Fading<FadeOutEffect3>(hud, "chargeOnTextObj2", Bottom, new Vector2(0, 168), GoogleManager.Pick("추가 웨이브 가능!", "Extra wave ready!"), TextColor);
-        ui.hwSpawnTextObj = Fading<FadeOutEffect3>(hud, "hwSpawnTextObj", Bottom, new Vector2(0, 188), GoogleManager.Pick("적 20마리 추가!", "20 more enemies!"), gm.color_Red);
+        ui.chargeOnTextObj2 = Fading<FadeOutEffect3>(hud, "chargeOnTextObj2", Bottom, new Vector2(0, 168), Localized("추가 웨이브 가능!", "Extra wave ready!"), TextColor);
+        ui.hwSpawnTextObj = Fading<FadeOutEffect3>(hud, "hwSpawnTextObj", Bottom, new Vector2(0, 188), Localized("적 20마리 추가!", "20 more enemies!"), gm.color_Red);
     }
 
     /// <summary>Seconds of game time that fill the hardcore boss call and the highway extra wave.</summary>
@@ -169,17 +169,17 @@ public static partial class GameScene
     {
         var mine = Press(hud, "mineBtn", BottomLeft, new Vector2(5, 6), new Vector2(110, 36), string.Empty, 12, null);
         Hold(mine, UpgradeButton.TypeMine);
-        Caption(mine, GoogleManager.Pick("채굴 강화", "Mining"));
+        Caption(mine, Localized("채굴 강화", "Mining"));
         gm.mineBtn = mine;
         gm.mineButtonText = LabelOf(mine);
 
         // Gold for minerals sits with the mining button, which every mode without minerals hides.
-        Press(mine, "mineralBuyBtn", BottomLeft, new Vector2(0, 118), new Vector2(110, 30), GoogleManager.Pick("미네랄 구매 10G", "Minerals 10G"), 12, ui.MineralBuyUI);
+        Press(mine, "mineralBuyBtn", BottomLeft, new Vector2(0, 118), new Vector2(110, 30), Localized("미네랄 구매 10G", "Minerals 10G"), 12, ui.MineralBuyUI);
 
         var power = Panel(hud, "powerBtn", BottomLeft, BottomLeft, BottomLeft, new Vector2(5, 48), new Vector2(84, 36), null);
-        ui.redRotateButton = PowerButton(power, "redRotateButton", ImageColorType.Red, UpgradeButton.TypeRed, GoogleManager.Pick("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
-        ui.blueRotateButton = PowerButton(power, "blueRotateButton", ImageColorType.Blue, UpgradeButton.TypeBlue, GoogleManager.Pick("파랑 힘", "Blue"), ui.RotateBlue, out gm.blueButtonText);
-        ui.greenRotateButton = PowerButton(power, "greenRotateButton", ImageColorType.Green, UpgradeButton.TypeGreen, GoogleManager.Pick("초록 힘", "Green"), ui.RotateGreen, out gm.greenButtonText);
+        ui.redRotateButton = PowerButton(power, "redRotateButton", ImageColorType.Red, UpgradeButton.TypeRed, Localized("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
+        ui.blueRotateButton = PowerButton(power, "blueRotateButton", ImageColorType.Blue, UpgradeButton.TypeBlue, Localized("파랑 힘", "Blue"), ui.RotateBlue, out gm.blueButtonText);
+        ui.greenRotateButton = PowerButton(power, "greenRotateButton", ImageColorType.Green, UpgradeButton.TypeGreen, Localized("초록 힘", "Green"), ui.RotateGreen, out gm.greenButtonText);
         ui.blueRotateButton.SetActive(false);
         ui.greenRotateButton.SetActive(false);
         gm.autoColorAnimObj = Panel(power, "autoColorAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
@@ -191,14 +191,14 @@ public static partial class GameScene
         gm.upNumPanel = upNum;
         ui.upNumText = Text(upNum, "upNumText", Middle, Middle, Vector2.Zero, new Vector2(54, 24), 13, "+0");
 
-        var buy = Press(hud, "buyButton", Bottom, new Vector2(0, 6), new Vector2(80, 78), GoogleManager.Pick("구매", "Buy"), 18, null);
+        var buy = Press(hud, "buyButton", Bottom, new Vector2(0, 6), new Vector2(80, 78), Localized("구매", "Buy"), 18, null);
         LabelOf(buy).Bold = true;
         Hold(buy, UpgradeButton.TypeBuy);
         gm.buyRect = buy.GetComponent<RectTransform>();
     }
 
     /// <summary>A colour power button (held to buy) with its colour-choice button on its right.</summary>
-    private static GameObject PowerButton(GameObject parent, string name, ImageColorType color, int type, string caption, Action rotate, out Label? price)
+    private static GameObject PowerButton(GameObject parent, string name, ImageColorType color, int type, SceneText caption, Action rotate, out Label? price)
     {
         var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, SkinManager.Current.BodyColor(color));
         // The button follows the player's colours.
@@ -218,11 +218,11 @@ public static partial class GameScene
     private static void BuildBoardButtons(GameObject hud, GameManger gm, UIManager ui, InfoManager info)
     {
         var change = Press(hud, "changeBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), string.Empty, 13, ui.btn_RealChangeBtnForCheckCompressed);
-        Caption(change, GoogleManager.Pick("색 변환", "Change"));
+        Caption(change, Localized("색 변환", "Change"));
         gm.changeBtn = change;
         gm.changeCostText = LabelOf(change);
-        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn, click: false);
-        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, ui.BookBtn, click: false);
+        gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), Localized("유닛", "Units"), 12, ui.UnitsBtn, click: false);
+        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), Localized("도감", "Book"), 12, ui.BookBtn, click: false);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
         var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(InfoPanelWidth, 72), PanelColor);
@@ -265,7 +265,7 @@ public static partial class GameScene
         return child.AddComponent(new Image { RaycastTarget = false, Sprite = Sprite.None });
     }
 
-    private static Label InfoLine(GameObject panel, string name, Vector2 at, float width, bool bold, string text)
+    private static Label InfoLine(GameObject panel, string name, Vector2 at, float width, bool bold, SceneText text)
     {
         var label = Text(panel, name, TopLeft, TopLeft, at, new Vector2(width, 14), MinFontSize, text);
         label.Align = TextAlign.Left;
@@ -277,19 +277,19 @@ public static partial class GameScene
     /// (highway hides the units and book buttons there), and the confirmation asked before a compressed shape changes.</summary>
     private static void BuildChangeExtras(GameObject hud, UIManager ui)
     {
-        ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("잠금", "Lock"), 12, ui.LockFigure);
-        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
+        ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(80, 90), new Vector2(44, 30), Localized("잠금", "Lock"), 12, ui.LockFigure);
+        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), Localized("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
         ui.btn_Lock.SetActive(false);
-        ui.hwRemoveBtn = Press(hud, "hwRemoveBtn", BottomRight, new Vector2(-5, 58), new Vector2(110, 30), GoogleManager.Pick("제거", "Remove"), 13, ui.HWRemove);
+        ui.hwRemoveBtn = Press(hud, "hwRemoveBtn", BottomRight, new Vector2(-5, 58), new Vector2(110, 30), Localized("제거", "Remove"), 13, ui.HWRemove);
         ui.hwRemoveBtn.SetActive(false);
         ui.cannotRemoveText = Warning(hud, "cannotRemoveText", 250);
 
         var alert = Panel(hud, "compressChangeAlertPanel", Middle, Middle, Middle, Vector2.Zero, new Vector2(280, 120), PanelColor);
         alert.AddComponent<Button>();
         Text(alert, "Text", Top, Top, new Vector2(0, -10), new Vector2(260, 50), 14,
-            GoogleManager.Pick("압축된 도형입니다. 색을 바꿀까요?", "This shape is compressed. Change its colour?"));
-        Press(alert, "OK", Bottom, new Vector2(-60, 12), new Vector2(100, 36), GoogleManager.Pick("확인", "OK"), 13, ui.CompressChangeAlertPanelOK);
-        Press(alert, "Cancel", Bottom, new Vector2(60, 12), new Vector2(100, 36), GoogleManager.Pick("취소", "Cancel"), 13, ui.CompressChangeAlertPanelCancel, click: false);
+            Localized("압축된 도형입니다. 색을 바꿀까요?", "This shape is compressed. Change its colour?"));
+        Press(alert, "OK", Bottom, new Vector2(-60, 12), new Vector2(100, 36), Localized("확인", "OK"), 13, ui.CompressChangeAlertPanelOK);
+        Press(alert, "Cancel", Bottom, new Vector2(60, 12), new Vector2(100, 36), Localized("취소", "Cancel"), 13, ui.CompressChangeAlertPanelCancel, click: false);
         ui.compressChangeAlertPanel = alert;
         alert.SetActive(false);
     }
@@ -298,15 +298,15 @@ public static partial class GameScene
     private static void BuildMessages(GameObject hud, GameManger gm, UIManager ui, MissionManager missions)
     {
         ui.cannotChangeText = Warning(hud, "cannotChangeText", 250);
-        ui.cannotGoldText = Warning(hud, "cannotGoldText", 230, GoogleManager.Pick("골드가 부족합니다", "Not enough gold"));
-        ui.cannotMineralText = Warning(hud, "cannotMineralText", 210, GoogleManager.Pick("미네랄이 부족합니다", "Not enough minerals"));
+        ui.cannotGoldText = Warning(hud, "cannotGoldText", 230, Localized("골드가 부족합니다", "Not enough gold"));
+        ui.cannotMineralText = Warning(hud, "cannotMineralText", 210, Localized("미네랄이 부족합니다", "Not enough minerals"));
 
         gm.textRoundStartObj = Banner<FadeOutEffect>(hud, "textRoundStartObj", 0.62f, out var roundLabel).GameObject;
         gm.textRoundStartObj.GetComponent<FadeOutEffect>()!.textRoundStart = roundLabel;
         gm.textBossRoundStartObj = Banner<FadeOutEffect2>(hud, "textBossRoundStartObj", 0.54f, out var bossLabel).GameObject;
         gm.textBossRoundStartObj.GetComponent<FadeOutEffect2>()!.textRoundStart = bossLabel;
         var endBanner = Banner<FadeInOutEffect>(hud, "textBossRoundEndObj", 0.46f, out var endLabel);
-        endLabel.Text = GoogleManager.Pick("보스 라운드가 곧 끝납니다!", "The boss round ends soon!");
+        Localized("보스 라운드가 곧 끝납니다!", "The boss round ends soon!").Put(endLabel.GameObject);
         endBanner.alram3_AudioSource = endBanner.GameObject.AddComponent<AudioSource>();
         endBanner.alram3_AudioSource.Clip = MatchSounds.Alarm;
         gm.textBossRoundEndObj = endBanner.GameObject;
@@ -317,7 +317,7 @@ public static partial class GameScene
         missions.missionClearTextObj = reward;
         missions.missionClearText = Text(reward, "missionClearText", Middle, Middle, new Vector2(0, 8), new Vector2(260, 26), 17, string.Empty);
         missions.missionClearText.Bold = true;
-        missions.missionClearTextChild = Text(reward, "missionClearTextChild", Middle, Middle, new Vector2(0, -14), new Vector2(260, 18), 12, GoogleManager.Pick("미션 완료!", "Mission clear!"));
+        missions.missionClearTextChild = Text(reward, "missionClearTextChild", Middle, Middle, new Vector2(0, -14), new Vector2(260, 18), 12, Localized("미션 완료!", "Mission clear!"));
         reward.SetActive(false);
     }
 
@@ -358,7 +358,7 @@ public static partial class GameScene
         var bonus = area.AddComponent<BonusInfo>();
         var toggle = area.AddComponent<Button>();
         toggle.Clicked += bonus.BonusPanelOn;
-        Text(area, "label", Middle, Middle, Vector2.Zero, new Vector2(50, 28), 12, GoogleManager.Pick("보너스", "Bonus")).Color = Color.White;
+        Text(area, "label", Middle, Middle, Vector2.Zero, new Vector2(50, 28), 12, Localized("보너스", "Bonus")).Color = Color.White;
         var panel = Panel(area, "bonusInfoPanel", TopRight, TopRight, TopRight, new Vector2(79, -34), new Vector2(300, 370), PanelColor);
         for (var i = 0; i < BonusInfo.LineCount; i++)
         {
@@ -367,7 +367,7 @@ public static partial class GameScene
             line.GameObject.SetActive(false);
             bonus.bonusTexts[i] = line;
         }
-        bonus.bonusNoneText = Text(panel, "bonusNoneText", Middle, Middle, Vector2.Zero, new Vector2(280, 24), 14, GoogleManager.Pick("보너스 없음", "No bonus")).GameObject;
+        bonus.bonusNoneText = Text(panel, "bonusNoneText", Middle, Middle, Vector2.Zero, new Vector2(280, 24), 14, Localized("보너스 없음", "No bonus")).GameObject;
         bonus.diamondCurseObj = Text(area, "diamondCurse", BottomLeft, TopRight, new Vector2(-2, 2), new Vector2(16, 16), 12, "◇").GameObject;
         bonus.diamondCurseObj.SetActive(false);
         bonus.audioSource = area.AddComponent<AudioSource>();
@@ -377,6 +377,9 @@ public static partial class GameScene
     }
 
     // ---- widget helpers ----
+
+    /// <summary>A fixed text of the scene in both languages; the label follows the language switch.</summary>
+    private static SceneText Localized(string korean, string english) => SceneText.Localized(korean, english);
 
     private static GameObject Panel(GameObject parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 position, Vector2 size, Color? color)
     {
@@ -399,13 +402,13 @@ public static partial class GameScene
         return obj;
     }
 
-    private static Label Text(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float fontSize, string text)
+    private static Label Text(GameObject parent, string name, Vector2 anchor, Vector2 pivot, Vector2 position, Vector2 size, float fontSize, SceneText text)
     {
         var obj = Panel(parent, name, anchor, anchor, pivot, position, size, null);
         var label = obj.AddComponent<Label>();
         label.FontSize = fontSize;
         label.Color = TextColor;
-        label.Text = text;
+        text.Put(obj);
         return label;
     }
 
@@ -414,7 +417,7 @@ public static partial class GameScene
     /// <paramref name="click"/> plays the click sound on every press; handlers that play the click themselves turn
     /// it off so it does not sound twice.
     /// </summary>
-    private static GameObject Press(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text, float fontSize, Action? onClick, bool click = true, Color? color = null)
+    private static GameObject Press(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, SceneText text, float fontSize, Action? onClick, bool click = true, Color? color = null)
     {
         var obj = Panel(parent, name, anchor, anchor, anchor, position, size, color ?? ButtonColor);
         var button = obj.AddComponent<Button>();
@@ -431,7 +434,7 @@ public static partial class GameScene
     private static void Hold(GameObject button, int type) => button.AddComponent<UpgradeButton>().myType = type;
 
     /// <summary>A small caption at the top of a button whose main label, moved down, shows a value.</summary>
-    private static void Caption(GameObject button, string text)
+    private static void Caption(GameObject button, SceneText text)
     {
         var value = LabelOf(button).GameObject.GetComponent<RectTransform>()!;
         value.AnchoredPosition = new Vector2(0, -6);
@@ -452,7 +455,7 @@ public static partial class GameScene
         return slider;
     }
 
-    private static Label Warning(GameObject hud, string name, float y, string text = "")
+    private static Label Warning(GameObject hud, string name, float y, SceneText text = default)
     {
         var label = Text(hud, name, Bottom, Bottom, new Vector2(0, y), new Vector2(320, 20), 14, text);
         label.Color = WarningColor;
@@ -464,7 +467,7 @@ public static partial class GameScene
     }
 
     /// <summary>A label that stays while its state lasts (skipping, slowed).</summary>
-    private static GameObject Notice(GameObject hud, string name, Vector2 anchor, Vector2 position, string text, Color color)
+    private static GameObject Notice(GameObject hud, string name, Vector2 anchor, Vector2 position, SceneText text, Color color)
     {
         var label = Text(hud, name, anchor, anchor, position, new Vector2(110, 16), 12, text);
         label.Color = color;
@@ -475,7 +478,7 @@ public static partial class GameScene
     }
 
     /// <summary>A label that fades by itself after it is shown.</summary>
-    private static GameObject Fading<T>(GameObject hud, string name, Vector2 anchor, Vector2 position, string text, Color color) where T : FadeBanner, new()
+    private static GameObject Fading<T>(GameObject hud, string name, Vector2 anchor, Vector2 position, SceneText text, Color color) where T : FadeBanner, new()
     {
         var label = Text(hud, name, anchor, anchor, position, new Vector2(240, 18), 13, text);
         label.Color = color;

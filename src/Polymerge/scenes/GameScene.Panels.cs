@@ -39,10 +39,10 @@ public static partial class GameScene
     {
         var classic = PopupPanel(hud, "missionPanel");
         ui.missionPanel = classic;
-        ui.missionUI1 = Page(classic, "missionUI1", GoogleManager.Pick("미션", "Missions"), true, null, ui.MissionUI_1);
-        ui.missionUI2 = Page(classic, "missionUI2", GoogleManager.Pick("미션", "Missions"), false, ui.MissionUI_2back, ui.MissionUI_2);
-        ui.missionUI3 = Page(classic, "missionUI3", GoogleManager.Pick("추가 미션", "Additional mission"), false, ui.MissionUI_3back, ui.MissionUI_3);
-        ui.missionUI4 = Page(classic, "missionUI4", GoogleManager.Pick("추가 미션 목록", "Additional missions"), false, ui.MissionUI_4back, ui.MissionUI_4);
+        ui.missionUI1 = Page(classic, "missionUI1", Localized("미션", "Missions"), true, null, ui.MissionUI_1);
+        ui.missionUI2 = Page(classic, "missionUI2", Localized("미션", "Missions"), false, ui.MissionUI_2back, ui.MissionUI_2);
+        ui.missionUI3 = Page(classic, "missionUI3", Localized("추가 미션", "Additional mission"), false, ui.MissionUI_3back, ui.MissionUI_3);
+        ui.missionUI4 = Page(classic, "missionUI4", Localized("추가 미션 목록", "Additional missions"), false, ui.MissionUI_4back, ui.MissionUI_4);
 
         var lines = new Label?[ClassicMissionLines.Length];
         for (var i = 0; i < lines.Length; i++)
@@ -64,7 +64,7 @@ public static partial class GameScene
         missions.missionTextBossKill = Line(ui.missionUI2, 6, GoogleManager.Pick(
             "반복미션: 보스를 <color=#0004FF>20</color>라운드가\n끝나기 10초전에 처치",
             "Repeat: Kill the boss 10 seconds before\nthe end of round <color=#0004FF>20</color>"));
-        ui.missionUI2MoreArrow = Text(ui.missionUI2, "missionUI2MoreArrow", BottomRight, BottomRight, new Vector2(-52, 10), new Vector2(90, 30), 12, GoogleManager.Pick("추가 미션", "More")).GameObject;
+        ui.missionUI2MoreArrow = Text(ui.missionUI2, "missionUI2MoreArrow", BottomRight, BottomRight, new Vector2(-52, 10), new Vector2(90, 30), 12, Localized("추가 미션", "More")).GameObject;
         ui.missionUI2MoreArrow.SetActive(false);
 
         missions.missionClassicRewardText11more = new Label?[AdditionalMissionLines.Length];
@@ -72,7 +72,7 @@ public static partial class GameScene
         var more = Panel(ui.missionUI3, "missionUI3MoreMission", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, null);
         ui.missionUI3MoreMission = more;
         missions.textForMainSubColor = Line(more, 1, string.Empty);
-        Line(more, 2, GoogleManager.Pick("주 색깔 도형은 더 강해지고, 3레벨 도형도 색을 바꿀 수 있습니다", "Main-colour shapes grow stronger, and Lv3 shapes can change colour"));
+        Line(more, 2, Localized("주 색깔 도형은 더 강해지고, 3레벨 도형도 색을 바꿀 수 있습니다", "Main-colour shapes grow stronger, and Lv3 shapes can change colour"));
         more.SetActive(false);
         for (var i = 1; i < AdditionalMissionLines.Length; i++)
             missions.missionClassicRewardText11more[i] = Line(ui.missionUI4, i - 1, GoogleManager.Pick(AdditionalMissionLines[i].Korean, AdditionalMissionLines[i].English));
@@ -81,17 +81,17 @@ public static partial class GameScene
 
         var hardcore = PopupPanel(hud, "missionPanelHardCore");
         ui.missionPanelHardCore = hardcore;
-        ui.missionUIHardCore1 = Page(hardcore, "missionUIHardCore1", GoogleManager.Pick("하드코어 미션", "Hardcore missions"), true, null, ui.MissionUIHC_1);
-        ui.missionUIHardCore2 = Page(hardcore, "missionUIHardCore2", GoogleManager.Pick("하드코어 미션", "Hardcore missions"), false, null, ui.MissionUIHC_2);
+        ui.missionUIHardCore1 = Page(hardcore, "missionUIHardCore1", Localized("하드코어 미션", "Hardcore missions"), true, null, ui.MissionUIHC_1);
+        ui.missionUIHardCore2 = Page(hardcore, "missionUIHardCore2", Localized("하드코어 미션", "Hardcore missions"), false, null, ui.MissionUIHC_2);
         BuildHardcoreMissionPages(ui, missions);
         CloseButton(hardcore, ui.MissionOn);
         hardcore.SetActive(false);
 
         var highway = PopupPanel(hud, "missionPanelHW");
         ui.missionPanelHW = highway;
-        ui.missionUIHW1 = Page(highway, "missionUIHW1", GoogleManager.Pick("하이웨이 미션", "Highway missions"), true, null, ui.MissionUIHW_1);
-        ui.missionUIHW2 = Page(highway, "missionUIHW2", GoogleManager.Pick("하이웨이 미션", "Highway missions"), false, ui.MissionUIHW_2back, ui.MissionUIHW_2);
-        ui.missionUIHW3 = Page(highway, "missionUIHW3", GoogleManager.Pick("하이웨이 미션", "Highway missions"), false, ui.MissionUIHW_3back, ui.MissionUIHW_3);
+        ui.missionUIHW1 = Page(highway, "missionUIHW1", Localized("하이웨이 미션", "Highway missions"), true, null, ui.MissionUIHW_1);
+        ui.missionUIHW2 = Page(highway, "missionUIHW2", Localized("하이웨이 미션", "Highway missions"), false, ui.MissionUIHW_2back, ui.MissionUIHW_2);
+        ui.missionUIHW3 = Page(highway, "missionUIHW3", Localized("하이웨이 미션", "Highway missions"), false, ui.MissionUIHW_3back, ui.MissionUIHW_3);
         CloseButton(highway, ui.MissionOn);
         highway.SetActive(false);
     }
@@ -102,7 +102,7 @@ public static partial class GameScene
     {
         var set = PopupPanel(hud, "unitsPanelSet");
         ui.unitsPanelSet = set;
-        var colours = new[] { (GoogleManager.Pick("빨강", "Red"), ShapeColor(0)), (GoogleManager.Pick("파랑", "Blue"), ShapeColor(1)), (GoogleManager.Pick("초록", "Green"), ShapeColor(2)) };
+        var colours = new[] { (Localized("빨강", "Red"), ShapeColor(0)), (Localized("파랑", "Blue"), ShapeColor(1)), (Localized("초록", "Green"), ShapeColor(2)) };
         Action[] next = { ui.UnitsPanelNext1, ui.UnitsPanelNext2, ui.UnitsPanelNext3 };
         var pages = new GameObject[3];
         for (var c = 0; c < 3; c++)
@@ -131,8 +131,8 @@ public static partial class GameScene
 
     private static void UnitGrid(GameObject page, MissionManager missions, int first, Color colour, bool gray)
     {
-        string[] columns = { GoogleManager.Pick("원", "Circle"), GoogleManager.Pick("삼각형", "Triangle"), GoogleManager.Pick("사각형", "Square") };
-        string[] rows = { "Lv1", "Lv2", "Lv2-2", "Lv3", "Lv3-2", GoogleManager.Pick("회색", "Gray") };
+        SceneText[] columns = { Localized("원", "Circle"), Localized("삼각형", "Triangle"), Localized("사각형", "Square") };
+        SceneText[] rows = { "Lv1", "Lv2", "Lv2-2", "Lv3", "Lv3-2", Localized("회색", "Gray") };
         const float x0 = 74, dx = 76, y0 = -40, dy = 40;
         for (var k = 0; k < 3; k++) Text(page, "column" + k, TopLeft, TopLeft, new Vector2(x0 + dx * k, y0), new Vector2(72, 20), 12, columns[k]).Bold = true;
         var rowCount = gray ? 6 : 5;
@@ -162,7 +162,7 @@ public static partial class GameScene
 
     /// <summary>A page of a pop-up panel with its title and its arrows to the previous and next page. The page
     /// handlers play the click themselves.</summary>
-    private static GameObject Page(GameObject panel, string name, string title, bool shown, Action? back, Action? next)
+    private static GameObject Page(GameObject panel, string name, SceneText title, bool shown, Action? back, Action? next)
     {
         var page = Panel(panel, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, new Vector2(-10, -10), new Color(1, 1, 1, 0.9f));
         Text(page, "title", Top, Top, new Vector2(0, -6), new Vector2(220, 24), 15, title).Bold = true;
@@ -172,7 +172,7 @@ public static partial class GameScene
         return page;
     }
 
-    private static Label Line(GameObject page, int row, string text)
+    private static Label Line(GameObject page, int row, SceneText text)
     {
         var label = Text(page, "line" + row, TopLeft, TopLeft, new Vector2(8, -36 - LineHeight * row), new Vector2(294, LineHeight - 2), 12, text);
         label.Align = TextAlign.Left;

@@ -18,37 +18,37 @@ public static partial class GameScene
         screen.GetComponent<Image>()!.Shape = PictureShape.Rect;
         ui.pauseUI = screen;
         var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 480), PanelColor);
-        Text(card, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 26), 18, GoogleManager.Pick("일시정지", "Paused")).Bold = true;
+        Text(card, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 26), 18, Localized("일시정지", "Paused")).Bold = true;
         // The pause screen's handlers play the click themselves.
-        Press(card, "resumeButton", Top, new Vector2(0, -42), new Vector2(160, 34), GoogleManager.Pick("계속하기", "Resume"), 15, ui.UnPause, click: false);
+        Press(card, "resumeButton", Top, new Vector2(0, -42), new Vector2(160, 34), Localized("계속하기", "Resume"), 15, ui.UnPause, click: false);
 
         var row = 0;
-        ui.skipPosSetOption = OptionRow(card, row++, GoogleManager.Pick("스킵 버튼 위치", "Skip button"));
-        SetPivot(Press(ui.skipPosSetOption, "skipPosPanelBtn", Left, new Vector2(112, 0), new Vector2(90, 30), GoogleManager.Pick("설정", "Set"), 12, ui.btn_SetSkipPosPanelOn, click: false, color: IdleColor), Left);
-        var changeAll = OptionRow(card, row++, GoogleManager.Pick("모두 변환", "Change all"));
+        ui.skipPosSetOption = OptionRow(card, row++, Localized("스킵 버튼 위치", "Skip button"));
+        SetPivot(Press(ui.skipPosSetOption, "skipPosPanelBtn", Left, new Vector2(112, 0), new Vector2(90, 30), Localized("설정", "Set"), 12, ui.btn_SetSkipPosPanelOn, click: false, color: IdleColor), Left);
+        var changeAll = OptionRow(card, row++, Localized("모두 변환", "Change all"));
         ui.changeSettingPanelOnBtn = changeAll;
         (ui.changeSettingBtns[2], ui.changeSettingBtns[3]) = Switch(changeAll, "changeAllState", ui.ChangeAllPanelONBtn, ui.ChangeAllPanelONBtn, false);
-        var speed = OptionRow(card, row++, GoogleManager.Pick("스킵 속도", "Skip speed"));
-        ThreeWay(speed, ui.skipSpeedSetBtns, "skipSpeed", new[] { "x9", "x12", "x15" },
+        var speed = OptionRow(card, row++, Localized("스킵 속도", "Skip speed"));
+        ThreeWay(speed, ui.skipSpeedSetBtns, "skipSpeed", new SceneText[] { "x9", "x12", "x15" },
             new Action[] { ui.btn_SetSkipSpeedx9, ui.btn_SetSkipSpeedx12, ui.btn_SetSkipSpeedx15 }, 2);
-        var stop = OptionRow(card, row++, GoogleManager.Pick("스킵 자동 멈춤", "Skip auto-stop"));
+        var stop = OptionRow(card, row++, Localized("스킵 자동 멈춤", "Skip auto-stop"));
         (ui.skipAutoStopBtns[0], ui.skipAutoStopBtns[1]) = Switch(stop, "skipAutoStop", ui.btn_SetSkipAutoStopOFF, ui.btn_SetSkipAutoStopON, true);
-        var effects = OptionRow(card, row++, GoogleManager.Pick("공격 효과", "Attack effects"));
+        var effects = OptionRow(card, row++, Localized("공격 효과", "Attack effects"));
         (ui.btn_EffectOn, ui.btn_EffectOff) = Switch(effects, "btn_Effect", ui.EffectOff, ui.EffectOn, true);
-        var music = OptionRow(card, row++, GoogleManager.Pick("배경음", "Music"));
+        var music = OptionRow(card, row++, Localized("배경음", "Music"));
         (ui.btn_BGMOn, ui.btn_BGMOff) = Switch(music, "btn_BGM", ui.BGMOff, ui.BGMOn, true);
 
-        var volume = OptionRow(card, row++, GoogleManager.Pick("음량", "Volume"));
+        var volume = OptionRow(card, row++, Localized("음량", "Volume"));
         ui.volumeSlider = OptionSlider(volume, "volumeSlider", ui.ChangeSound);
-        var alpha = OptionRow(card, row++, GoogleManager.Pick("효과 투명도", "Effect opacity"));
+        var alpha = OptionRow(card, row++, Localized("효과 투명도", "Effect opacity"));
         ui.transparencySlider = OptionSlider(alpha, "transparencySlider", ui.ChangeTransparency);
 
         var leave = OptionRow(card, row, string.Empty);
-        SetPivot(Press(leave, "restartBtn", Left, new Vector2(4, 0), new Vector2(134, 30), GoogleManager.Pick("다시 시작", "Restart"), 13, ui.RestartUICheckOn, click: false, color: IdleColor), Left);
-        SetPivot(Press(leave, "exitBtn", Right, new Vector2(-4, 0), new Vector2(134, 30), GoogleManager.Pick("게임 종료", "Quit"), 13, ui.ExitUICheckOn, click: false, color: IdleColor), Right);
+        SetPivot(Press(leave, "restartBtn", Left, new Vector2(4, 0), new Vector2(134, 30), Localized("다시 시작", "Restart"), 13, ui.RestartUICheckOn, click: false, color: IdleColor), Left);
+        SetPivot(Press(leave, "exitBtn", Right, new Vector2(-4, 0), new Vector2(134, 30), Localized("게임 종료", "Quit"), 13, ui.ExitUICheckOn, click: false, color: IdleColor), Right);
         // Drawn over the options; leaving the pause closes them.
-        ui.check_PanelRestart = PauseConfirmation(card, "check_PanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the match?"), ui.RestartUI, ui.RestartUICheckOff);
-        ui.check_PanelExit = PauseConfirmation(card, "check_PanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOff);
+        ui.check_PanelRestart = PauseConfirmation(card, "check_PanelRestart", Localized("다시 시작할까요?", "Restart the match?"), ui.RestartUI, ui.RestartUICheckOff);
+        ui.check_PanelExit = PauseConfirmation(card, "check_PanelExit", Localized("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOff);
         BuildSkipPosPanel(card, ui);
         BuildChangeAllPanel(card, ui);
         screen.SetActive(false);
@@ -57,10 +57,10 @@ public static partial class GameScene
     /// <summary>Where the skip button sits: top left, bottom left or bottom right.</summary>
     private static void BuildSkipPosPanel(GameObject card, UIManager ui)
     {
-        var panel = OptionPanel(card, "skipPosSetPanel", GoogleManager.Pick("스킵 버튼 위치", "Skip button position"), ui.btn_SetSkipPosPanelOn);
+        var panel = OptionPanel(card, "skipPosSetPanel", Localized("스킵 버튼 위치", "Skip button position"), ui.btn_SetSkipPosPanelOn);
         var choice = Panel(panel, "choice", Middle, Middle, Middle, new Vector2(-20, -6), new Vector2(250, 36), null);
         ThreeWay(choice, ui.skipPosSetBtns, "skipPos",
-            new[] { GoogleManager.Pick("위", "Top"), GoogleManager.Pick("왼쪽", "Left"), GoogleManager.Pick("오른쪽", "Right") },
+            new[] { Localized("위", "Top"), Localized("왼쪽", "Left"), Localized("오른쪽", "Right") },
             new Action[] { ui.btn_SetSkipPos0, ui.btn_SetSkipPos1, ui.btn_SetSkipPos2 }, 0, x0: 0);
         ui.skipPosSetPanel = panel;
     }
@@ -68,9 +68,9 @@ public static partial class GameScene
     /// <summary>Change-all: a colour change also changes every unlocked twin on the same side of the centre zone.</summary>
     private static void BuildChangeAllPanel(GameObject card, UIManager ui)
     {
-        var panel = OptionPanel(card, "changeAllPanel", GoogleManager.Pick("모두 변환", "Change all"), ui.ChangeAllPanelONBtn);
+        var panel = OptionPanel(card, "changeAllPanel", Localized("모두 변환", "Change all"), ui.ChangeAllPanelONBtn);
         var note = Text(panel, "note", Top, Top, new Vector2(0, -36), new Vector2(250, 36), 12,
-            GoogleManager.Pick("색 변환 때 같은 도형(잠금 제외)을 모두 바꿉니다", "A change also changes every equal unlocked shape"));
+            Localized("색 변환 때 같은 도형(잠금 제외)을 모두 바꿉니다", "A change also changes every equal unlocked shape"));
         note.Color = TextColor;
         var row = Panel(panel, "toggle", Bottom, Bottom, Bottom, new Vector2(-56, 12), new Vector2(200, 36), null);
         (ui.changeSettingBtns[1], ui.changeSettingBtns[0]) = Switch(row, "changeAllSetting", ui.btn_SetChangeAllSetting, ui.btn_SetChangeAllSetting, false);
@@ -78,7 +78,7 @@ public static partial class GameScene
     }
 
     /// <summary>A small panel over the pause card with its title and a close button.</summary>
-    private static GameObject OptionPanel(GameObject card, string name, string title, Action close)
+    private static GameObject OptionPanel(GameObject card, string name, SceneText title, Action close)
     {
         var panel = Panel(card, name, Middle, Middle, Middle, new Vector2(0, 60), new Vector2(280, 130), new Color(1, 1, 1, 0.97f));
         Text(panel, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 22), 15, title).Bold = true;
@@ -87,17 +87,17 @@ public static partial class GameScene
         return panel;
     }
 
-    private static GameObject PauseConfirmation(GameObject card, string name, string question, Action confirm, Action cancel)
+    private static GameObject PauseConfirmation(GameObject card, string name, SceneText question, Action confirm, Action cancel)
     {
         var panel = Panel(card, name, Middle, Middle, Middle, new Vector2(0, -20), new Vector2(270, 130), new Color(1, 1, 1, 0.97f));
         Text(panel, "question", Top, Top, new Vector2(0, -16), new Vector2(250, 36), 16, question).Bold = true;
-        Press(panel, "yesBtn", Bottom, new Vector2(-62, 14), new Vector2(110, 36), GoogleManager.Pick("예", "Yes"), 14, confirm);
-        Press(panel, "noBtn", Bottom, new Vector2(62, 14), new Vector2(110, 36), GoogleManager.Pick("아니오", "No"), 14, cancel, click: false, color: IdleColor);
+        Press(panel, "yesBtn", Bottom, new Vector2(-62, 14), new Vector2(110, 36), Localized("예", "Yes"), 14, confirm);
+        Press(panel, "noBtn", Bottom, new Vector2(62, 14), new Vector2(110, 36), Localized("아니오", "No"), 14, cancel, click: false, color: IdleColor);
         panel.SetActive(false);
         return panel;
     }
 
-    private static GameObject OptionRow(GameObject card, int row, string caption)
+    private static GameObject OptionRow(GameObject card, int row, SceneText caption)
     {
         var obj = Panel(card, "option" + row, TopLeft, TopRight, Top, new Vector2(0, -88 - OptionRowHeight * row), new Vector2(-16, OptionRowHeight - 4), null);
         var label = Text(obj, "caption", Left, Left, new Vector2(4, 0), new Vector2(104, 30), 12, caption);
@@ -106,7 +106,7 @@ public static partial class GameScene
     }
 
     /// <summary>Three options, each with a selected look (entry 2k) and an unselected one (entry 2k + 1) in one place.</summary>
-    private static void ThreeWay(GameObject row, GameObject?[] buttons, string name, string[] texts, Action[] choose, int selected, float x0 = 112)
+    private static void ThreeWay(GameObject row, GameObject?[] buttons, string name, SceneText[] texts, Action[] choose, int selected, float x0 = 112)
     {
         for (var k = 0; k < 3; k++)
         {
@@ -126,8 +126,8 @@ public static partial class GameScene
     private static (GameObject On, GameObject Off) Switch(GameObject row, string name, Action switchOff, Action switchOn, bool on)
     {
         var at = new Vector2(112, 0);
-        var onButton = Press(row, name + "On", Left, at, new Vector2(90, 30), GoogleManager.Pick("켜짐", "On"), 12, switchOff, click: false, color: SelectedColor);
-        var offButton = Press(row, name + "Off", Left, at, new Vector2(90, 30), GoogleManager.Pick("꺼짐", "Off"), 12, switchOn, click: false, color: IdleColor);
+        var onButton = Press(row, name + "On", Left, at, new Vector2(90, 30), Localized("켜짐", "On"), 12, switchOff, click: false, color: SelectedColor);
+        var offButton = Press(row, name + "Off", Left, at, new Vector2(90, 30), Localized("꺼짐", "Off"), 12, switchOn, click: false, color: IdleColor);
         SetPivot(onButton, Left);
         SetPivot(offButton, Left);
         onButton.SetActive(on);

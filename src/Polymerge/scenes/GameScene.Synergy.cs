@@ -175,11 +175,11 @@ public static partial class GameScene
 
         const float column = 290f, width = 66f;
         Press(display, "rerollBtn", BottomLeft, new Vector2(column, 76), new Vector2(width, 44),
-            GoogleManager.Pick("새로고침\n2G", "Reroll\n2G"), 12, synergy.Reroll);
+            Localized("새로고침\n2G", "Reroll\n2G"), 12, synergy.Reroll);
         synergy.btn_Lock[0] = Press(display, "btn_Lock0", BottomLeft, new Vector2(column, 44), new Vector2(width, 26),
-            GoogleManager.Pick("잠금", "Lock"), 12, synergy.ShopLock, click: false);
+            Localized("잠금", "Lock"), 12, synergy.ShopLock, click: false);
         synergy.btn_Lock[1] = Press(display, "btn_Lock1", BottomLeft, new Vector2(column, 44), new Vector2(width, 26),
-            GoogleManager.Pick("잠김", "Locked"), 12, synergy.ShopLock, click: false, color: SelectedColor);
+            Localized("잠김", "Locked"), 12, synergy.ShopLock, click: false, color: SelectedColor);
         synergy.btn_Lock[1]!.SetActive(false);
     }
 
@@ -189,17 +189,18 @@ public static partial class GameScene
         var cam = world.Camera;
         var benchAt = cam.ViewportToWorld(new Vector2(0.88f, (DragManager.SaleLine + DragManager.BenchLine) / 2));
         var fieldAt = cam.ViewportToWorld(new Vector2(0.88f, DragManager.BenchLine + 0.025f));
-        synergy.benchText = SeatLabel(world, "benchText", benchAt, GoogleManager.Pick("대기석", "Bench"));
-        synergy.fieldText = SeatLabel(world, "fieldText", fieldAt, GoogleManager.Pick("필드", "Field"));
+        synergy.benchText = SeatLabel(world, "benchText", benchAt, Localized("대기석", "Bench"));
+        synergy.fieldText = SeatLabel(world, "fieldText", fieldAt, Localized("필드", "Field"));
     }
 
-    private static WorldLabel SeatLabel(World world, string name, Vector2 at, string caption)
+    private static WorldLabel SeatLabel(World world, string name, Vector2 at, SceneText caption)
     {
         var obj = world.CreateObject(name, at);
         var label = obj.AddComponent(new WorldLabel { FontSize = 0.28f, Bold = true, Order = 2 });
         var captionObj = world.CreateObject("caption", obj.Transform);
         captionObj.Transform.LocalPosition = new Vector2(0, 0.3f);
-        captionObj.AddComponent(new WorldLabel { FontSize = 0.22f, Order = 2, Color = new Color(0.45f, 0.47f, 0.52f), Text = caption });
+        captionObj.AddComponent(new WorldLabel { FontSize = 0.22f, Order = 2, Color = new Color(0.45f, 0.47f, 0.52f) });
+        caption.Put(captionObj);
         obj.SetActive(false);
         return label;
     }
@@ -223,14 +224,14 @@ public static partial class GameScene
         info.audioSource.Clip = MatchSounds.Click;
         synergy.synergyInfo = info;
         Press(display, "synergyInfoBtn", BottomLeft, new Vector2(290, 8), new Vector2(66, 30),
-            GoogleManager.Pick("시너지", "Synergy"), 12, info.Btn_ActivateInfoPanel, click: false);
+            Localized("시너지", "Synergy"), 12, info.Btn_ActivateInfoPanel, click: false);
 
         const float buttonHeight = 24f, top = -30f;
         var panel = Panel(display, "syInfo_Panel", TopLeft, TopLeft, TopLeft, new Vector2(5, -70), new Vector2(150, 290), PanelColor);
         panel.AddComponent<Button>();
         info.syInfo_Panel = panel;
         var buttons = Panel(panel, "buttons", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, null);
-        var title = Text(buttons, "title", Top, Top, new Vector2(0, -4), new Vector2(140, 20), 13, GoogleManager.Pick("시너지", "Synergies"));
+        var title = Text(buttons, "title", Top, Top, new Vector2(0, -4), new Vector2(140, 20), 13, Localized("시너지", "Synergies"));
         title.Bold = true;
         for (var i = 0; i < SynergyInfo.Groups; i++)
         {
@@ -250,7 +251,7 @@ public static partial class GameScene
             box.SetActive(false);
         }
         info.syInfo_NothingInfoTextObj = Text(panel, "syInfo_NothingInfoText", Middle, Middle, Vector2.Zero, new Vector2(140, 60), 12,
-            GoogleManager.Pick("필드에 유닛을 올리면\n시너지가 생깁니다", "Put units on the field\nto raise synergies")).GameObject;
+            Localized("필드에 유닛을 올리면\n시너지가 생깁니다", "Put units on the field\nto raise synergies")).GameObject;
         info.syInfo_NothingInfoTextObj.GetComponent<Label>()!.Color = IdleColor;
         // The shown buttons stack under the title in their sibling order, largest count first.
         var parent = buttons.Transform;

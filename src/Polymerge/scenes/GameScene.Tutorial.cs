@@ -30,19 +30,19 @@ public static partial class GameScene
         var text = Panel(box, "tutorialText", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, new Vector2(-12, -8), null).AddComponent<Label>();
         text.FontSize = 13;
         text.Color = TextColor;
-        Press(panel, "tutoSkipBtn", TopLeft, new Vector2(40, -10), new Vector2(84, 30), GoogleManager.Pick("건너뛰기", "Skip tutorial"), 12, tutorial.TutoSkip, color: IdleColor);
+        Press(panel, "tutoSkipBtn", TopLeft, new Vector2(40, -10), new Vector2(84, 30), Localized("건너뛰기", "Skip tutorial"), 12, tutorial.TutoSkip, color: IdleColor);
         panel.SetActive(false);
 
         var banner = Panel(root, "successBanner", Middle, Middle, Middle, new Vector2(0, 80), new Vector2(240, 50), null);
         var group = banner.AddComponent<CanvasGroup>();
         group.BlocksPointer = false;
         group.Alpha = 0;
-        var success = Text(banner, "successText", Middle, Middle, Vector2.Zero, new Vector2(240, 50), 30, GoogleManager.Pick("성공!", "Success!"));
+        var success = Text(banner, "successText", Middle, Middle, Vector2.Zero, new Vector2(240, 50), 30, Localized("성공!", "Success!"));
         success.Bold = true;
         success.Color = new Color(0.15f, 0.65f, 0.25f);
         success.Shadow = true;
 
-        var clear = Press(root, "tutoClearBtn", Middle, new Vector2(0, 0), new Vector2(200, 56), GoogleManager.Pick("튜토리얼 완료", "Finish tutorial"), 17, tutorial.TutoSkip);
+        var clear = Press(root, "tutoClearBtn", Middle, new Vector2(0, 0), new Vector2(200, 56), Localized("튜토리얼 완료", "Finish tutorial"), 17, tutorial.TutoSkip);
         LabelOf(clear).Bold = true;
         clear.SetActive(false);
 
