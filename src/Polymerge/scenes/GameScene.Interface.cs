@@ -252,14 +252,13 @@ public static partial class GameScene
         ui.hwRemoveBtn.SetActive(false);
         ui.cannotRemoveText = Warning(hud, "cannotRemoveText", 250);
 
-        var alert = Panel(hud, "compressChangeAlertPanel", Middle, Middle, Middle, Vector2.Zero, new Vector2(280, 120), PanelColor);
-        alert.AddComponent<Button>();
+        var dialog = Dialog(hud, "compressChangeAlertPanel", Vector2.Zero, new Vector2(280, 120), out var alert);
         Text(alert, "Text", Top, Top, new Vector2(0, -10), new Vector2(260, 50), 14,
             GoogleManager.Pick("압축된 도형입니다. 색을 바꿀까요?", "This shape is compressed. Change its colour?"));
         Press(alert, "OK", Bottom, new Vector2(-60, 12), new Vector2(100, 36), GoogleManager.Pick("확인", "OK"), 13, ui.CompressChangeAlertPanelOK);
         Press(alert, "Cancel", Bottom, new Vector2(60, 12), new Vector2(100, 36), GoogleManager.Pick("취소", "Cancel"), 13, ui.CompressChangeAlertPanelCancel, click: false);
-        ui.compressChangeAlertPanel = alert;
-        alert.SetActive(false);
+        ui.compressChangeAlertPanel = dialog;
+        dialog.SetActive(false);
     }
 
     /// <summary>Warnings, banners and the mission reward pop-up.</summary>

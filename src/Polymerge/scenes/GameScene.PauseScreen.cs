@@ -17,7 +17,7 @@ public static partial class GameScene
         var screen = Panel(canvasObj, "pauseUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f));
         screen.GetComponent<Image>()!.Shape = PictureShape.Rect;
         ui.pauseUI = screen;
-        var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 440), PanelColor);
+        var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 440), DialogColor);
         Text(card, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 26), 18, GoogleManager.Pick("일시정지", "Paused")).Bold = true;
         // The pause screen's handlers play the click themselves.
         Press(card, "resumeButton", Top, new Vector2(0, -42), new Vector2(160, 34), GoogleManager.Pick("계속하기", "Resume"), 15, ui.UnPause, click: false);
@@ -46,19 +46,19 @@ public static partial class GameScene
         SetPivot(Press(leave, "restartBtn", Left, new Vector2(4, 0), new Vector2(134, 30), GoogleManager.Pick("다시 시작", "Restart"), 13, ui.RestartUICheckOn, click: false, color: IdleColor), Left);
         SetPivot(Press(leave, "exitBtn", Right, new Vector2(-4, 0), new Vector2(134, 30), GoogleManager.Pick("게임 종료", "Quit"), 13, ui.ExitUICheckOn, click: false, color: IdleColor), Right);
         // Drawn over the options; leaving the pause closes them.
-        ui.check_PanelRestart = PauseConfirmation(card, "check_PanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the match?"), ui.RestartUI, ui.RestartUICheckOff);
-        ui.check_PanelExit = PauseConfirmation(card, "check_PanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOff);
+        ui.check_PanelRestart = PauseConfirmation(screen, "check_PanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the match?"), ui.RestartUI, ui.RestartUICheckOff);
+        ui.check_PanelExit = PauseConfirmation(screen, "check_PanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOff);
         screen.SetActive(false);
     }
 
-    private static GameObject PauseConfirmation(GameObject card, string name, string question, Action confirm, Action cancel)
+    private static GameObject PauseConfirmation(GameObject screen, string name, string question, Action confirm, Action cancel)
     {
-        var panel = Panel(card, name, Middle, Middle, Middle, new Vector2(0, -20), new Vector2(270, 130), new Color(1, 1, 1, 0.97f));
+        var dialog = Dialog(screen, name, new Vector2(0, -20), new Vector2(270, 130), out var panel);
         Text(panel, "question", Top, Top, new Vector2(0, -16), new Vector2(250, 36), 16, question).Bold = true;
         Press(panel, "yesBtn", Bottom, new Vector2(-62, 14), new Vector2(110, 36), GoogleManager.Pick("예", "Yes"), 14, confirm);
         Press(panel, "noBtn", Bottom, new Vector2(62, 14), new Vector2(110, 36), GoogleManager.Pick("아니오", "No"), 14, cancel, click: false, color: IdleColor);
-        panel.SetActive(false);
-        return panel;
+        dialog.SetActive(false);
+        return dialog;
     }
 
     private static GameObject OptionRow(GameObject card, int row, string caption)

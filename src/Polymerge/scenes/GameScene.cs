@@ -42,9 +42,10 @@ public static partial class GameScene
     public const float EnemySpeed = 1.2f;
     public const float BossSpeed = 0.8f;
 
-    /// <summary>Camera: the board band (viewport y 0.25 to 0.9) spans world y −2.5 to 5.3, the track and the boss.</summary>
-    public static readonly Vector2 CameraPosition = new(0, 0.5f);
-    public const float CameraSize = 6f;
+    /// <summary>Camera: the board band (viewport y 0.25 to 0.9, the world between the top and bottom rows) spans
+    /// world y −2.5 to 5.95: the track with its enemies' bars below, the boss at (0, 5) with its bar above.</summary>
+    public static readonly Vector2 CameraPosition = new(0, 0.75f);
+    public const float CameraSize = 6.5f;
 
     /// <summary>The interface canvas: positions and sizes of the match interface are given in these units.</summary>
     public static readonly Vector2 CanvasSize = new(360, 640);

@@ -22,20 +22,23 @@ public static class SceneCatalog
     {
         if (StartOptions.Tutorial && world.Scenes.Contains(GameScene))
         {
-            // The tutorial's texts are written in the stored language, which the menu would have applied.
-            var account = GoogleManager.Ensure(world);
-            account.isKorean = MainMenuScene.ChooseKorean(world.Settings, CultureInfo.CurrentUICulture) && world.Ui.HangulAvailable;
-            account.isTutorial = true;
+            ApplyStoredLanguage(world);
+            GoogleManager.Ensure(world).isTutorial = true;
             Polymerge.GameScene.SetMode(world, 0);
             return GameScene;
         }
         if (StartOptions.Mode is not { } mode) return MainMenu;
         if (world.Scenes.Contains(GameScene))
         {
+            ApplyStoredLanguage(world);
             Polymerge.GameScene.SetMode(world, mode);
             return GameScene;
         }
         log?.Invoke($"The {StartOptions.ModeNames[mode]} mode cannot open yet: there is no game scene in this build. Opening the menu.");
         return MainMenu;
     }
+
+    /// <summary>A match opened without the menu writes its texts in the stored language, which the menu would have applied.</summary>
+    private static void ApplyStoredLanguage(World world) =>
+        GoogleManager.Ensure(world).isKorean = MainMenuScene.ChooseKorean(world.Settings, CultureInfo.CurrentUICulture) && world.Ui.HangulAvailable;
 }

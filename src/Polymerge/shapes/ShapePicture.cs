@@ -19,9 +19,6 @@ public static class ShapePicture
     /// <summary>Radius of the shape's contact area in the body's units.</summary>
     public const float ContactRadius = 0.36f;
 
-    /// <summary>The range circle: a mid blue-gray that shows on the light and the dark boards alike.</summary>
-    private static readonly Color RangeColor = new(0.35f, 0.42f, 0.6f, 0.6f);
-
     private static readonly string[] Digits = { "", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     /// <summary>The picture of a shape type.</summary>
@@ -64,7 +61,8 @@ public static class ShapePicture
         compress.SetActive(false);
 
         var ring = body.World.CreateObject("AttackRange", root.Transform);
-        ring.AddComponent(new SpriteRenderer { Shape = PictureShape.Ring, Size = new Vector2(range * 2, range * 2), Outline = 0.03f, Color = RangeColor, SortingLayer = SortingLayers.Effect });
+        ring.AddComponent(new SpriteRenderer { Shape = PictureShape.Ring, Size = new Vector2(range * 2, range * 2), Outline = 0.03f, Color = RangeRing.Idle, SortingLayer = SortingLayers.Effect });
+        ring.AddComponent(new RangeRing { figure = figure });
         ring.SetActive(false);
         figure.attackRange = ring;
 

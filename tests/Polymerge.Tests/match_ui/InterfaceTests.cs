@@ -116,6 +116,10 @@ public class InterfaceTests
         m.Step();
         UiDriver.Tap(m, card.Find("restartBtn")!.GameObject);
         Assert.Equal((true, false), (ui.check_PanelRestart!.ActiveSelf, ui.check_PanelExit!.ActiveSelf));
+        // The question dims and holds the screen: the quit button under it cannot be pressed until it is answered.
+        UiDriver.Tap(m, card.Find("exitBtn")!.GameObject);
+        Assert.Equal((true, false), (ui.check_PanelRestart.ActiveSelf, ui.check_PanelExit.ActiveSelf));
+        UiDriver.Tap(m, ui.check_PanelRestart.Transform.Find("noBtn")!.GameObject);
         UiDriver.Tap(m, card.Find("exitBtn")!.GameObject);
         Assert.Equal((false, true), (ui.check_PanelRestart.ActiveSelf, ui.check_PanelExit.ActiveSelf));
         UiDriver.Tap(m, ui.check_PanelExit.Transform.Find("noBtn")!.GameObject);
