@@ -285,13 +285,15 @@ public static partial class GameScene
     private static Template CoinTemplate() => new("CoinPopup", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        // Over the gold label's right part, clear of its number.
-        rect.Anchor(new Vector2(0.62f, 0.5f));
-        rect.SizeDelta = new Vector2(90, 20);
+        // Parented to the gold label; its anchor carries it to its own place below the counters.
+        rect.Anchor(AnchorWithin(GoldLabelRect, CoinPlace.Center));
+        rect.SizeDelta = CoinPlace.Size;
         root.AddComponent<CanvasGroup>().BlocksPointer = false;
         var label = root.AddComponent<Label>();
         label.Text = CoinEffect.RestingText;
         label.FontSize = 14;
+        label.Bold = true;
+        label.Shadow = true;
         label.Color = new Color(0.85f, 0.58f, 0.05f);
         var coin = root.AddComponent<CoinEffect>();
         coin.coinText = label;
@@ -301,12 +303,14 @@ public static partial class GameScene
     private static Template MineralTemplate() => new("MineralPopup", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        // The pop-up sets itself one label width from this anchor: at the label's right edge, clear of the enemy counter.
-        rect.Anchor(new Vector2(0f, 0.5f));
-        rect.SizeDelta = new Vector2(60, 20);
+        // Parented to the mineral label; it sets itself one label width right of this anchor, which lands it in its own place.
+        rect.Anchor(AnchorWithin(MineralLabelRect, MineralPlace.Center - new Vector2(MineralLabelRect.Width, 0)));
+        rect.SizeDelta = MineralPlace.Size;
         root.AddComponent<CanvasGroup>().BlocksPointer = false;
         var label = root.AddComponent<Label>();
         label.FontSize = 14;
+        label.Bold = true;
+        label.Shadow = true;
         label.Color = new Color(0.1f, 0.5f, 0.85f);
         var mineral = root.AddComponent<MineEffectForHW>();
         mineral.mineText = label;

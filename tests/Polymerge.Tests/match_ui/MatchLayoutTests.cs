@@ -1,0 +1,131 @@
+using System.Numerics;
+using Polymerge.Engine;
+using Polymerge.Tests.Match;
+using static Polymerge.Tests.Match.BoardKit;
+
+namespace Polymerge.Tests.MatchUi;
+
+/// <summary>What the match lays out for the eye: the boss inside the visible board, the shapes that reach it, and
+/// every pop-up text in a place of its own.</summary>
+public class MatchLayoutTests
+{
+    [Fact]
+    public void The_board_band_is_the_world_between_the_top_and_bottom_rows()
+    {
+        Assert.Equal(1 - BoardBand.MaxY, GameScene.TopStrip / GameScene.CanvasSize.Y, 4);
+        Assert.Equal(BoardBand.MinY, GameScene.BottomStrip / GameScene.CanvasSize.Y, 4);
+    }
+
+    [Fact]
+    public void The_boss_at_its_stand_shows_whole_with_its_bar_and_stun_mark_inside_the_visible_board()
+    {
+        using var m = Board();
+        var boss = m.Boss;
+        PrefabManger.prefabManger.bossEnemy!.SetActive(true);
+        boss.stunEffect!.SetActive(true);
+        m.Step();
+        Assert.Equal(BossEnemy.StandPosition, boss.Transform.Position);
+
+        var cam = m.World.Camera;
+        var renderers = new List<SpriteRenderer>();
+        boss.GameObject.GetComponentsInChildren(renderers);
+        Assert.True(renderers.Count >= 4);
+        foreach (var r in renderers)
+        {
+            if (!r.GameObject.ActiveInHierarchy) continue;
+            var half = r.Size * r.Transform.LossyScale / 2;
+            var low = cam.WorldToViewport(r.Transform.Position - half);
+            var high = cam.WorldToViewport(r.Transform.Position + half);
+            Assert.True(low.X >= BoardBand.MinX && high.X <= BoardBand.MaxX && low.Y >= BoardBand.MinY && high.Y <= BoardBand.MaxY,
+                $"{r.GameObject.Name} spans viewport {low} to {high}, outside the visible board");
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 3.6f, true)]    // between the track's top and the boss
+    [InlineData(1.1f, 3.9f, true)]
+    [InlineData(0f, 2.2f, false)]   // inside the track: a basic range falls short
+    [InlineData(-1.5f, -1.5f, false)]
+    public void A_held_shape_in_the_upper_board_reaches_the_boss_and_its_range_circle_says_so(float x, float y, bool reaches)
+    {
+        using var m = Board();
+        var f = m.Place("RedCir1", new Vector2(x, y));
+        m.Step();
+        m.Press(new Vector2(x, y));
+        m.Step();
+        var ring = f.attackRange!.GetComponent<RangeRing>()!;
+        Assert.Equal(reaches, ring.BossInReach);
+        Assert.Equal(reaches ? RangeRing.ReachesBoss : RangeRing.Idle, f.attackRange.GetComponent<SpriteRenderer>()!.Color);
+        m.Release(new Vector2(x, y));
+
+        // The ring told the truth: once the boss stands, the shape fires at it or it does not.
+        PrefabManger.prefabManger.bossEnemy!.SetActive(true);
+        m.Step(3);
+        Assert.Equal(reaches, ReferenceEquals(f.figureAttack!.targetEnemy, m.Boss));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_pop_up_text_has_a_place_of_its_own_clear_of_the_counters_and_the_boss(int mode)
+    {
+        using var m = MatchHarness.LoadQuiet(mode);
+        var ui = m.Ui;
+        var gm = m.Match;
+        var popups = new List<(string Name, RectF Rect)>();
+        void Add(GameObject? o) => popups.Add((o!.Name, o.GetComponent<RectTransform>()!.Rect));
+        foreach (var o in new[]
+                 {
+                     ui.cannotChangeText!.GameObject, ui.cannotGoldText!.GameObject, ui.cannotMineralText!.GameObject, ui.cannotRemoveText!.GameObject,
+                     ui.skip_TextObj, ui.chargeOnTextObj, ui.chargeOnTextObj2, ui.hwSpawnTextObj,
+                     gm.textRoundStartObj, gm.textBossRoundStartObj, gm.textBossRoundEndObj, MissionManager.missionManager.missionClearTextObj,
+                 })
+            Add(o);
+        // The slow notice takes the skip notice's place; the two never show together.
+        Assert.Equal(ui.skip_TextObj!.GetComponent<RectTransform>()!.Rect, ui.slowTextObj!.GetComponent<RectTransform>()!.Rect);
+
+        // A coin and a mineral pop-up as they show and after the second they rise (where the mode shows their counter).
+        foreach (var popup in new[] { PrefabManger.prefabManger.queueCoinAni.Peek().GameObject, PrefabManger.prefabManger.queueMineralAni.Peek().GameObject })
+            if (popup.Transform.Parent!.GameObject.ActiveInHierarchy) popups.Add((popup.Name, Shown(popup)));
+        Assert.Contains(popups, p => p.Name == "CoinPopup");
+
+        var fixedRects = new List<(string Name, RectF Rect)>();
+        foreach (var l in new[] { gm.timeText!, gm.roundText!, gm.goldText!, gm.mineralText! })
+            fixedRects.Add((l.GameObject.Name, l.GetComponent<RectTransform>()!.Rect));
+        fixedRects.Add(("wavetextObj", gm.wavetextObj!.GetComponent<RectTransform>()!.Rect));
+        fixedRects.Add(("the boss's stand", BossStandOnCanvas(m)));
+
+        for (var i = 0; i < popups.Count; i++)
+        {
+            for (var j = i + 1; j < popups.Count; j++)
+                Assert.False(Overlap(popups[i].Rect, popups[j].Rect), $"{popups[i].Name} {popups[i].Rect} overlaps {popups[j].Name} {popups[j].Rect}");
+            foreach (var f in fixedRects)
+                Assert.False(Overlap(popups[i].Rect, f.Rect), $"{popups[i].Name} {popups[i].Rect} covers {f.Name} {f.Rect}");
+        }
+    }
+
+    /// <summary>The canvas rectangle a pooled pop-up covers from the frame it shows until its fade ends.</summary>
+    private static RectF Shown(GameObject popup)
+    {
+        var rise = popup.GetComponent<RisingPopup>()!;
+        popup.SetActive(true);
+        var start = popup.GetComponent<RectTransform>()!.Rect;
+        popup.SetActive(false);
+        var top = start.Height + rise.riseSpeed * rise.fadeoutTime;
+        return new RectF(start.X, start.Y, start.Width, top);
+    }
+
+    /// <summary>The boss with its bar and stun mark at its stand, in canvas units.</summary>
+    private static RectF BossStandOnCanvas(MatchHarness m)
+    {
+        var cam = m.World.Camera;
+        var r = GameScene.SizeBossEnemy;
+        var low = cam.WorldToViewport(BossEnemy.StandPosition - new Vector2(1.3f * r + 0.05f, r));
+        var high = cam.WorldToViewport(BossEnemy.StandPosition + new Vector2(1.3f * r + 0.05f, 1.5f * r));
+        var size = GameScene.CanvasSize;
+        return new RectF(low.X * size.X, low.Y * size.Y, (high.X - low.X) * size.X, (high.Y - low.Y) * size.Y);
+    }
+
+    private static bool Overlap(RectF a, RectF b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
+}
