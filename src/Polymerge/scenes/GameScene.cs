@@ -40,6 +40,9 @@ public static partial class GameScene
     public const float SizeBossEnemy = 0.6f;
     public const float SizeEnemy = 0.2f;
     public const float EnemySpeed = 1.2f;
+
+    private static readonly Color EnemyRim = new(0.14f, 0.15f, 0.22f);
+    private static readonly Color BossMark = new(0.86f, 0.2f, 0.24f);
     public const float BossSpeed = 0.8f;
 
     /// <summary>Camera: the board band (viewport y 0.25 to 0.9, the world between the top and bottom rows) spans
@@ -184,6 +187,7 @@ public static partial class GameScene
     {
         root.Tag = "Enemy";
         var enemy = EnemyBody(root, SizeEnemy, root.AddComponent<EnemyNormal>());
+        enemy.barOnlyWhenHurt = true;
         enemy.speed = EnemySpeed;
         Array.Copy(Track, enemy.movePoints, Track.Length);
     });
@@ -193,12 +197,20 @@ public static partial class GameScene
         root.Tag = "Enemy";
         var boss = EnemyBody(root, SizeBossEnemy, root.AddComponent<BossEnemy>());
         boss.speed = BossSpeed;
+        // A crown ring inside the rim tells the boss from its escorts at a glance.
+        var crown = Child(root, "crown", Vector2.Zero).AddComponent<SpriteRenderer>();
+        crown.Shape = PictureShape.Ring;
+        crown.Size = new Vector2(1.62f * SizeBossEnemy, 1.62f * SizeBossEnemy);
+        crown.Outline = 0.07f;
+        crown.Color = BossMark;
+        crown.Order = 1;
         // At rest the boss counts as dead, so the end of round 10 brings the first one.
         boss.curHealth = 0;
         boss.isDie = true;
         var text = Child(root, "hpText", new Vector2(0, 0)).AddComponent<WorldLabel>();
-        text.FontSize = 0.22f;
-        text.Color = new Color(0.1f, 0.1f, 0.1f);
+        text.FontSize = 0.24f;
+        text.Bold = true;
+        text.Color = EnemyRim;
         text.Text = "100%";
         boss.hpText = text;
     });
@@ -212,22 +224,32 @@ public static partial class GameScene
         body.Size = new Vector2(2 * radius, 2 * radius);
         var collider = root.AddComponent<CircleCollider>();
         collider.Radius = radius;
+        // A dark rim and a dark core: a body that reads on the light board and the dark one, unlike any shape.
         var outline = Child(root, "outline", Vector2.Zero).AddComponent<SpriteRenderer>();
         outline.Shape = PictureShape.Ring;
         outline.Size = body.Size;
-        outline.Outline = 0.04f;
-        outline.Color = new Color(0.15f, 0.15f, 0.2f);
+        outline.Outline = Math.Max(0.045f, 0.14f * radius);
+        outline.Color = EnemyRim;
         outline.Order = 1;
+        if (radius < SizeBossEnemy)
+        {
+            var core = Child(root, "core", Vector2.Zero).AddComponent<SpriteRenderer>();
+            core.Shape = PictureShape.Diamond;
+            core.Size = new Vector2(0.8f * radius, 0.8f * radius);
+            core.Color = EnemyRim;
+            core.Order = 1;
+        }
 
         var barY = radius + 0.1f;
         var width = 2.5f * radius + 0.1f;
-        var back = Child(root, "healthBarBack", new Vector2(0, barY)).AddComponent<SpriteRenderer>();
-        back.Size = new Vector2(width, 0.07f);
-        back.Color = new Color(0.2f, 0.2f, 0.2f, 0.8f);
+        var bar = Child(root, "healthBarRoot", new Vector2(0, barY));
+        var back = Child(bar, "healthBarBack", Vector2.Zero).AddComponent<SpriteRenderer>();
+        back.Size = new Vector2(width + 0.03f, 0.085f);
+        back.Color = EnemyRim.WithAlpha(0.85f);
         back.Order = 2;
-        var fill = Child(root, "healthBar", new Vector2(0, barY)).AddComponent<SpriteRenderer>();
-        fill.Size = new Vector2(width, 0.07f);
-        fill.Color = new Color(0.9f, 0.2f, 0.2f);
+        var fill = Child(bar, "healthBar", Vector2.Zero).AddComponent<SpriteRenderer>();
+        fill.Size = new Vector2(width, 0.055f);
+        fill.Color = new Color(0.95f, 0.22f, 0.2f);
         fill.Order = 3;
 
         var stun = Child(root, "stunEffect", new Vector2(0, radius));
@@ -255,6 +277,7 @@ public static partial class GameScene
         enemy.myRigid = collider;
         enemy.healthBarFill = fill;
         enemy.healthBarWidth = width;
+        enemy.healthBar = bar;
         enemy.stunEffect = stun;
         enemy.burnEffect = burn;
         enemy.burnStackText = stack;
@@ -267,6 +290,11 @@ public static partial class GameScene
         sprite.Shape = PictureShape.Glow;
         sprite.Size = new Vector2(0.6f, 0.6f);
         sprite.SortingLayer = layer;
+        // The soft fill inside outlined pictures, drawn under the rim.
+        var fill = Child(root, "fill", Vector2.Zero).AddComponent<SpriteRenderer>();
+        fill.SortingLayer = layer;
+        fill.Order = -1;
+        fill.Color = Color.White.WithAlpha(0);
         root.AddComponent<Animator>();
         if (forDefaultLayer)
         {

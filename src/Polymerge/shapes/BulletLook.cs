@@ -43,7 +43,8 @@ public readonly record struct BulletLook(PictureShape Shape, Color Color, float 
         if (!key.StartsWith(prefix, StringComparison.Ordinal)) return null;
         var rest = key.AsSpan(prefix.Length);
         Color color;
-        if (rest.StartsWith("Gray")) { color = ShapePalette.Gray; rest = rest[4..]; }
+        // The gray line colour: the gray body colour is lost against the light board.
+        if (rest.StartsWith("Gray")) { color = ShapePalette.GrayLine; rest = rest[4..]; }
         else if (rest.StartsWith("Red")) { color = ShapePalette.Red; rest = rest[3..]; }
         else if (rest.StartsWith("Blue")) { color = ShapePalette.Blue; rest = rest[4..]; }
         else if (rest.StartsWith("Green")) { color = ShapePalette.Green; rest = rest[5..]; }
@@ -62,5 +63,5 @@ public readonly record struct BulletLook(PictureShape Shape, Color Color, float 
     }
 
     // Drawn size only (hits do not depend on it): large enough to follow against the board at a glance.
-    private static float SizeOf(int level) => level switch { <= 1 => 0.2f, 2 => 0.24f, _ => 0.28f };
+    private static float SizeOf(int level) => level switch { <= 1 => 0.22f, 2 => 0.25f, _ => 0.28f };
 }

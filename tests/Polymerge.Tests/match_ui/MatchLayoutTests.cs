@@ -64,6 +64,27 @@ public class MatchLayoutTests
         Assert.Equal(reaches, ReferenceEquals(f.figureAttack!.targetEnemy, m.Boss));
     }
 
+    [Fact]
+    public void Shapes_bought_onto_one_drop_point_show_their_count_and_stay_on_the_point()
+    {
+        using var m = Board();
+        var spot = m.Match.posDefalut;
+        var badge = m.World.FindComponent<DropStackBadge>()!;
+        Assert.Equal(spot, badge.spot);
+        var shapes = new[] { m.Place("GrayTri0", spot), m.Place("GrayCir0", spot), m.Place("GrayQuad0", spot) };
+        m.Step(2);
+        var label = badge.countText!;
+        Assert.Equal((3, "x3", true), (badge.Count, label.Text, label.GameObject.ActiveInHierarchy));
+        Assert.All(shapes, f => Assert.Equal(spot, f.myMain.Transform.Position));
+
+        shapes[0].myMain.Transform.Position = spot + new Vector2(1, 0);
+        m.Step();
+        Assert.Equal((2, "x2"), (badge.Count, label.Text));
+        shapes[1].myMain.Transform.Position = spot + new Vector2(-1, 0);
+        m.Step();
+        Assert.False(label.GameObject.ActiveInHierarchy);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
