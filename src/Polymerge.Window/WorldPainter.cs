@@ -187,7 +187,9 @@ public sealed class WorldPainter
         {
             Drawn++;
             var origin = centre - new Vector2(layout.BoxWidth, layout.BoxHeight) * (ppu / 2);
-            painter.Text(layout, origin, ppu, color, 1f, shadow: true);
+            // Whole pixels: a text placed between pixels is sampled soft.
+            origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+            painter.Text(layout, origin, ppu, color, 1f, w.Shadow);
         }
         painter.UseFont(null);
     }

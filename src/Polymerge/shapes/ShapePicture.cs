@@ -53,7 +53,7 @@ public static class ShapePicture
         line.SetActive(figure.myFigureLine);
 
         var num = body.World.CreateObject("Num", body.Transform);
-        figure.myNumRenderer = num.AddComponent(new WorldLabel { FontSize = 0.36f, Bold = true, Order = 3 });
+        figure.myNumRenderer = num.AddComponent(new WorldLabel { FontSize = 0.36f, Bold = true, Order = 3, Shadow = false });
 
         var compress = body.World.CreateObject("Compress", body.Transform);
         compress.Transform.LocalPosition = new Vector2(0, 0.52f);
