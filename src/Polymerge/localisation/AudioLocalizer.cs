@@ -3,27 +3,13 @@ using Polymerge.Engine;
 namespace Localizer;
 
 /// <summary>Swaps a sound source's clip and volume (kept within 0 to 1).</summary>
-public sealed class AudioLocalizer : LocalizerObject
+public sealed class AudioLocalizer : ItemLocalizer<AudioLocalizer.LocalizerItem, AudioLocalizer.LocalizerItem>
 {
     public sealed record LocalizerItem(string language, AudioClip? clip, float volume = 1f);
 
-    public readonly Dictionary<string, LocalizerItem> contents = new();
-
-    private LocalizerItem[] itemList = Array.Empty<LocalizerItem>();
     private AudioSource? source;
 
     public Component? component => source;
-
-    public LocalizerItem[] items
-    {
-        get => itemList;
-        set
-        {
-            itemList = value;
-            Fill(contents, value, static i => i.language, static i => i);
-            ApplySelected();
-        }
-    }
 
     protected override void FindTarget() => source = GetComponent<AudioSource>();
 
@@ -39,11 +25,12 @@ public sealed class AudioLocalizer : LocalizerObject
         set { if (source is not null) source.Volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f); }
     }
 
-    public override void SetLanguage(string language)
+    protected override string LanguageOf(LocalizerItem item) => item.language;
+    protected override LocalizerItem ContentOf(LocalizerItem item) => item;
+
+    protected override void Apply(LocalizerItem item)
     {
-        if (!contents.TryGetValue(language, out var item)) return;
         Clip = item.clip;
         Volume = item.volume;
-        lastLanguage = language;
     }
 }

@@ -3,28 +3,15 @@ using Polymerge.Engine;
 namespace Localizer;
 
 /// <summary>Swaps a dropdown's options (keeping the chosen index) and, when flagged, its font.</summary>
-public sealed class DropdownLocalizer : LocalizerObject
+public sealed class DropdownLocalizer : ItemLocalizer<DropdownLocalizer.LocalizerItem, DropdownLocalizer.LocalizerItem>
 {
     public sealed record LocalizerItem(string language, IReadOnlyList<DropdownOption> options, FontAsset? font = null);
 
     public bool overrideFont;
-    public readonly Dictionary<string, LocalizerItem> contents = new();
 
-    private LocalizerItem[] itemList = Array.Empty<LocalizerItem>();
     private Dropdown? dropdown;
 
     public Component? component => dropdown;
-
-    public LocalizerItem[] items
-    {
-        get => itemList;
-        set
-        {
-            itemList = value;
-            Fill(contents, value, static i => i.language, static i => i);
-            ApplySelected();
-        }
-    }
 
     protected override void FindTarget()
     {
@@ -62,12 +49,15 @@ public sealed class DropdownLocalizer : LocalizerObject
         }
     }
 
-    public override void SetLanguage(string language)
+    protected override string LanguageOf(LocalizerItem item) => item.language;
+    protected override LocalizerItem ContentOf(LocalizerItem item) => item;
+
+    protected override void Apply(LocalizerItem item)
     {
-        if (!contents.TryGetValue(language, out var item)) return;
         Options = item.options;
         if (overrideFont) Font = item.font;
-        lastLanguage = language;
-        dropdown?.RefreshShownValue();
     }
+
+    // The caption once more, after the font.
+    protected override void AfterApply() => dropdown?.RefreshShownValue();
 }

@@ -33,11 +33,4 @@ public abstract class LocalizerObject : Component
     }
 
     protected void Warn(string what) => World.Log($"Warning: Object doesn't contains {what} component ({GameObject.Name})");
-
-    /// <summary>Fills a language map from items, later items of one language replacing earlier ones.</summary>
-    protected static void Fill<TItem, TValue>(Dictionary<string, TValue> contents, TItem[] items, Func<TItem, string> language, Func<TItem, TValue> value)
-    {
-        contents.Clear();
-        foreach (var item in items) contents[language(item)] = value(item);
-    }
 }

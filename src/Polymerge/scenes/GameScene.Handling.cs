@@ -50,7 +50,7 @@ public static partial class GameScene
         marker.AddComponent(new SpriteRenderer
         {
             Shape = PictureShape.RoundedRect,
-            Size = new Vector2(0.85f, 0.85f),
+            Size = new Vector2(0.82f, 0.82f),
             Outline = 0.05f,
             Color = new Color(0.25f, 0.42f, 0.85f, 0.8f),
             SortingLayer = SortingLayers.Background,
@@ -64,7 +64,7 @@ public static partial class GameScene
         DropBadge(world, UpgradeButton.HighBuySpot);
         if (GameManger.instance.infopanelRect is not { } infoPanel) return;
         // It gathers onto the selected shape, so it sits on the selected shape's panel.
-        Press(infoPanel.GameObject, "assembleBtn", Bottom, new Vector2(0, 3), new Vector2(88, 22), GoogleManager.Pick("모으기", "Gather"), 11,
+        Press(infoPanel.GameObject, "assembleBtn", Bottom, new Vector2(0, 3), new Vector2(InfoPanelWidth - 8, 22), GoogleManager.Pick("모으기", "Gather"), 11,
             CurFigureManager.instance.AssembleSameFigures);
     }
 

@@ -6,7 +6,7 @@ namespace Polymerge;
 /// <summary>
 /// Where every pop-up text of the match shows, each in a place of its own (canvas units from the bottom left):
 /// the coin and mineral pop-ups rise under their counters, clear of the boss's stand at the top centre; warnings
-/// and the gauge notices are toasts in three rows above the bottom panel; the banners and the mission reward sit
+/// and the gauge notices are toasts in four rows above the bottom panel; the banners and the mission reward sit
 /// inside the track, one row each; the skip notice and the extra-wave notice share the row under the top bar.
 /// </summary>
 public static partial class GameScene
@@ -19,15 +19,15 @@ public static partial class GameScene
     public static readonly RectF CoinPlace = new(52, CanvasSize.Y - 130, 86, 18);
     public static readonly RectF MineralPlace = new(224, CanvasSize.Y - 130, 86, 18);
 
-    /// <summary>Toasts above the bottom panel: two columns, three rows.</summary>
+    /// <summary>Toasts above the bottom panel: two columns, four rows.</summary>
     private const float ToastWidth = 172, ToastHeight = 20, ToastLeft = 6, ToastRight = 182, ToastBottom = 163, ToastRowStep = 22;
 
     /// <summary>Banners inside the track (the loop's inside spans canvas x 95 to 265 and y 197 to 418).</summary>
     private const float BannerWidth = 168;
-    private static readonly RectF RoundBannerPlace = new(180 - BannerWidth / 2, 376, BannerWidth, 36);
-    private static readonly RectF MissionClearPlace = new(180 - BannerWidth / 2, 318, BannerWidth, 54);
-    private static readonly RectF BossBannerPlace = new(180 - BannerWidth / 2, 256, BannerWidth, 58);
-    private static readonly RectF BossEndBannerPlace = new(180 - BannerWidth / 2, 229, BannerWidth, 24);
+    private static readonly RectF RoundBannerPlace = new(180 - BannerWidth / 2, 379, BannerWidth, 34);
+    private static readonly RectF MissionClearPlace = new(180 - BannerWidth / 2, 329, BannerWidth, 46);
+    private static readonly RectF BossBannerPlace = new(180 - BannerWidth / 2, 279, BannerWidth, 46);
+    private static readonly RectF BossEndBannerPlace = new(180 - BannerWidth / 2, 251, BannerWidth, 24);
 
     /// <summary>Under the top bar: the skip and slow notices on the left, the extra-wave notice on the right.</summary>
     private static readonly RectF NoticeLeftPlace = new(5, CanvasSize.Y - 82, 70, 16);

@@ -39,6 +39,10 @@ public static class SceneCatalog
     }
 
     /// <summary>A match opened without the menu writes its texts in the stored language, which the menu would have applied.</summary>
-    private static void ApplyStoredLanguage(World world) =>
-        GoogleManager.Ensure(world).isKorean = MainMenuScene.ChooseKorean(world.Settings, CultureInfo.CurrentUICulture) && world.Ui.HangulAvailable;
+    private static void ApplyStoredLanguage(World world)
+    {
+        var account = GoogleManager.Ensure(world);
+        if (MainMenuManager.ChooseKorean(world.Settings, CultureInfo.CurrentUICulture)) account.SetLanguageToKorean();
+        else account.SetLanguageToEnglish();
+    }
 }

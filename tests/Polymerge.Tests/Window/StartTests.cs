@@ -63,8 +63,9 @@ public class StartTests
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.World);
         host.LoadScene(SceneCatalog.MainMenu);
+        host.Step();
         var skin = host.World.FindComponent<SkinManager>()!;
-        var button = FindButton(host.World, "Change skin");
+        var button = FindButton(host.World, "ChangeSkin");
         var picture = host.World.FindComponent<ImageSkin>()!;
         button.Click();
         Assert.Equal(Skin.Old, skin.curSkin);
@@ -85,14 +86,10 @@ public class StartTests
         return n;
     }
 
-    private static Button FindButton(World world, string text)
+    private static Button FindButton(World world, string name)
     {
         for (var i = 0; i < world.ObjectCount; i++)
-        {
-            var go = world.GetObjectAt(i);
-            var label = go.GetComponent<Label>();
-            if (label is not null && label.Text.Contains(text) && go.Transform.Parent?.GameObject.GetComponent<Button>() is { } b) return b;
-        }
-        throw new InvalidOperationException($"no button labelled {text}");
+            if (world.GetObjectAt(i) is { Name: var n } go && n == name && go.GetComponent<Button>() is { } b) return b;
+        throw new InvalidOperationException($"no button named {name}");
     }
 }

@@ -51,7 +51,8 @@ public class InterfaceTests
         { "Transparency", 0.4f, m => Assert.Equal((0.4f, 0.4f), (m.Ui.transparencySlider!.Value, m.Ui.effectTransparency)) },
         { "SkipSpeed", 9, m => Assert.Equal(("9", Marks(0, 3, 5)), (m.Ui.skipSpeed.ToString(), Shown(m.Ui.skipSpeedSetBtns)), SameMarks) },
         { "SkipSpeed", 12, m => Assert.Equal(("12", Marks(1, 2, 5)), (m.Ui.skipSpeed.ToString(), Shown(m.Ui.skipSpeedSetBtns)), SameMarks) },
-        { "SkipSpeed", 7, m => Assert.Equal(Marks(), Shown(m.Ui.skipSpeedSetBtns)) },
+        // A stored value that is no choice marks none and still offers all three buttons.
+        { "SkipSpeed", 7, m => Assert.Equal(Marks(1, 3, 5), Shown(m.Ui.skipSpeedSetBtns)) },
         { "BGM", 0, m => Assert.Equal((0f, false, true), (m.Ui.audioSourceBGM!.Volume, m.Ui.btn_BGMOn!.ActiveSelf, m.Ui.btn_BGMOff!.ActiveSelf)) },
         { "Effect", 0, m => Assert.Equal((true, false, true), (m.Ui.isEffectOFF, m.Ui.btn_EffectOn!.ActiveSelf, m.Ui.btn_EffectOff!.ActiveSelf)) },
         { "CompressChangeAlret", 3, m => Assert.Equal(3, m.Ui.compressChangeAlert) },
@@ -88,12 +89,16 @@ public class InterfaceTests
         Assert.Equal((9, 9), (ui.skipSpeed, m.Settings.GetInt("SkipSpeed")));
         Assert.Equal(Marks(0, 3, 5), Shown(ui.skipSpeedSetBtns));
 
+        UiDriver.Tap(m, ui.skipPosSetOption!.Transform.Find("skipPosPanelBtn")!.GameObject);
+        Assert.True(ui.isOnSkipPosPanel);
         UiDriver.Tap(m, ui.skipPosSetBtns[5]!);
         Assert.Equal(2, m.Settings.GetInt("SkipPos"));
         Assert.Equal(Marks(1, 3, 4), Shown(ui.skipPosSetBtns));
         var skip = m.Match.skipButton!.GetComponent<RectTransform>()!;
         Assert.Equal((new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-5, 90)), (skip.AnchorMin, skip.AnchorMax, skip.Pivot, skip.AnchoredPosition));
         Assert.Equal(new Vector2(17.5f, -10), ui.missionButton!.GetComponent<RectTransform>()!.AnchoredPosition);
+        UiDriver.Tap(m, ui.skipPosSetPanel!.Transform.Find("closeButton")!.GameObject);
+        Assert.False(ui.isOnSkipPosPanel || ui.skipPosSetPanel.ActiveSelf);
 
         UiDriver.Tap(m, ui.skipAutoStopBtns[0]!);
         Assert.Equal((false, 1), (ui.isSkipAutoStop, m.Settings.GetInt("SkipAutoStop")));
@@ -103,7 +108,7 @@ public class InterfaceTests
         Assert.Equal((true, 0), (ui.isEffectOFF, m.Settings.GetInt("Effect")));
         UiDriver.Tap(m, ui.btn_BGMOn!);
         Assert.Equal((0f, 0), (ui.audioSourceBGM!.Volume, m.Settings.GetInt("BGM")));
-        Assert.Equal(clicks + 5, m.Played("sound_x2"));
+        Assert.Equal(clicks + 7, m.Played("sound_x2"));
     }
 
     [Fact]
@@ -130,17 +135,20 @@ public class InterfaceTests
         ui.UnPause();
         Assert.False(ui.check_PanelRestart.ActiveSelf);
         ui.Pause();
-        ui.ExitUICheckOn();
-        m.Step();
-        UiDriver.Tap(m, ui.check_PanelExit.Transform.Find("yesBtn")!.GameObject);
-        Assert.True(m.World.QuitRequested);
-
         ui.RestartUICheckOn();
         m.Step();
         UiDriver.Tap(m, ui.check_PanelRestart.Transform.Find("yesBtn")!.GameObject);
         Assert.NotSame(ui, m.Ui);
         Assert.Equal(1f, m.World.Time.TimeScale);
         Assert.False(m.Ui.isPause);
+
+        ui = m.Ui;
+        m.Step();
+        ui.Pause();
+        ui.ExitUICheckOn();
+        m.Step();
+        UiDriver.Tap(m, ui.check_PanelExit!.Transform.Find("yesBtn")!.GameObject);
+        Assert.True(m.World.QuitRequested);
     }
 
     [Theory]
@@ -192,7 +200,7 @@ public class InterfaceTests
         var data = new TheoryData<int, bool, string>();
         foreach (var mode in new[] { 0, 1, 2, 3 })
         foreach (var korean in new[] { false, true })
-        foreach (var screen in new[] { "board", "skip1", "skip2", "pause", "missions", "units" })
+        foreach (var screen in new[] { "board", "skip1", "skip2", "pause", "missions", "units", "book" })
             data.Add(mode, korean, screen);
         return data;
     }
@@ -207,6 +215,7 @@ public class InterfaceTests
             case "pause": ui.Pause(); break;
             case "missions": ui.MissionOn(); break;
             case "units": ui.UnitsBtn(); break;
+            case "book": ui.BookBtn(); break;
         }
         m.Step();
         return screen == "pause" ? ui.pauseUI! : ui.gameUI!;
@@ -251,7 +260,7 @@ public class InterfaceTests
     public void Every_button_of_every_mode_plays_the_click_when_pressed()
     {
         foreach (var mode in new[] { 0, 1, 2, 3 })
-        foreach (var screen in new[] { "board", "pause", "missions", "units" })
+        foreach (var screen in new[] { "board", "pause", "missions", "units", "book" })
         {
             List<string> paths;
             using (var m = Load(mode))
