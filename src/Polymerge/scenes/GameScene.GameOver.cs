@@ -69,7 +69,8 @@ public static partial class GameScene
         var notice = canvasObj.World.CreateObject("RecordNotice", canvasObj.Transform).AddComponent<RecordNotice>();
         ui.recordNotice = notice;
         notice.bestMark = ui.bestRecordTextObj;
-        notice.matchNotice = Text(ui.gameUI!, "recordNoticeText", Top, Top, new Vector2(0, -68), new Vector2(340, 16), 11, string.Empty);
+        notice.matchNotice = Placed(ui.gameUI!, "recordNoticeText", RecordNoticePlace, MinFontSize, string.Empty);
+        notice.matchNotice.Align = TextAlign.Left;
         notice.matchNotice.Color = NoticeColor;
         notice.gameOverNotice = Text(over, "recordNoticeGameOverText", Middle, Middle, new Vector2(0, 195), new Vector2(320, 26), 14, string.Empty);
         notice.gameOverNotice.Color = NoticeColor;

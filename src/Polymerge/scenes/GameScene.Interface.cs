@@ -149,6 +149,7 @@ public static partial class GameScene
         gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
         gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
         gm.bossBtn_Hardcore.SetActive(false);
+        ui.cannotBossCallText = Warning(hud, "cannotBossCallText", 0, 3);
         ui.chargeOnTextObj = Toast<FadeOutEffect3>(hud, "chargeOnTextObj", 0, 2, GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), NoticeToast).GameObject;
 
         // Highway: the extra wave button and, above it, its gauge strip.
@@ -157,9 +158,11 @@ public static partial class GameScene
         gm.stripeBtn = Panel(hud, "stripeBtn", BottomRight, BottomRight, BottomRight, new Vector2(-5, 46), new Vector2(110, 10), new Color(0.8f, 0.82f, 0.88f));
         gm.hwSlider = Gauge(gm.stripeBtn, "hwSlider", HighwayExtraWaveGauge, inside: true);
         gm.stripeBtn.SetActive(false);
+        // Highway has no boss call: its refusal takes that call's row.
+        ui.cannotExtraWaveText = Warning(hud, "cannotExtraWaveText", 0, 2);
         ui.chargeOnTextObj2 = Toast<FadeOutEffect3>(hud, "chargeOnTextObj2", 1, 2, GoogleManager.Pick("추가 웨이브 가능!", "Extra wave ready!"), NoticeToast).GameObject;
         // Beside the enemy counter it raises.
-        ui.hwSpawnTextObj = Fading<FadeOutEffect3>(hud, "hwSpawnTextObj", NoticeRightPlace, GoogleManager.Pick("적 20마리 추가!", "20 more enemies!"), gm.color_Red);
+        ui.hwSpawnTextObj = Toast<FadeOutEffect3>(hud, "hwSpawnTextObj", 1, 3, GoogleManager.Pick("적 20마리 추가!", "20 more enemies!"), WarningToast).GameObject;
     }
 
     /// <summary>Seconds of game time that fill the hardcore boss call and the highway extra wave.</summary>
@@ -299,7 +302,8 @@ public static partial class GameScene
     /// <summary>Warnings, banners and the mission reward pop-up.</summary>
     private static void BuildMessages(GameObject hud, GameManger gm, UIManager ui, MissionManager missions)
     {
-        ui.cannotChangeText = Warning(hud, "cannotChangeText", 0, 1);
+        // Until level-3 changes open (its text is rewritten then), only level-2 shapes change.
+        ui.cannotChangeText = Warning(hud, "cannotChangeText", 0, 1, GoogleManager.Pick("※ 2레벨 도형만 변환할 수 있습니다 ※", "※ Only Lv2 shapes can be changed ※"));
         ui.cannotGoldText = Warning(hud, "cannotGoldText", 1, 0, GoogleManager.Pick("골드가 부족합니다", "Not enough gold"));
         ui.cannotMineralText = Warning(hud, "cannotMineralText", 0, 0, GoogleManager.Pick("미네랄이 부족합니다", "Not enough minerals"));
 
@@ -462,22 +466,10 @@ public static partial class GameScene
     /// <summary>A label that stays while its state lasts (skipping, slowed).</summary>
     private static GameObject Notice(GameObject hud, string name, string text, Color color)
     {
-        var label = Placed(hud, name, NoticeLeftPlace, 12, text);
+        var label = Placed(hud, name, NoticeRightPlace, 12, text);
         label.Color = color;
         label.Bold = true;
-        label.Align = TextAlign.Left;
-        label.GameObject.SetActive(false);
-        return label.GameObject;
-    }
-
-    /// <summary>A label that fades by itself after it is shown.</summary>
-    private static GameObject Fading<T>(GameObject hud, string name, RectF place, string text, Color color) where T : FadeBanner, new()
-    {
-        var label = Placed(hud, name, place, 12, text);
-        label.Color = color;
-        label.Bold = true;
-        label.GameObject.AddComponent<CanvasGroup>().BlocksPointer = false;
-        label.GameObject.AddComponent<T>();
+        label.Align = TextAlign.Right;
         label.GameObject.SetActive(false);
         return label.GameObject;
     }

@@ -7,7 +7,7 @@ namespace Polymerge;
 /// Where every pop-up text of the match shows, each in a place of its own (canvas units from the bottom left):
 /// the coin and mineral pop-ups rise under their counters, clear of the boss's stand at the top centre; warnings
 /// and the gauge notices are toasts in four rows above the bottom panel; the banners and the mission reward sit
-/// inside the track, one row each; the skip notice and the extra-wave notice share the row under the top bar.
+/// inside the track, one row each; the unsaved-record and skip notices stand under the top bar beside the boss.
 /// </summary>
 public static partial class GameScene
 {
@@ -16,8 +16,8 @@ public static partial class GameScene
     public static readonly RectF MineralLabelRect = new(187, CanvasSize.Y - 62, 88, 18);
 
     /// <summary>Where a coin or mineral pop-up starts; it rises one second's worth (about 25 units) from there.</summary>
-    public static readonly RectF CoinPlace = new(52, CanvasSize.Y - 130, 86, 18);
-    public static readonly RectF MineralPlace = new(224, CanvasSize.Y - 130, 86, 18);
+    public static readonly RectF CoinPlace = new(52, CanvasSize.Y - 144, 86, 18);
+    public static readonly RectF MineralPlace = new(224, CanvasSize.Y - 144, 86, 18);
 
     /// <summary>Toasts above the bottom panel: two columns, four rows.</summary>
     private const float ToastWidth = 172, ToastHeight = 20, ToastLeft = 6, ToastRight = 182, ToastBottom = 163, ToastRowStep = 22;
@@ -29,9 +29,10 @@ public static partial class GameScene
     private static readonly RectF BossBannerPlace = new(180 - BannerWidth / 2, 279, BannerWidth, 46);
     private static readonly RectF BossEndBannerPlace = new(180 - BannerWidth / 2, 251, BannerWidth, 24);
 
-    /// <summary>Under the top bar: the skip and slow notices on the left, the extra-wave notice on the right.</summary>
-    private static readonly RectF NoticeLeftPlace = new(5, CanvasSize.Y - 82, 70, 16);
-    private static readonly RectF NoticeRightPlace = new(236, CanvasSize.Y - 82, 119, 16);
+    /// <summary>Under the top bar, either side of the boss's stand: the unsaved-record notice on the left (two short
+    /// lines), the skip and slow notices on the right.</summary>
+    private static readonly RectF RecordNoticePlace = new(5, CanvasSize.Y - 100, 133, 34);
+    private static readonly RectF NoticeRightPlace = new(222, CanvasSize.Y - 82, 133, 16);
 
     private static readonly Color WarningToast = new(0.8f, 0.16f, 0.2f, 0.94f);
     private static readonly Color NoticeToast = new(0.16f, 0.2f, 0.32f, 0.92f);

@@ -96,13 +96,17 @@ public class MatchLayoutTests
         var gm = m.Match;
         var popups = new List<(string Name, RectF Rect)>();
         void Add(GameObject? o) => popups.Add((o!.Name, o.GetComponent<RectTransform>()!.Rect));
-        foreach (var o in new[]
-                 {
-                     ui.cannotChangeText!.GameObject, ui.cannotGoldText!.GameObject, ui.cannotMineralText!.GameObject, ui.cannotRemoveText!.GameObject,
-                     ui.skip_TextObj, ui.chargeOnTextObj, ui.chargeOnTextObj2, ui.hwSpawnTextObj,
-                     gm.textRoundStartObj, gm.textBossRoundStartObj, gm.textBossRoundEndObj, MissionManager.missionManager.missionClearTextObj,
-                 })
-            Add(o);
+        // Labels a mode never shows may share a place with another mode's.
+        var shared = new List<GameObject?>
+        {
+            ui.cannotChangeText!.GameObject, ui.cannotGoldText!.GameObject, ui.cannotMineralText!.GameObject,
+            ui.skip_TextObj, gm.textRoundStartObj, gm.textBossRoundStartObj, gm.textBossRoundEndObj,
+            MissionManager.missionManager.missionClearTextObj, ui.recordNotice!.matchNotice!.GameObject,
+        };
+        if (mode == 1) shared.AddRange(new[] { ui.chargeOnTextObj, ui.cannotBossCallText!.GameObject });
+        if (mode == 2)
+            shared.AddRange(new[] { ui.cannotRemoveText!.GameObject, ui.chargeOnTextObj2, ui.hwSpawnTextObj, ui.cannotExtraWaveText!.GameObject, HighwayManager.instance.cannotBuyAlram });
+        foreach (var o in shared) Add(o);
         // The slow notice takes the skip notice's place; the two never show together.
         Assert.Equal(ui.skip_TextObj!.GetComponent<RectTransform>()!.Rect, ui.slowTextObj!.GetComponent<RectTransform>()!.Rect);
 
@@ -124,6 +128,46 @@ public class MatchLayoutTests
             foreach (var f in fixedRects)
                 Assert.False(Overlap(popups[i].Rect, f.Rect), $"{popups[i].Name} {popups[i].Rect} covers {f.Name} {f.Rect}");
         }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Every_refusal_says_why_in_both_languages(bool korean)
+    {
+        void Configure(GoogleManager a) => a.isKorean = korean;
+        using (var m = Board(0, Configure))
+        {
+            var ui = m.Ui;
+            foreach (var warning in new[] { ui.cannotChangeText!, ui.cannotGoldText!, ui.cannotMineralText! })
+                Assert.False(string.IsNullOrWhiteSpace(warning.Text), warning.GameObject.Name);
+            var gray = m.Place("GrayTri0", new Vector2(1, 1));
+            m.Step();
+            m.Press(new Vector2(1, 1));
+            m.Release(new Vector2(1, 1));
+            ui.btn_RealChangeBtnForCheckCompressed();
+            AssertSays(ui.cannotChangeText!, korean);
+            Assert.True(gray.Alive());
+        }
+        using (var m = Board(1, Configure))
+        {
+            m.Ui.BossButtonHardcore();
+            AssertSays(m.Ui.cannotBossCallText!, korean);
+            Assert.False(PrefabManger.prefabManger.bossEnemy!.ActiveSelf);
+        }
+        using (var m = Board(2, Configure))
+        {
+            m.Ui.HWSpawnButton();
+            AssertSays(m.Ui.cannotExtraWaveText!, korean);
+            Assert.False(string.IsNullOrWhiteSpace(HighwayManager.instance.cannotBuyAlram!.GetComponent<Label>()!.Text));
+        }
+    }
+
+    private static void AssertSays(Label warning, bool korean)
+    {
+        Assert.True(warning.GameObject.ActiveInHierarchy, $"{warning.GameObject.Name} is not shown");
+        Assert.False(string.IsNullOrWhiteSpace(warning.Text), $"{warning.GameObject.Name} shows no text");
+        Assert.Equal(korean, warning.Text.Any(c => c is >= '\uAC00' and <= '\uD7A3'));
     }
 
     /// <summary>The canvas rectangle a pooled pop-up covers from the frame it shows until its fade ends.</summary>
