@@ -18,9 +18,6 @@ public static class ShapePicture
     /// <summary>Radius of the shape's contact area in the body's units.</summary>
     public const float ContactRadius = 0.36f;
 
-    /// <summary>The range circle: a mid blue-gray that shows on the light and the dark boards alike.</summary>
-    private static readonly Color RangeColor = new(0.35f, 0.42f, 0.6f, 0.6f);
-
     /// <summary>The level number sits low inside a triangle.</summary>
     public static readonly Vector2 TriangleNumberPosition = new(0, -0.125f);
 
@@ -52,7 +49,8 @@ public static class ShapePicture
         compress.SetActive(false);
 
         var ring = body.World.CreateObject("AttackRange", root.Transform);
-        ring.AddComponent(new SpriteRenderer { Shape = PictureShape.Ring, Size = new Vector2(range * 2, range * 2), Outline = 0.03f, Color = RangeColor, SortingLayer = SortingLayers.Effect });
+        ring.AddComponent(new SpriteRenderer { Shape = PictureShape.Ring, Size = new Vector2(range * 2, range * 2), Outline = 0.03f, Color = RangeRing.Idle, SortingLayer = SortingLayers.Effect });
+        ring.AddComponent(new RangeRing { figure = figure });
         ring.SetActive(false);
         figure.attackRange = ring;
 
