@@ -8,9 +8,10 @@ namespace Polymerge.Tests.localisation;
 public class SceneLanguageTests
 {
     // Texts that read the same in both languages: the game's name, the language buttons' own names, signs, and
-    // numbers with their units (speeds "x2", levels "Lv2-2", prices "30G", powers "+0", the version "1.0.0v").
+    // numbers with their units (speeds "x2", levels "Lv2-2", prices "30G", powers "+0", the version "1.0.0v", colour
+    // values "R : 239"), and a mail address.
     private static readonly HashSet<string> Neutral = new() { "POLYMERGE", "GAME OVER", "한국어", "English", "X", "II", ">>" };
-    private static readonly Regex NeutralPattern = new(@"^(Lv\d(-2)?|[\d\s.,:%+\-/()✓xGMKv]*)$");
+    private static readonly Regex NeutralPattern = new(@"^(Lv\d(-2)?|[RGB] : \d+|\S+@\S+\.\S+|[\d\s.,:%+\-/()✓xGMKv]*)$");
     private static readonly Regex Tags = new("<[^>]*>");
 
     private static bool IsHangul(char c) => c is >= '\uAC00' and <= '\uD7A3' or >= '\u3131' and <= '\u318E';
@@ -49,10 +50,14 @@ public class SceneLanguageTests
         Assert.True(wrong.Count == 0, "In the other language:\n" + string.Join("\n", wrong));
     }
 
-    [Fact]
-    public void A_language_button_turns_every_menu_text_to_its_language_without_reloading()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_language_button_turns_every_menu_text_to_its_language_without_reloading(bool signedIn)
     {
-        using var m = MenuHarness.Offline(s => s.SetInt(OptionKeys.LanguagePrefs, 1));
+        Action<MemorySettingsStore> english = s => s.SetInt(OptionKeys.LanguagePrefs, 1);
+        using var m = signedIn ? MenuHarness.Online(settings: english) : MenuHarness.Offline(english);
+        Assert.Equal(signedIn, m.Account.isLogIn);
         AllIn(m.World, korean: false);
         var menu = m.Menu;
 
