@@ -123,7 +123,10 @@ public static partial class GameScene
         gm.waveText = Text(wave, "waveText", Right, Right, Vector2.Zero, new Vector2(52, 18), 13, string.Empty);
         gm.waveText.Align = TextAlign.Right;
 
-        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), Localized("미션", "M"), 12, ui.MissionOn, click: false);
+        // As wide as the top-left corner allows beside the skip button; the label's box runs a little past the
+        // button so the word is laid out whole rather than shrunk.
+        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(34, 30), Localized("미션", "Mission"), 10, ui.MissionOn, click: false);
+        LabelOf(ui.missionButton).GetComponent<RectTransform>()!.SizeDelta = new Vector2(36, 28);
         gm.skipButton = Press(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14, ui.Skip, click: false);
     }
 
@@ -193,9 +196,14 @@ public static partial class GameScene
         gm.autoMineAnimObj = Panel(mine, "autoMineAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
         gm.autoMineAnimObj.SetActive(false);
 
+        // The chosen colour's power level, named so the number is not a riddle.
+        // The strip's left end stays free for the skip button's lower place.
+        // The strip's left end stays free for the skip button's lower place, its right end for the panel's arrow.
         var upNum = Panel(hud, "upNumPanel", BottomLeft, BottomLeft, BottomLeft, new Vector2(53, 90), new Vector2(58, 26), PanelColor);
         gm.upNumPanel = upNum;
-        ui.upNumText = Text(upNum, "upNumText", Middle, Middle, Vector2.Zero, new Vector2(54, 24), 13, "+0");
+        Text(upNum, "caption", Top, Top, Vector2.Zero, new Vector2(56, 11), 9, Localized("색 힘", "Power")).Color = IdleColor;
+        ui.upNumText = Text(upNum, "upNumText", Bottom, Bottom, Vector2.Zero, new Vector2(54, 15), 12, "+0");
+        ui.upNumText.Bold = true;
 
         var buy = Press(hud, "buyButton", Bottom, new Vector2(0, 6), new Vector2(80, 78), Localized("구매", "Buy"), 18, null);
         LabelOf(buy).Bold = true;
@@ -234,7 +242,13 @@ public static partial class GameScene
         var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(InfoPanelWidth, 72), PanelColor);
         infoPanel.AddComponent<Button>().ClickSound = MatchSounds.Click;
         gm.infopanelRect = infoPanel.GetComponent<RectTransform>();
-        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-63, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
+        // A pointer at the selected shape's panel (the tutorial shows it when the colour change is taught).
+        // Laid out lying down and turned upright: 12 wide and 20 tall on screen, pointing right.
+        var arrow = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-63, 116), new Vector2(20, 12), SelectedColor);
+        var arrowImage = arrow.GetComponent<Image>()!;
+        arrowImage.Shape = PictureShape.Triangle;
+        arrowImage.Rotation = -90;
+        gm.infoarrowRect = arrow.GetComponent<RectTransform>();
         info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
 
@@ -284,7 +298,7 @@ public static partial class GameScene
     private static void BuildChangeExtras(GameObject hud, UIManager ui)
     {
         ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(80, 90), new Vector2(44, 30), Localized("잠금", "Lock"), 12, ui.LockFigure);
-        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), Localized("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
+        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), Localized("해제", "Unlock"), 12, ui.LockFigure, color: SelectedColor);
         ui.btn_Lock.SetActive(false);
         ui.hwRemoveBtn = Press(hud, "hwRemoveBtn", BottomRight, new Vector2(-5, 58), new Vector2(110, 30), Localized("제거", "Remove"), 13, ui.HWRemove);
         ui.hwRemoveBtn.SetActive(false);
@@ -359,6 +373,8 @@ public static partial class GameScene
         missions.WriteRepeatLine();
     }
 
+    /// <summary>The bonus button and its panel: a card under the top rows, as tall as its shown lines, over a clear
+    /// layer that closes it on a press anywhere outside the card.</summary>
     private static void BuildBonusPanel(GameObject hud)
     {
         var area = Panel(hud, "BonusInfo", TopRight, TopRight, TopRight, new Vector2(-84, -10), new Vector2(52, 30), ButtonColor);
@@ -366,21 +382,26 @@ public static partial class GameScene
         var toggle = area.AddComponent<Button>();
         toggle.Clicked += bonus.BonusPanelOn;
         Text(area, "label", Middle, Middle, Vector2.Zero, new Vector2(50, 28), 12, Localized("보너스", "Bonus")).Color = Color.White;
-        var panel = Panel(area, "bonusInfoPanel", TopRight, TopRight, TopRight, new Vector2(79, -34), new Vector2(300, 370), PanelColor);
+
+        var layer = Panel(hud, "bonusInfoPanel", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0));
+        layer.AddComponent<Button>().Clicked += bonus.BonusPanelOn;
+        var card = Panel(layer, "card", TopRight, TopRight, TopRight, new Vector2(-5, -TopStrip - 2), new Vector2(300, 44), DialogColor);
         for (var i = 0; i < BonusInfo.LineCount; i++)
         {
-            var line = Text(panel, "bonusText" + i, TopLeft, TopLeft, new Vector2(8, -6 - 21 * i), new Vector2(284, 20), 12, string.Empty);
+            var line = Text(card, "bonusText" + i, TopLeft, TopLeft, new Vector2(10, -8 - 21 * i), new Vector2(280, 20), 12, string.Empty);
             line.Align = TextAlign.Left;
             line.GameObject.SetActive(false);
             bonus.bonusTexts[i] = line;
         }
-        bonus.bonusNoneText = Text(panel, "bonusNoneText", Middle, Middle, Vector2.Zero, new Vector2(280, 24), 14, Localized("보너스 없음", "No bonus")).GameObject;
+        card.AddComponent(new LineStack { lines = bonus.bonusTexts });
+        bonus.bonusNoneText = Text(card, "bonusNoneText", Middle, Middle, Vector2.Zero, new Vector2(280, 24), 13,
+            Localized("아직 받은 보너스가 없습니다", "No bonus yet")).GameObject;
         bonus.diamondCurseObj = Text(area, "diamondCurse", BottomLeft, TopRight, new Vector2(-2, 2), new Vector2(16, 16), 12, "◇").GameObject;
         bonus.diamondCurseObj.SetActive(false);
         bonus.audioSource = area.AddComponent<AudioSource>();
         bonus.audioSource.Clip = MatchSounds.Click;
-        bonus.bonusInfoPanel = panel;
-        panel.SetActive(false);
+        bonus.bonusInfoPanel = layer;
+        layer.SetActive(false);
     }
 
     // ---- widget helpers ----

@@ -42,7 +42,10 @@ public static partial class GameScene
     public const float EnemySpeed = 1.2f;
 
     private static readonly Color EnemyRim = new(0.14f, 0.15f, 0.22f);
-    private static readonly Color BossMark = new(0.86f, 0.2f, 0.24f);
+
+    /// <summary>The boss's crown ring and the health bars' fill.</summary>
+    public static readonly Color BossMark = new(0.86f, 0.2f, 0.24f);
+    public static readonly Color HealthBarFill = new(0.95f, 0.22f, 0.2f);
     public const float BossSpeed = 0.8f;
 
     /// <summary>Camera: the board band (viewport y 0.25 to 0.9, the world between the top and bottom rows) spans
@@ -251,7 +254,7 @@ public static partial class GameScene
         back.Order = 2;
         var fill = Child(bar, "healthBar", Vector2.Zero).AddComponent<SpriteRenderer>();
         fill.Size = new Vector2(width, 0.055f);
-        fill.Color = new Color(0.95f, 0.22f, 0.2f);
+        fill.Color = HealthBarFill;
         fill.Order = 3;
 
         var stun = Child(root, "stunEffect", new Vector2(0, radius));

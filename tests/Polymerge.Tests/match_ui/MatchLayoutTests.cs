@@ -170,6 +170,31 @@ public class MatchLayoutTests
         Assert.Equal(korean, warning.Text.Any(c => c is >= '\uAC00' and <= '\uD7A3'));
     }
 
+    [Fact]
+    public void The_bonus_panel_is_a_card_under_the_top_rows_that_a_press_outside_closes()
+    {
+        using var m = Board();
+        var bonus = BonusInfo.instance;
+        var layer = bonus.bonusInfoPanel!;
+        var card = layer.Transform.Find("card")!.GameObject;
+        bonus.BonusPanelOn();
+        m.Step();
+        var r = card.GetComponent<RectTransform>()!.Rect;
+        Assert.True(r.YMax <= GameScene.CanvasSize.Y - GameScene.TopStrip, $"the card {r} covers the top rows");
+        Assert.True(r.Height < 120, $"a card of {r.Height} units for {ShownLines(bonus)} lines");
+
+        UiDriver.Tap(m, card);
+        Assert.True(layer.ActiveSelf);
+        m.Host.PointerDown(m.World.Camera.WorldToScreen(new Vector2(0, 0)));
+        m.Step();
+        m.Host.PointerUp(m.World.Camera.WorldToScreen(new Vector2(0, 0)));
+        m.Step();
+        Assert.False(layer.ActiveSelf);
+        Assert.False(bonus.isPanelOn);
+    }
+
+    private static int ShownLines(BonusInfo bonus) => bonus.bonusTexts.Count(l => l!.GameObject.ActiveSelf);
+
     /// <summary>The canvas rectangle a pooled pop-up covers from the frame it shows until its fade ends.</summary>
     private static RectF Shown(GameObject popup)
     {
