@@ -5,7 +5,7 @@ namespace Polymerge;
 
 /// <summary>
 /// The range circle of a held shape. It turns gold while the boss's place lies within the shape's reach (the
-/// boss's stand on the classic boards, the walking boss in highway), so a player sees where a shape must stand
+/// boss's stand on the classic and hardcore boards, the walking boss in highway), so a player sees where a shape must stand
 /// to hit the boss before the boss arrives.
 /// </summary>
 public sealed class RangeRing : Component
@@ -34,7 +34,9 @@ public sealed class RangeRing : Component
             var gm = GameManger.instance;
             if (attack is null || gm is null) return false;
             Vector2 boss;
-            if (GoogleManager.instance.gamemode == 2)
+            var mode = GoogleManager.instance.gamemode;
+            if (mode == 3) return false; // no boss in the synergy mode
+            if (mode == 2)
             {
                 if (gm.bossEnemy is not { } live || live.isDie || !live.GameObject.ActiveSelf) return false;
                 boss = live.Transform.Position;

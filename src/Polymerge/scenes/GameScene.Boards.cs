@@ -58,13 +58,16 @@ public static partial class GameScene
         zone.Size = CentreZone.Size;
         zone.Outline = 0.03f;
         zone.Color = track;
-        // The boss's stand: shapes whose range circle covers it hit the boss.
-        var pad = Child(board, "bossPad", BossEnemy.StandPosition - GroundCentre).AddComponent<SpriteRenderer>();
-        pad.SortingLayer = SortingLayers.Background;
-        pad.Order = order * 10 + 2;
-        pad.Shape = PictureShape.Circle;
-        pad.Size = new Vector2(2 * SizeBossEnemy + 0.3f, 2 * SizeBossEnemy + 0.3f);
-        pad.Color = track.WithAlpha(0.55f);
+        // The boss's stand (the synergy track, with no boss, has none): shapes whose range circle covers it hit the boss.
+        if (path == Track)
+        {
+            var pad = Child(board, "bossPad", BossEnemy.StandPosition - GroundCentre).AddComponent<SpriteRenderer>();
+            pad.SortingLayer = SortingLayers.Background;
+            pad.Order = order * 10 + 2;
+            pad.Shape = PictureShape.Circle;
+            pad.Size = new Vector2(2 * SizeBossEnemy + 0.3f, 2 * SizeBossEnemy + 0.3f);
+            pad.Color = track.WithAlpha(0.55f);
+        }
         board.SetActive(active);
         return board;
     }

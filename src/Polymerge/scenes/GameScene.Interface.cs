@@ -152,8 +152,9 @@ public static partial class GameScene
         gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), Localized("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
         gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
         gm.bossBtn_Hardcore.SetActive(false);
-        ui.cannotBossCallText = Warning(hud, "cannotBossCallText", 0, 3);
-        ui.chargeOnTextObj = Toast<FadeOutEffect3>(hud, "chargeOnTextObj", 0, 2, Localized("보스 소환 가능!", "Boss call ready!"), NoticeToast).GameObject;
+        // Hardcore: beside the boss button (the highway notices take these places in their own mode).
+        ui.cannotBossCallText = Warning(hud, "cannotBossCallText", 1, 3);
+        ui.chargeOnTextObj = Toast<FadeOutEffect3>(hud, "chargeOnTextObj", 1, 2, Localized("보스 소환 가능!", "Boss call ready!"), NoticeToast).GameObject;
 
         // Highway: the extra wave button and, above it, its gauge strip.
         gm.spawnBtn = Press(hud, "spawnBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), Localized("추가 웨이브", "Extra wave"), 12, ui.HWSpawnButton);
