@@ -10,7 +10,7 @@ namespace Polymerge;
 /// such as the one a reloaded menu scene brings, destroys itself. Its panels (saving cover, save failure, duplicate
 /// login, load failure) hang below it, so they exist in every scene.
 /// </summary>
-public sealed class GoogleManager : Component
+public sealed partial class GoogleManager : Component
 {
     /// <summary>The account object of the running world.</summary>
     public static GoogleManager instance = null!;
