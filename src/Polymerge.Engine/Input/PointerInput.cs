@@ -33,6 +33,9 @@ public sealed class PointerInput
     /// <summary>Back key (Escape) went down this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>Back key (Escape) is down this frame.</summary>
+    public bool BackHeld { get; private set; }
+
     public bool Focused { get; private set; } = true;
 
     /// <summary>Host side: the pointer's current raw state. A press and release between two frames still
@@ -60,6 +63,7 @@ public sealed class PointerInput
         prevDown = rawDown;
 
         BackPressed = rawBack && !prevBack;
+        BackHeld = rawBack;
         prevBack = rawBack;
 
         bool? change = null;

@@ -282,7 +282,7 @@ public sealed partial class GoogleManager : Component
         {
             // A read for a user who has since signed out, or been replaced, is stale.
             if (user != cloudUser) return;
-            if (result.IsCancelled) return;
+            // A cancelled read is a failure like a fault: waiting behind the cover would leave no way on.
             if (!result.Succeeded)
             {
                 SignInFailed("the record could not be read: " + result.Error);
@@ -360,13 +360,6 @@ public sealed partial class GoogleManager : Component
         ShowPanel(savingPanel, true);
         Time.TimeScale = 0;
         World.Audio.Paused = true;
-    }
-
-    /// <summary>The player chose to start over: the fresh record in memory becomes the signed-in user's record.</summary>
-    internal void StartFreshRecord()
-    {
-        myData = new PlayerData();
-        recordOwner = user?.UserId;
     }
 
     private void SignInFailed(string why)

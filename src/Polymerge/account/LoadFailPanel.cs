@@ -2,7 +2,8 @@ using Polymerge.Engine;
 
 namespace Polymerge;
 
-/// <summary>The load-failure panel: start over with a fresh record, look again later, or sign out.</summary>
+/// <summary>The load-failure panel: play on with a fresh record (signed out, the stored record left untouched),
+/// look again later, or sign out.</summary>
 public sealed class LoadFailPanel : Component
 {
     private GoogleManager account = null!;
@@ -17,7 +18,9 @@ public sealed class LoadFailPanel : Component
     public void FirstPlay()
     {
         GameObject.SetActive(false);
-        account.StartFreshRecord();
+        // Signed out first: a fresh record saved under the account would erase the stored one, which stays as it is.
+        account.LogOut();
+        account.OfflinePlay();
         if (World.FindComponent<IAccountMenu>() is not { } menu) return;
         menu.HideBlackPanel();
         menu.SetRewardText();

@@ -13,4 +13,12 @@ public static class StoredInt
         value = a;
         return a == b;
     }
+
+    /// <summary>The stored value of <paramref name="key"/>; when absent, <paramref name="fallback"/> is stored and returned.</summary>
+    public static int ReadOrWrite(ISettingsStore settings, string key, int fallback)
+    {
+        if (TryGet(settings, key, out var value)) return value;
+        settings.SetInt(key, fallback);
+        return fallback;
+    }
 }

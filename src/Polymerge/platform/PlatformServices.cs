@@ -23,6 +23,7 @@ public sealed class PlatformServices : IDisposable
         Device = device;
         Links = links;
         Clipboard = clipboard;
+        Dependencies = new ScriptedCloudDependencies(queue);
         this.owned = owned;
     }
 
@@ -33,6 +34,8 @@ public sealed class PlatformServices : IDisposable
     public IVersionSource Versions { get; }
     public IDeviceInfo Device { get; }
     public ILinkOpener Links { get; }
+    /// <summary>The cloud service's check that it can run; available unless a test or the local build sets another.</summary>
+    public ICloudDependencies Dependencies { get; set; }
     /// <summary>In memory until the window host replaces it with the system clipboard.</summary>
     public IClipboard Clipboard { get; set; }
     /// <summary>Whether the device reports internet reachability (purchases need it).</summary>
@@ -46,7 +49,7 @@ public sealed class PlatformServices : IDisposable
         var database = new SqliteDatabaseFile(Path.Combine(folder, SqliteDatabaseFile.DefaultFileName), queue, log);
         var issuer = new AuthCodeIssuer();
         var versions = new HttpVersionSource(queue);
-        return new PlatformServices(queue,
+        var services = new PlatformServices(queue,
             LocalGameServices.OnDisk(folder, database, issuer, queue),
             new LocalCloudAuth(issuer, queue),
             new SqliteCloudDatabase(database, queue),
@@ -55,6 +58,8 @@ public sealed class PlatformServices : IDisposable
             new SystemLinkOpener(log),
             new MemoryClipboard(),
             database, versions);
+        services.Dependencies = new SqliteCloudDependencies(queue);
+        return services;
     }
 
     /// <summary>Doubles for tests; reach their scripts through the concrete types

@@ -11,6 +11,14 @@ public class TitleScreenshotTests : IClassFixture<WindowRunFixture>
 
     private static (byte, byte, byte) Bytes(Color c) => ((byte)(c.R * 255 + 0.5f), (byte)(c.G * 255 + 0.5f), (byte)(c.B * 255 + 0.5f));
 
+    /// <summary>The scene's background under the light backdrop.</summary>
+    private static (byte, byte, byte) Backdrop()
+    {
+        Color bg = MainMenuScene.SceneBackground, over = MainMenuScene.LightBackdrop;
+        var a = over.A;
+        return Bytes(new Color(bg.R * (1 - a) + over.R * a, bg.G * (1 - a) + over.G * a, bg.B * (1 - a) + over.B * a));
+    }
+
     private static PngImage Shot(GameRun run)
     {
         Assert.True(run.ExitCode == 0, $"the game exited with {run.ExitCode}: {run.Errors}");
@@ -31,7 +39,7 @@ public class TitleScreenshotTests : IClassFixture<WindowRunFixture>
             for (var x = 0; x < img.Width; x += 7) colours.Add(img[x, y]);
         Assert.True(colours.Count > 50, $"only {colours.Count} colours: the picture looks blank");
         // The scene's background colour fills the empty parts.
-        Assert.True(img.Count(0, 0, 540, 960, (24, 28, 43), 3) > 540 * 960 / 5);
+        Assert.True(img.Count(0, 0, 540, 960, Backdrop(), 3) > 540 * 960 / 5);
     }
 
     [WindowFact]
@@ -104,7 +112,7 @@ public class TitleScreenshotTests : IClassFixture<WindowRunFixture>
         var area = Letterbox.Fit(new Vector2(960, 540));
         // Bars left and right are the window's dark colour; the game area keeps its background.
         Assert.Equal((int)area.X * 540, img.Count(0, 0, (int)area.X, 540, (6, 7, 10), 2));
-        Assert.True(img.Count((int)area.X, 0, (int)area.XMax, 540, (24, 28, 43), 3) > area.Width * 540 / 5);
+        Assert.True(img.Count((int)area.X, 0, (int)area.XMax, 540, Backdrop(), 3) > area.Width * 540 / 5);
         var c = MainMenuScene.PictureCentre(1, 1);
         var half = MainMenuScene.PictureSize / 2;
         var r = Screen(new RectF(c.X - half, c.Y - half, 2 * half, 2 * half), 960, 540);

@@ -15,6 +15,9 @@ public sealed class WindowRunFixture : IDisposable
         runs = new Lazy<(GameRun, GameRun)>(() =>
         {
             display = VirtualDisplay.Start();
+            // The policy was accepted before, so the home screen is not covered.
+            Directory.CreateDirectory(Path.Combine(folder, "config"));
+            File.WriteAllText(Path.Combine(folder, "config", "settings.json"), "{\"int\":{\"Policy\":1},\"float\":{}}");
             return (GameRun.Start(display, folder, 540, 960, 40), GameRun.Start(display, folder, 960, 540, 40));
         });
     }

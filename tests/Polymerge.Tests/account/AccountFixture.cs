@@ -63,5 +63,8 @@ internal sealed class RecordingMenu : Component, IAccountMenu
     public void ShowBlackPanel() => Calls.Add("black+");
     public void HideBlackPanel() => Calls.Add("black-");
     public void ShowLoginPanel() => Calls.Add("loginFail");
+    public void ShowNoConnectionPanel() => Calls.Add("noConnection");
+    public void ShowUpdatePanel() => Calls.Add("update");
+    public void ShowServiceMissingPanel() => Calls.Add("serviceMissing");
     public void SetRewardText() => Calls.Add("refresh");
 }

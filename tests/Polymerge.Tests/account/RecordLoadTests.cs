@@ -68,7 +68,7 @@ public class RecordLoadTests
     }
 
     [Fact]
-    public void A_cancelled_read_leaves_the_black_cover_up_and_does_nothing_more()
+    public void A_cancelled_read_shows_the_sign_in_failure_and_writes_nothing()
     {
         var (host, account) = Bare();
         var menu = host.World.CreateObject("menu").AddComponent<RecordingMenu>();
@@ -78,8 +78,10 @@ public class RecordLoadTests
         SignIn(account, services);
         host.Step(2);
 
-        Assert.Equal(new[] { "black+" }, menu.Calls);
+        // A cancelled read is a way out like a fault, not a stall behind the cover.
+        Assert.Equal(new[] { "black+", "loginFail" }, menu.Calls);
         Assert.False(account.isTutorial);
+        Assert.False(account.HasCloudRecord);
         Assert.Empty(services.Cloud().Writes);
         Assert.Null(services.Stored());
     }

@@ -5,76 +5,72 @@ namespace Polymerge.Tests.Menu;
 public class ModeStartTests
 {
     [Theory]
-    [InlineData("Classic", 0)]
-    [InlineData("Hardcore", 1)]
-    public void A_mode_button_of_the_title_opens_the_match_in_its_mode(string buttonText, int mode)
+    [InlineData("StartBtn", 0)]
+    [InlineData("TutoStartBtn", 0)]
+    public void A_start_button_of_the_menu_opens_the_match_in_its_mode(string button, int mode)
     {
-        using var host = new HeadlessHost(seed: 3);
-        SceneCatalog.RegisterAll(host.World);
-        host.LoadScene(SceneCatalog.MainMenu);
-        host.Step();
+        using var m = MenuHarness.Offline();
+        m.Click(button == "StartBtn" ? "btn_Start" : "btn_Tuto");
+        m.Click(button);
+        m.Host.Step(2);
 
-        FindButton(host.World, buttonText).Click();
-        host.Step(2);
+        Assert.Equal(SceneCatalog.GameScene, m.World.ActiveScene);
+        Assert.Equal(mode, m.Account.gamemode);
+        Assert.Equal(button == "TutoStartBtn", m.Account.isTutorial);
+        Assert.NotNull(m.World.FindComponent<GameManger>());
+    }
 
-        Assert.Equal(SceneCatalog.GameScene, host.World.ActiveScene);
-        Assert.Equal(mode, GoogleManager.Ensure(host.World).gamemode);
-        Assert.NotNull(host.World.FindComponent<GameManger>());
+    [Fact]
+    public void A_mode_start_keeps_the_tutorial_flag_a_new_account_was_given()
+    {
+        using var m = MenuHarness.Offline();
+        m.Account.isTutorial = true;
+        m.Click("btn_Start");
+        m.Click("StartBtn");
+        m.Host.Step(2);
+
+        Assert.True(m.Account.isTutorial);
+        Assert.Equal(0, m.Account.gamemode);
     }
 
     [Theory]
-    [InlineData("Highway")]
-    [InlineData("Synergy")]
-    public void Modes_that_cannot_be_played_yet_stay_on_the_title(string buttonText)
+    [InlineData("StartHighwayBtn", 2)]
+    [InlineData("StartSynergyBtn", 3)]
+    public void Modes_that_cannot_be_played_yet_stay_on_the_menu(string button, int page)
     {
-        using var host = new HeadlessHost(seed: 3);
-        SceneCatalog.RegisterAll(host.World);
-        host.LoadScene(SceneCatalog.MainMenu);
-        host.Step();
+        using var m = MenuHarness.Offline();
+        m.Click("btn_Start");
+        for (var n = 1; n <= page; n++) m.Click("Next" + n);
 
-        var button = FindButton(host.World, buttonText);
-        button.Click();
-        host.Step(2);
-
-        Assert.False(button.Interactable);
-        Assert.Equal(SceneCatalog.MainMenu, host.World.ActiveScene);
-    }
-
-    private static Button FindButton(World world, string text)
-    {
-        for (var i = 0; i < world.ObjectCount; i++)
-        {
-            var button = world.GetObjectAt(i).GetComponent<Button>();
-            var label = button?.GetComponentInChildren<Label>();
-            if (button is not null && label is not null && label.Text.Contains(text, StringComparison.Ordinal)) return button;
-        }
-        throw new InvalidOperationException($"No button reads '{text}'.");
+        var start = m.Find(button).GetComponent<Button>()!;
+        Assert.True(m.Shown(button));
+        Assert.False(start.Interactable);
+        start.Click();
+        m.Host.Step(2);
+        Assert.Equal(SceneCatalog.MainMenu, m.World.ActiveScene);
     }
 }
 
 public class TitleSignInTests
 {
     [Fact]
-    public void The_first_title_visit_signs_the_local_player_in_once_and_loads_the_record()
+    public void The_first_menu_visit_signs_the_local_player_in_once_and_loads_the_record()
     {
-        using var host = new HeadlessHost(seed: 3);
-        var services = Polymerge.Platform.PlatformServices.CreateInMemory("device-1");
-        AccountPlatform.Attach(host.World, services);
-        SceneCatalog.RegisterAll(host.World);
-        host.LoadScene(SceneCatalog.MainMenu);
-        host.Step(5);
-
-        var account = GoogleManager.Ensure(host.World);
+        using var m = MenuHarness.Online();
+        var account = m.Account;
         Assert.True(account.isLogIn);
         Assert.True(account.HasCloudRecord);
 
-        // The account and its sign-in outlive a match.
-        host.LoadScene(SceneCatalog.GameScene);
-        host.Step();
-        host.LoadScene(SceneCatalog.MainMenu);
-        host.Step(5);
+        // The account and its sign-in outlive a match; the chain does not run again.
+        m.Host.LoadScene(SceneCatalog.GameScene);
+        m.Host.Step();
+        m.Host.LoadScene(SceneCatalog.MainMenu);
+        m.Settle();
         Assert.True(account.isLogIn);
-        Assert.Same(account, GoogleManager.Ensure(host.World));
+        Assert.Same(account, GoogleManager.Ensure(m.World));
+        Assert.Single(MenuHarness.Versions(m.Services!).Fetched);
+        Assert.True(m.Shown("btn_LogOut"));
+        Assert.False(m.Shown("btn_LogIn"));
     }
 }
 
@@ -89,9 +85,9 @@ public class LanguageChoiceTests
     public void The_language_is_the_stored_choice_or_else_the_system_language(int? stored, string culture, bool korean, int storedAfter)
     {
         var settings = new MemorySettingsStore();
-        if (stored is { } v) settings.SetInt(MainMenuScene.LanguageKey, v);
+        if (stored is { } v) settings.SetInt(OptionKeys.LanguagePrefs, v);
 
-        Assert.Equal(korean, MainMenuScene.ChooseKorean(settings, new System.Globalization.CultureInfo(culture)));
-        Assert.Equal(storedAfter, settings.GetInt(MainMenuScene.LanguageKey, -1));
+        Assert.Equal(korean, MainMenuManager.ChooseKorean(settings, new System.Globalization.CultureInfo(culture)));
+        Assert.Equal(storedAfter, settings.GetInt(OptionKeys.LanguagePrefs, -1));
     }
 }
