@@ -4,7 +4,7 @@ namespace Polymerge;
 
 // The reward panel's tier rows and record texts. Every refresh writes the base texts first, so ticks and kill
 // additions never pile up.
-public sealed partial class MainMenuManager : Component
+public sealed partial class MainMenuManager
 {
     public Label? reward_10, reward_15, reward_20, reward_25, reward_35, reward_45, reward_55, reward_65, reward_75,
         reward_85, reward_95, reward_105, reward_115, reward_125, reward_135, reward_145, reward_155, reward_165, reward_175;
@@ -77,8 +77,8 @@ public sealed partial class MainMenuManager : Component
         }
     }
 
-    /// <summary>The signed-in marks: ticks of the reached tiers, the kill additions, the two damage totals and the
-    /// player's name. Runs after <see cref="SetTierTextsLogOut"/> has written the base texts.</summary>
+    /// <summary>The signed-in marks: ticks of the reached tiers, the kill additions and the two damage totals. Runs
+    /// after <see cref="SetTierTextsLogOut"/> has written the base texts.</summary>
     public void SetTierMarks()
     {
         var account = GoogleManager.instance;
@@ -96,9 +96,14 @@ public sealed partial class MainMenuManager : Component
             RewardTiers.HardcoreDamage, reward_hcdamage10, reward_hcAlldamage, korean);
         MarkMode(d.bestRoundHW, RewardTiers.HighwayTotalFrom, RewardTiers.Highway, HighwayTierLabels,
             RewardTiers.HighwayDamage, reward_HWdamge10, reward_HWAlldamage, korean);
+    }
 
+    /// <summary>The signed-in player's name, with the Korean honorific.</summary>
+    public void SetNameText()
+    {
+        var account = GoogleManager.instance;
         var name = account.Services?.GameServices.Player?.DisplayName ?? string.Empty;
-        Write(reward_Name, korean ? name + " 님" : name);
+        Write(reward_Name, account.isKorean ? name + " 님" : name);
     }
 
     /// <summary>The two small rows tick by themselves; from <paramref name="totalFrom"/> the damage rows tick and

@@ -53,6 +53,16 @@ public sealed class QuestPanel : Component
         }
     }
 
+    protected override void OnUpdate()
+    {
+        // The daily reset cleared the quest fields while the panel was up.
+        var clock = TimeManager.instance;
+        if (!clock.Alive() || clock.World != World || !clock.questPanelSet) return;
+        clock.questPanelSet = false;
+        ResetImages();
+        SetImages();
+    }
+
     /// <summary>Colours every mark "not yet".</summary>
     public void ResetImages()
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Polymerge.Engine;
-using static Polymerge.MenuWidgets;
+using static Polymerge.ProgressionKit;
 
 namespace Polymerge;
 
@@ -15,15 +15,15 @@ public static class CustomizingPanelBuilder
 
     /// <summary>Builds the panel as the object <paramref name="name"/> under <paramref name="parent"/>, filling the
     /// canvas; <paramref name="exit"/> runs after the panel hides itself.</summary>
-    public static CustomizingPanel Build(Transform parent, AudioClip? click, Action? exit, string name = "CustomizingPanel")
+    public static CustomizingPanel Build(GameObject parent, AudioClip? click, Action? exit, string name = "CustomizingPanel")
     {
-        var world = parent.GameObject.World;
+        var world = parent.World;
         CustomizingPanel? made = null;
         var template = new Template(name, root =>
         {
             root.AddComponent<RectTransform>().Stretch();
             root.AddComponent<Image>().Color = new Color(0.09f, 0.11f, 0.17f, 0.97f);
-            var t = root.Transform;
+            var t = root;
             var skin = SkinManager.instance;
             var pages = new GameObject[3];
             var sliders = new Slider[3][];
@@ -31,13 +31,13 @@ public static class CustomizingPanelBuilder
             var bodies = new Image?[3][];
             var lines = new Image?[3];
             var backs = new Image?[3][];
-            Text(t, "Title", new Vector2(0, 860), new Vector2(900, 100), 64, Color.White, "꾸미기", "Customise");
+            MenuKit.Text(t, "Title", new Vector2(0, 860), new Vector2(900, 100), "꾸미기", "Customise", 64, Color.White);
             for (var c = 0; c < 3; c++)
             {
-                var page = Place(t, "panel" + ColourNames[c].En, new Vector2(0, 250), new Vector2(1000, 1100));
+                var page = MenuKit.Place(t, "panel" + ColourNames[c].En, new Vector2(0, 250), new Vector2(1000, 1100));
                 pages[c] = page;
-                var p = page.Transform;
-                Text(p, "Colour", new Vector2(0, 490), new Vector2(600, 90), 58, Color.White, ColourNames[c].Ko, ColourNames[c].En);
+                var p = page;
+                MenuKit.Text(p, "Colour", new Vector2(0, 490), new Vector2(600, 90), ColourNames[c].Ko, ColourNames[c].En, 58, Color.White);
                 (bodies[c], lines[c], backs[c]) = Preview(world, p, new Vector2(0, 320));
                 sliders[c] = new Slider[6];
                 texts[c] = new Label[6];
@@ -46,15 +46,14 @@ public static class CustomizingPanelBuilder
                 {
                     var y = 150 - i * 85 - (i >= 3 ? 40 : 0);
                     if (i % 3 == 0)
-                        Text(p, "Part", new Vector2(-380, y + 4), new Vector2(200, 60), 38, new Color(0.85f, 0.87f, 0.93f),
-                            i == 0 ? "몸체" : "라인", i == 0 ? "Body" : "Line");
-                    var slider = Place(p, "Slider" + (i < 3 ? "Body" : "Line") + Channels[i % 3], new Vector2(20, y), new Vector2(520, 50)).AddComponent<Slider>();
+                        MenuKit.Text(p, "Part", new Vector2(-380, y + 4), new Vector2(200, 60), i == 0 ? "몸체" : "라인", i == 0 ? "Body" : "Line", 38, new Color(0.85f, 0.87f, 0.93f));
+                    var slider = MenuKit.Place(p, "Slider" + (i < 3 ? "Body" : "Line") + Channels[i % 3], new Vector2(20, y), new Vector2(520, 50)).AddComponent<Slider>();
                     slider.MinValue = 0;
                     slider.MaxValue = 255;
                     slider.FillColor = Channel(i % 3);
                     slider.SetValueWithoutNotify(start[i]);
                     sliders[c][i] = slider;
-                    texts[c][i] = Label(p, "Value", new Vector2(370, y), new Vector2(170, 60), 38, Color.White);
+                    texts[c][i] = MenuKit.CodeText(p, "Value", new Vector2(370, y), new Vector2(170, 60), 38, Color.White);
                 }
                 page.SetActive(c == 0);
             }
@@ -85,61 +84,69 @@ public static class CustomizingPanelBuilder
             Action[] reset = { panel.SetDefaultColorRed, panel.SetDefaultColorBlue, panel.SetDefaultColorGreen };
             for (var c = 0; c < 3; c++)
             {
-                var p = pages[c].Transform;
-                Button(p, "Save", new Vector2(-150, -370), new Vector2(260, 100), Accent, "저장", "Save", save[c]);
-                Button(p, "Default", new Vector2(150, -370), new Vector2(260, 100), Quiet, "기본값", "Default", reset[c]);
+                var p = pages[c];
+                MenuKit.Button(p, "Save", new Vector2(-150, -420), new Vector2(260, 100), MenuKit.Blue, "저장", "Save", save[c]);
+                MenuKit.Button(p, "Default", new Vector2(150, -420), new Vector2(260, 100), Quiet, "기본값", "Default", reset[c]);
             }
-            Button(pages[0].Transform, "Next", new Vector2(390, 490), new Vector2(160, 90), Quiet, "▶", "▶", panel.GoToBluePanelFromRed);
-            Button(pages[1].Transform, "Prev", new Vector2(-390, 490), new Vector2(160, 90), Quiet, "◀", "◀", panel.GoToRedPanelFromBlue);
-            Button(pages[1].Transform, "Next", new Vector2(390, 490), new Vector2(160, 90), Quiet, "▶", "▶", panel.GoToGreenPanelFromBlue);
-            Button(pages[2].Transform, "Prev", new Vector2(-390, 490), new Vector2(160, 90), Quiet, "◀", "◀", panel.GoToBluePanelFromGreen);
+            MenuKit.Button(pages[0], "Next", new Vector2(390, 490), new Vector2(160, 90), Quiet, "▶", "▶", panel.GoToBluePanelFromRed);
+            MenuKit.Button(pages[1], "Prev", new Vector2(-390, 490), new Vector2(160, 90), Quiet, "◀", "◀", panel.GoToRedPanelFromBlue);
+            MenuKit.Button(pages[1], "Next", new Vector2(390, 490), new Vector2(160, 90), Quiet, "▶", "▶", panel.GoToGreenPanelFromBlue);
+            MenuKit.Button(pages[2], "Prev", new Vector2(-390, 490), new Vector2(160, 90), Quiet, "◀", "◀", panel.GoToBluePanelFromGreen);
 
-            Text(t, "SizeTitle", new Vector2(0, -370), new Vector2(900, 70), 44, Color.White, "도형 크기 (다음 게임부터)", "Shape size (from the next match)");
+            MenuKit.Text(t, "SizeTitle", new Vector2(0, -370), new Vector2(900, 70), "도형 크기 (다음 게임부터)", "Shape size (from the next match)", 44, Color.White);
             Action[] sizes = { panel.btn_SetSizeMinus2, panel.btn_SetSizeMinus1, panel.btn_SetSize0, panel.btn_SetSizePlus1, panel.btn_SetSizeMinus3 };
             // Shown left to right from the smallest: -3, -2, -1, 0, +1.
             int[] column = { 1, 2, 3, 4, 0 };
             for (var i = 0; i < 5; i++)
             {
                 var centre = new Vector2(-400 + column[i] * 200, -470);
+                // Until a size is stored the board uses size 0, so that is the look the scene starts with.
+                var chosen = CustomizingPanel.SizeOrder[i] == 0;
                 var selected = Selected(t, centre, new Vector2(170, 100), SizeNames[i]);
-                selected.SetActive(false);
+                selected.SetActive(chosen);
                 panel.sizeBtnObjs[i] = selected;
-                panel.sizeBtnObjs[i + 5] = Button(t, "Size" + SizeNames[i].En, centre, new Vector2(170, 100), Quiet, SizeNames[i].Ko, SizeNames[i].En, sizes[i]).GameObject;
+                var button = MenuKit.Button(t, "Size" + SizeNames[i].En, centre, new Vector2(170, 100), Quiet, SizeNames[i].Ko, SizeNames[i].En, sizes[i]).GameObject;
+                button.SetActive(!chosen);
+                panel.sizeBtnObjs[i + 5] = button;
             }
-            Text(t, "SkinTitle", new Vector2(0, -600), new Vector2(900, 70), 44, Color.White, "스킨", "Skin");
+            MenuKit.Text(t, "SkinTitle", new Vector2(0, -600), new Vector2(900, 70), "스킨", "Skin", 44, Color.White);
             Action[] skins = { panel.btn_SetSkinDefault, panel.btn_SetSkinMinimal, panel.btn_SetSkinReverse };
             for (var k = 0; k < 3; k++)
             {
                 var centre = new Vector2(-310 + k * 310, -700);
+                // The scene starts with the skin the service shows.
+                var chosen = skin is not null && (int)skin.curSkin == k;
                 var selected = Selected(t, centre, new Vector2(280, 100), SkinNames[k]);
-                selected.SetActive(false);
+                selected.SetActive(chosen);
                 panel.skinBtnObjs[2 * k] = selected;
-                panel.skinBtnObjs[2 * k + 1] = Button(t, "Skin" + SkinNames[k].En, centre, new Vector2(280, 100), Quiet, SkinNames[k].Ko, SkinNames[k].En, skins[k]).GameObject;
+                var button = MenuKit.Button(t, "Skin" + SkinNames[k].En, centre, new Vector2(280, 100), Quiet, SkinNames[k].Ko, SkinNames[k].En, skins[k]).GameObject;
+                button.SetActive(!chosen);
+                panel.skinBtnObjs[2 * k + 1] = button;
             }
-            Button(t, "Exit", new Vector2(0, -850), new Vector2(360, 110), Accent, "닫기", "Close", panel.btn_Exit);
+            MenuKit.Button(t, "Exit", new Vector2(0, -850), new Vector2(360, 110), MenuKit.Blue, "닫기", "Close", panel.btn_Exit);
         });
-        world.Instantiate(template, Vector2.Zero, parent);
+        world.Instantiate(template, Vector2.Zero, parent.Transform);
         return made!;
     }
 
     /// <summary>Two level-3 circles side by side, the second with its line mark: body frames, plates and numbers.</summary>
-    private static (Image?[] Bodies, Image Line, Image?[] Backs) Preview(World world, Transform parent, Vector2 centre)
+    private static (Image?[] Bodies, Image Line, Image?[] Backs) Preview(World world, GameObject parent, Vector2 centre)
     {
         var bodies = new Image?[4];
         var backs = new Image?[2];
         Image line = null!;
         for (var s = 0; s < 2; s++)
         {
-            var body = Place(parent, "PreviewBody" + s, centre + new Vector2(s == 0 ? -110 : 110, 0), new Vector2(180, 180)).AddComponent<Image>();
+            var body = MenuKit.Place(parent, "PreviewBody" + s, centre + new Vector2(s == 0 ? -110 : 110, 0), new Vector2(180, 180)).AddComponent<Image>();
             body.RaycastTarget = false;
-            var back = Place(body.Transform, "Background", Vector2.Zero, new Vector2(180, 180)).AddComponent<Image>();
+            var back = MenuKit.Place(body.GameObject, "Background", Vector2.Zero, new Vector2(180, 180)).AddComponent<Image>();
             back.RaycastTarget = false;
             if (s == 1)
             {
-                line = Place(body.Transform, "Line", Vector2.Zero, new Vector2(180, 180)).AddComponent<Image>();
+                line = MenuKit.Place(body.GameObject, "Line", Vector2.Zero, new Vector2(180, 180)).AddComponent<Image>();
                 line.RaycastTarget = false;
             }
-            var number = Place(body.Transform, "Number", Vector2.Zero, new Vector2(180, 180)).AddComponent<Image>();
+            var number = MenuKit.Place(body.GameObject, "Number", Vector2.Zero, new Vector2(180, 180)).AddComponent<Image>();
             number.RaycastTarget = false;
             bodies[2 * s] = body;
             bodies[2 * s + 1] = number;
@@ -149,10 +156,10 @@ public static class CustomizingPanelBuilder
     }
 
     /// <summary>The selected look of a choice: a bright plate that is not a button.</summary>
-    private static GameObject Selected(Transform parent, Vector2 centre, Vector2 size, (string Ko, string En) name)
+    private static GameObject Selected(GameObject parent, Vector2 centre, Vector2 size, (string Ko, string En) name)
     {
         var plate = Box(parent, "Selected" + name.En, centre, size, new Color(1f, 0.77f, 0.28f), 0.3f);
-        Text(plate.Transform, "Text", Vector2.Zero, size - new Vector2(16, 8), 40, new Color(0.16f, 0.12f, 0.06f), name.Ko, name.En);
+        MenuKit.Text(plate.GameObject, "Text", Vector2.Zero, size - new Vector2(16, 8), name.Ko, name.En, 40, new Color(0.16f, 0.12f, 0.06f));
         return plate.GameObject;
     }
 

@@ -74,7 +74,7 @@ public static partial class MainMenuScene
         BuildOptionPanel(root, menu, skin);
         BuildBookPanel(root, menu);
         BuildQuestPanel(root, menu);
-        BuildCustomizingPanel(root, menu, skin);
+        BuildCustomizingPanel(root, menu);
         BuildSupportPanel(root, menu);
         BuildStartUpPanels(root, menu);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Polymerge.Engine;
-using static Polymerge.MenuWidgets;
+using static Polymerge.ProgressionKit;
 
 namespace Polymerge;
 
@@ -31,9 +31,9 @@ public static class UpgradePanelBuilder
 
     /// <summary>Builds the panel under <paramref name="host"/>; the purchases go onto <paramref name="pages"/> in
     /// order (two per page while pages last, the rest on the last page).</summary>
-    public static UpgradePanel Build(Transform host, IReadOnlyList<Transform> pages, AudioClip? click)
+    public static UpgradePanel Build(GameObject host, IReadOnlyList<GameObject?> pages, AudioClip? click)
     {
-        var panel = host.GameObject.AddComponent<UpgradePanel>();
+        var panel = host.AddComponent<UpgradePanel>();
         panel.sound_Click = click;
         Action[] show = { panel.Btn_ShowUp1, panel.Btn_ShowUp2, panel.Btn_ShowUpMine, panel.Btn_ShowUpLv3, panel.Btn_ShowResetPoint };
         Action[] yes = { panel.Up1Yes, panel.Up2Yes, panel.UpMineYes, panel.UpLv3Yes, panel.ResetPointYes };
@@ -42,12 +42,12 @@ public static class UpgradePanelBuilder
         for (var i = 0; i < Purchases.Length; i++)
         {
             var p = Math.Min(i / 2, pages.Count - 1);
-            var page = pages[p];
+            var page = pages[p]!;
             var slot = i - p * 2;
-            var centre = new Vector2(0, 330 - slot * 420);
-            Box(page, "Card", centre, new Vector2(900, 380), Card, 0.1f);
-            Text(page, "Title", centre + new Vector2(0, 120), new Vector2(840, 80), 50, Color.White, Purchases[i].Ko, Purchases[i].En);
-            var (_, text) = CodeButton(page, "Buy", centre + new Vector2(0, -50), new Vector2(560, 220), Accent, show[i], 46);
+            var centre = new Vector2(0, 250 - slot * 400);
+            Box(page, "Card", centre, new Vector2(900, 360), Card, 0.1f);
+            MenuKit.Text(page, "Title", centre + new Vector2(0, 115), new Vector2(840, 80), Purchases[i].Ko, Purchases[i].En, 50, Color.White);
+            var (_, text) = CodeButton(page, "Buy", centre + new Vector2(0, -45), new Vector2(560, 200), MenuKit.Blue, show[i], 46);
             labels[i] = text;
         }
         panel.upgrade1BtnText = labels[0];
@@ -59,10 +59,10 @@ public static class UpgradePanelBuilder
         var checks = new GameObject[Purchases.Length];
         for (var i = 0; i < Purchases.Length; i++)
         {
-            checks[i] = Cover(host, "CheckPanel" + i, new Vector2(900, 620), out var sheet);
-            Text(sheet, "Ask", new Vector2(0, 110), new Vector2(820, 300), 50, Ink, Purchases[i].AskKo, Purchases[i].AskEn);
-            Button(sheet, "Yes", new Vector2(-180, -190), new Vector2(300, 120), Accent, "예", "Yes", yes[i]);
-            Button(sheet, "No", new Vector2(180, -190), new Vector2(300, 120), Quiet, "아니요", "No", no[i]);
+            checks[i] = Sheet(host, "CheckPanel" + i, new Vector2(900, 620), out var sheet);
+            MenuKit.Text(sheet, "Ask", new Vector2(0, 110), new Vector2(820, 300), Purchases[i].AskKo, Purchases[i].AskEn, 50, MenuKit.Ink);
+            MenuKit.Button(sheet, "Yes", new Vector2(-180, -190), new Vector2(300, 120), MenuKit.Blue, "예", "Yes", yes[i]);
+            MenuKit.Button(sheet, "No", new Vector2(180, -190), new Vector2(300, 120), Quiet, "아니요", "No", no[i]);
         }
         panel.upgrade1CheckPanel = checks[0];
         panel.upgrade2CheckPanel = checks[1];
@@ -70,15 +70,15 @@ public static class UpgradePanelBuilder
         panel.upgradeLv3CheckPanel = checks[3];
         panel.resetPointCheckPanel = checks[4];
 
-        panel.upgradeResultPanel = Cover(host, "upgradeResultPanel", new Vector2(800, 760), out var result);
-        Text(result, "Title", new Vector2(0, 280), new Vector2(740, 100), 56, Ink, "강화 완료!", "Upgrade applied!");
-        panel.upgradeResultImageSkin = ImageSkin.Create(host.GameObject.World, result, ImageColorType.Red, ImageShapeType.Cir, 3, true,
+        panel.upgradeResultPanel = Sheet(host, "upgradeResultPanel", new Vector2(800, 760), out var result);
+        MenuKit.Text(result, "Title", new Vector2(0, 280), new Vector2(740, 100), "강화 완료!", "Upgrade applied!", 56, MenuKit.Ink);
+        panel.upgradeResultImageSkin = ImageSkin.Create(host.World, result.Transform, ImageColorType.Red, ImageShapeType.Cir, 3, true,
             new Vector2(0, 40), 300);
-        Button(result, "Ok", new Vector2(0, -280), new Vector2(300, 120), Accent, "확인", "OK", panel.UpResultCheckSetActiveFalse);
+        MenuKit.Button(result, "Ok", new Vector2(0, -280), new Vector2(300, 120), MenuKit.Blue, "확인", "OK", panel.UpResultCheckSetActiveFalse);
 
-        panel.upgradeCantPanel = Cover(host, "upgradeCantPanel", new Vector2(860, 560), out var cant);
-        panel.upgradeCantText = Label(cant, "upgradeCantText", new Vector2(0, 80), new Vector2(800, 280), 54, Ink);
-        Button(cant, "Ok", new Vector2(0, -180), new Vector2(300, 120), Accent, "확인", "OK", panel.UpCantSetActiveFalse);
+        panel.upgradeCantPanel = Sheet(host, "upgradeCantPanel", new Vector2(860, 560), out var cant);
+        panel.upgradeCantText = MenuKit.CodeText(cant, "upgradeCantText", new Vector2(0, 80), new Vector2(800, 280), 54, MenuKit.Ink);
+        MenuKit.Button(cant, "Ok", new Vector2(0, -180), new Vector2(300, 120), MenuKit.Blue, "확인", "OK", panel.UpCantSetActiveFalse);
         return panel;
     }
 }

@@ -54,7 +54,7 @@ public class StartTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(24, CountPictures(host.World));
+        Assert.Equal(25, CountPictures(host.World)); // the title's 24 and the upgrade result's
     }
 
     [Fact]
@@ -64,16 +64,15 @@ public class StartTests
         SceneCatalog.RegisterAll(host.World);
         host.LoadScene(SceneCatalog.MainMenu);
         var skin = host.World.FindComponent<SkinManager>()!;
-        var button = FindButton(host.World, "Change skin");
         var picture = host.World.FindComponent<ImageSkin>()!;
-        button.Click();
+        NamedButton(host.World, "SkinMinimal").Click();
         Assert.Equal(Skin.Old, skin.curSkin);
         Assert.Equal(1, host.World.Settings.GetInt("Skin", -1));
         Assert.Same(skin.skin_Old_BodySet[(int)picture.myImageShapeType], picture.bodyImage!.Sprite);
-        button.Click();
+        NamedButton(host.World, "SkinReverse").Click();
         Assert.Equal(Skin.Reverse, skin.curSkin);
         Assert.Equal(skin.shapeColor_White, picture.bodyImage.Color);
-        button.Click();
+        NamedButton(host.World, "SkinDefault").Click();
         Assert.Equal(Skin.Default, skin.curSkin);
     }
 
@@ -85,14 +84,10 @@ public class StartTests
         return n;
     }
 
-    private static Button FindButton(World world, string text)
+    private static Button NamedButton(World world, string name)
     {
         for (var i = 0; i < world.ObjectCount; i++)
-        {
-            var go = world.GetObjectAt(i);
-            var label = go.GetComponent<Label>();
-            if (label is not null && label.Text.Contains(text) && go.Transform.Parent?.GameObject.GetComponent<Button>() is { } b) return b;
-        }
-        throw new InvalidOperationException($"no button labelled {text}");
+            if (world.GetObjectAt(i) is { } go && go.Name == name && go.GetComponent<Button>() is { } b) return b;
+        throw new InvalidOperationException($"no button named {name}");
     }
 }

@@ -35,7 +35,7 @@ public class CustomizingPanelTests
     {
         var (f, panel) = Open();
         using var fixture = f;
-        var picture = ImageSkin.Create(f.World, f.Canvas, ImageColorType.Red, ImageShapeType.Cir, 3, true, default, 100);
+        var picture = ImageSkin.Create(f.World, f.Canvas.Transform, ImageColorType.Red, ImageShapeType.Cir, 3, true, default, 100);
         var values = new[] { 127.6f, 0f, 255f, 10.2f, 20.9f, 30f };
         var sliders = Red(panel);
         for (var i = 0; i < 6; i++) sliders[i].Value = values[i];
@@ -95,7 +95,7 @@ public class CustomizingPanelTests
         var (f, panel) = Open(s => s.SetInt(SkinManager.SkinKey, 5));
         using var fixture = f;
         Assert.Equal(Skin.Default, f.Skin.curSkin);
-        Assert.Equal(new[] { false, true, false, true, false, true }, panel.skinBtnObjs.Select(o => o!.ActiveSelf).ToArray());
+        Assert.Equal(new[] { true, false, false, true, false, true }, panel.skinBtnObjs.Select(o => o!.ActiveSelf).ToArray());
         Assert.Equal(5, f.Settings.GetInt(SkinManager.SkinKey));
     }
 
@@ -104,7 +104,7 @@ public class CustomizingPanelTests
     {
         var (f, panel) = Open();
         using var fixture = f;
-        var picture = ImageSkin.Create(f.World, f.Canvas, ImageColorType.Blue, ImageShapeType.Cir, 3, true, default, 100);
+        var picture = ImageSkin.Create(f.World, f.Canvas.Transform, ImageColorType.Blue, ImageShapeType.Cir, 3, true, default, 100);
 
         panel.btn_SetSkinReverse();
 

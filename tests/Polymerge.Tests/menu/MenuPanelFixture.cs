@@ -21,7 +21,7 @@ internal sealed class MenuPanelFixture : IDisposable
         var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         canvas.AddComponent<RectTransform>().Stretch();
-        Canvas = canvas.Transform;
+        Canvas = canvas;
     }
 
     public MemorySettingsStore Settings { get; }
@@ -30,16 +30,16 @@ internal sealed class MenuPanelFixture : IDisposable
     public GoogleManager Account { get; }
     public PlatformServices Services { get; }
     public SkinManager Skin { get; }
-    public Transform Canvas { get; }
+    public GameObject Canvas { get; }
 
     public MemoryNetworkStatus Network => (MemoryNetworkStatus)Services.Network;
 
     /// <summary>A stretched object under the canvas to host a panel.</summary>
-    public Transform PanelHost(string name)
+    public GameObject PanelHost(string name)
     {
-        var go = World.CreateObject(name, Canvas);
+        var go = World.CreateObject(name, Canvas.Transform);
         go.AddComponent<RectTransform>().Stretch();
-        return go.Transform;
+        return go;
     }
 
     public void Settle()
