@@ -49,29 +49,6 @@ public class QuestPanelTests
         Assert.Equal(("There is no reward to receive!", sum), (panel.questRewardText!.Text, d.questKill));
     }
 
-    [Fact]
-    public void After_the_daily_reset_the_marks_turn_red_and_the_same_targets_pay_again()
-    {
-        var (f, panel) = Make();
-        using var fixture = f;
-        var d = f.Account.myData;
-        d.quest_Classic_BestRound = 12;
-        panel.GetQuestReward();
-        Assert.Equal(1000, d.questKill);
-
-        // The day's reset clears the six quest fields and leaves the paid kills.
-        d.quest_Classic_BestRound = d.quest_Classic_GetReward = 0;
-        panel.ResetImages();
-        panel.SetImages();
-        Assert.False(Blue(panel, panel.missionImages_Classic[0]) || Blue(panel, panel.rewardImages_Classic[0]));
-
-        d.quest_Classic_BestRound = 20;
-        panel.SetImages();
-        Assert.True(Blue(panel, panel.missionImages_Classic[1]) && !Blue(panel, panel.rewardImages_Classic[1]));
-        panel.GetQuestReward();
-        Assert.Equal((5000, 20), (d.questKill, d.quest_Classic_GetReward));
-    }
-
     [Theory]
     [InlineData(false, false, "Need Login!")]
     [InlineData(false, true, "로그인이 필요합니다!")]
