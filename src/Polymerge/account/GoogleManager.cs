@@ -72,21 +72,13 @@ public sealed partial class GoogleManager : Component
 
     protected override void OnCreate()
     {
-        // The first account object of a world wins. A static left over from another world (tests run many)
-        // does not count as present.
-        if (instance.Alive() && instance.World == World && instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.KeepAcrossSceneLoads();
+        if (AppWide.Claim(instance, this)) instance = this;
     }
 
     /// <summary>The account object of the world with its panels, created if the world has none yet.</summary>
     public static GoogleManager Ensure(World world)
     {
-        if (instance.Alive() && instance.World == world) return instance;
+        if (AppWide.IsOf(instance, world)) return instance;
         var account = world.CreateObject("GoogleManager").AddComponent<GoogleManager>();
         AccountPanels.Build(account);
         return account;

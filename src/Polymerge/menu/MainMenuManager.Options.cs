@@ -59,11 +59,10 @@ public sealed partial class MainMenuManager
     }
 
     /// <summary>Shows choice <paramref name="k"/> of six marks: its selected look and the other two choices' buttons.
-    /// Any other value leaves all six hidden.</summary>
+    /// A value that is no choice marks none and offers all three buttons, so the player can still choose.</summary>
     public static void ShowChoice(GameObject?[] marks, int k)
     {
         for (var i = 0; i < marks.Length; i++) Show(marks[i], false);
-        if (k is < 0 or > 2) return;
         for (var choice = 0; choice < 3; choice++) Show(marks[choice == k ? 2 * choice : 2 * choice + 1], true);
     }
 

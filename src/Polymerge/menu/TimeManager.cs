@@ -31,19 +31,13 @@ public sealed class TimeManager : Component, IDailyResetClock
 
     protected override void OnCreate()
     {
-        if (instance.Alive() && instance.World == World && instance != this)
-        {
-            World.Destroy(GameObject);
-            return;
-        }
-        instance = this;
-        GameObject.KeepAcrossSceneLoads();
+        if (AppWide.Claim(instance, this)) instance = this;
     }
 
     /// <summary>The time keeper of the world, created if it has none yet.</summary>
     public static TimeManager Ensure(World world)
     {
-        if (instance.Alive() && instance.World == world) return instance;
+        if (AppWide.IsOf(instance, world)) return instance;
         return world.CreateObject("TimeManager").AddComponent<TimeManager>();
     }
 

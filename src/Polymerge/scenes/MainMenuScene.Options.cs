@@ -116,8 +116,8 @@ public static partial class MainMenuScene
         cover.SetActive(false);
     }
 
-    /// <summary>Six marks of a three-way choice: for each choice its selected look (index 2k) and its button (2k+1),
-    /// all hidden until the menu shows one.</summary>
+    /// <summary>Six marks of a three-way choice: for each choice its selected look (index 2k) and its button (2k+1);
+    /// until a value is stored, the three buttons are offered and none is marked.</summary>
     private static void ThreeChoices(GameObject parent, GameObject?[] marks, Vector2 centre, string[] ko, string[] en, Action[] clicks,
         float width = 120)
     {
@@ -132,7 +132,6 @@ public static partial class MainMenuScene
             marks[2 * k] = selected;
             marks[2 * k + 1] = button.GameObject;
             selected.SetActive(false);
-            button.GameObject.SetActive(false);
         }
     }
 

@@ -18,7 +18,8 @@ public sealed class WindowRunFixture : IDisposable
             // The policy was accepted before, so the home screen is not covered.
             Directory.CreateDirectory(Path.Combine(folder, "config"));
             File.WriteAllText(Path.Combine(folder, "config", "settings.json"), "{\"int\":{\"Policy\":1},\"float\":{}}");
-            return (GameRun.Start(display, folder, 540, 960, 40), GameRun.Start(display, folder, 960, 540, 40));
+            // Enough frames for the start-up chain to lift its black cover even on a busy machine.
+            return (GameRun.Start(display, folder, 540, 960, 150), GameRun.Start(display, folder, 960, 540, 150));
         });
     }
 

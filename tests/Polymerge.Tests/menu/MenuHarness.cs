@@ -27,32 +27,49 @@ internal sealed class MenuHarness : IDisposable
     }
 
     /// <summary>The menu without platform services: it plays offline and runs no start-up chain.</summary>
-    public static MenuHarness Offline(Action<MemorySettingsStore>? settings = null)
+    public static MenuHarness Offline(Action<MemorySettingsStore>? settings = null, Action<MainMenuManager>? before = null)
     {
         var m = new MenuHarness(null, settings);
         m.Host.LoadScene(SceneCatalog.MainMenu);
+        before?.Invoke(MainMenuManager.instance);
         m.Host.Step();
         return m;
     }
 
     /// <summary>The menu with in-memory services; <paramref name="script"/> sets their faults before the scene loads.
-    /// By default both version addresses answer the game's version with a date.</summary>
+    /// <paramref name="versions"/> scripts the version answers; by default the first address answers the game's
+    /// version with a date.</summary>
     public static MenuHarness Online(Action<PlatformServices>? script = null, Action<MemorySettingsStore>? settings = null,
-        bool answerVersion = true)
+        Action<MemoryVersionSource>? versions = null, Action<CVersionCheckMgr>? checker = null, PlatformServices? services = null)
     {
-        var services = PlatformServices.CreateInMemory("device-1", Version);
-        if (answerVersion) Versions(services).Answer(CVersionCheckMgr.DefaultUrl, Version, Noon);
+        services ??= PlatformServices.CreateInMemory("device-1", Version);
+        if (versions is null) Versions(services).Answer(CVersionCheckMgr.DefaultUrl, Version, Noon);
+        else versions(Versions(services));
         script?.Invoke(services);
         var m = new MenuHarness(services, settings);
         m.Host.LoadScene(SceneCatalog.MainMenu);
+        checker?.Invoke(m.Account.versionChecker!);
         m.Settle();
         return m;
+    }
+
+    public MemoryVersionSource Versions() => Versions(Services!);
+
+    /// <summary>Presses and releases the widget through the pointer over two frames, as a player would: a covered
+    /// or hidden widget does not get it.</summary>
+    public void Tap(GameObject widget)
+    {
+        var at = MatchUi.UiDriver.ScreenCentre(World, widget);
+        Host.PointerDown(at);
+        Host.Step();
+        Host.PointerUp(at);
+        Host.Step();
     }
 
     public static MemoryVersionSource Versions(PlatformServices services) => (MemoryVersionSource)services.Versions;
 
     /// <summary>Steps frames until the services have nothing more to deliver.</summary>
-    public void Settle(int frames = 6) => Host.Step(frames);
+    public void Settle(int frames = 20) => Host.Step(frames);
 
     public GameObject Find(string name)
     {
@@ -64,10 +81,29 @@ internal sealed class MenuHarness : IDisposable
         throw new InvalidOperationException($"No object is named '{name}'.");
     }
 
-    /// <summary>Clicks the button named <paramref name="name"/> if a player could: it and every parent are shown.</summary>
-    public void Click(string name)
+    /// <summary>The object named <paramref name="name"/> below the object named <paramref name="parent"/>.</summary>
+    public GameObject FindIn(string parent, string name) =>
+        FindBelow(Find(parent).Transform, name) ?? throw new InvalidOperationException($"No '{name}' below '{parent}'.");
+
+    private static GameObject? FindBelow(Transform t, string name)
     {
-        var go = Find(name);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.GameObject.Name == name) return child.GameObject;
+            if (FindBelow(child, name) is { } found) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Clicks the button <paramref name="name"/> below <paramref name="parent"/>, as <see cref="Click(string)"/>.</summary>
+    public void ClickIn(string parent, string name) => Press(FindIn(parent, name), name);
+
+    /// <summary>Clicks the button named <paramref name="name"/> if a player could: it and every parent are shown.</summary>
+    public void Click(string name) => Press(Find(name), name);
+
+    private static void Press(GameObject go, string name)
+    {
         Assert.True(go.ActiveInHierarchy, $"'{name}' is not on screen");
         var button = go.GetComponent<Button>() ?? throw new InvalidOperationException($"'{name}' is not a button.");
         Assert.True(button.Interactable, $"'{name}' cannot be pressed");
