@@ -123,7 +123,7 @@ public static class CustomizingPanelBuilder
                 button.SetActive(!chosen);
                 panel.skinBtnObjs[2 * k + 1] = button;
             }
-            MenuKit.Button(t, "Exit", new Vector2(0, -850), new Vector2(360, 110), MenuKit.Blue, "닫기", "Close", panel.btn_Exit);
+            MenuKit.Button(t, "Close", new Vector2(0, -850), new Vector2(360, 110), MenuKit.Blue, "닫기", "Close", panel.btn_Exit);
         });
         world.Instantiate(template, Vector2.Zero, parent.Transform);
         return made!;

@@ -20,7 +20,7 @@ public class ProgressionMenuTests
 
         m.Click("btn_Customizing");
         Assert.Equal((false, true), (m.Menu.is_onOption, m.Shown("panel_CustomizingSet")));
-        m.Click("Exit");
+        m.ClickIn("panel_CustomizingSet", "Close");
         Assert.Equal((true, false), (m.Menu.is_onOption, m.Shown("panel_CustomizingSet")));
     }
 
