@@ -22,7 +22,7 @@ public static class CustomizingPanelBuilder
         var template = new Template(name, root =>
         {
             root.AddComponent<RectTransform>().Stretch();
-            root.AddComponent<Image>().Color = new Color(0.09f, 0.11f, 0.17f, 0.97f);
+            root.AddComponent<Image>().Color = new Color(0.09f, 0.11f, 0.17f);
             var t = root;
             var skin = SkinManager.instance;
             var pages = new GameObject[3];
