@@ -16,10 +16,16 @@ public sealed class CVersionCheckMgr : Component
     /// <summary>The version file shipped beside the game: the default of both addresses.</summary>
     public static string DefaultUrl => HttpVersionSource.DefaultAddress;
 
+    /// <summary>Environment settings that point the check elsewhere (a server of the game's own).</summary>
+    public const string UrlVariable = "POLYMERGE_VERSION_URL", Url2ndVariable = "POLYMERGE_VERSION_URL2";
+
     /// <summary>Address of the version file.</summary>
-    public string URL = DefaultUrl;
+    public string URL = Setting(UrlVariable);
     /// <summary>Second address, tried once when the first text does not match.</summary>
-    public string URL2nd = DefaultUrl;
+    public string URL2nd = Setting(Url2ndVariable);
+
+    private static string Setting(string variable) =>
+        Environment.GetEnvironmentVariable(variable) is { Length: > 0 } address ? address : DefaultUrl;
     /// <summary>The game's own version string.</summary>
     public string CurVersion = string.Empty;
     /// <summary>The body of the last fetched version file.</summary>

@@ -3,17 +3,12 @@ using Polymerge.Engine;
 
 namespace Polymerge;
 
-// The covers of the menu: the quit confirmation, the policy, the Hangul font notice, and the start-up chain's black
-// cover with its failure panels on top of it.
+// The covers of the menu: the policy, the Hangul font notice, the start-up chain's black cover with its failure
+// panels on top of it, and over everything the quit confirmation.
 public static partial class MainMenuScene
 {
     private static void BuildStartUpPanels(GameObject root, MainMenuManager menu)
     {
-        var exit = Dialog(root, "btn_Exit", "게임을 종료할까요?", "Quit the game?", out var exitBox);
-        Choice(exitBox, 0, 2, "종료", "Quit", menu.btn_ExitExit);
-        Choice(exitBox, 1, 2, "취소", "Cancel", menu.btn_ExitCancle);
-        menu.btn_Exit = exit;
-
         var policy = Dialog(root, "panel_CheckPolicy", PolicyKo, PolicyEn, out var policyBox, height: 900, fontSize: 38);
         Choice(policyBox, 0, 1, "동의합니다", "I agree", menu.btn_PolicyYes);
         policy.SetActive(true);
@@ -57,6 +52,12 @@ public static partial class MainMenuScene
             "The cloud service cannot run on this computer", out var missingBox);
         Choice(missingBox, 0, 1, "게임 종료", "Quit", menu.btn_GPSNotExit);
         menu.googleplayservicePanel = missing;
+
+        // The quit confirmation is on top of everything: the back key reaches it over every other panel.
+        var exit = Dialog(root, "btn_Exit", "게임을 종료할까요?", "Quit the game?", out var exitBox);
+        Choice(exitBox, 0, 2, "종료", "Quit", menu.btn_ExitExit);
+        Choice(exitBox, 1, 2, "취소", "Cancel", menu.btn_ExitCancle);
+        menu.btn_Exit = exit;
 
         foreach (var panel in new[] { exit, notice, login, offline, update, missing }) panel.SetActive(false);
     }

@@ -143,7 +143,7 @@ public static partial class MainMenuScene
     /// <summary>A main panel: a plate over the middle of the screen with a title and a close button, hidden.</summary>
     internal static GameObject MainPanel(GameObject root, string name, string korean, string english, Action close)
     {
-        var panel = MenuKit.Plate(root, name, PanelCentre, PanelSize, new Color(0.13f, 0.15f, 0.22f, 0.97f));
+        var panel = MenuKit.Plate(root, name, PanelCentre, PanelSize, Color.FromBytes(33, 38, 56));
         MenuKit.Text(panel, "Title", new Vector2(0, PanelSize.Y / 2 - 70), new Vector2(800, 90), korean, english, 58, Color.White, bold: true);
         MenuKit.Button(panel, "Close", new Vector2(PanelSize.X / 2 - 70, PanelSize.Y / 2 - 70), new Vector2(90, 90), MenuKit.Soft, "✕", "✕", close);
         panel.SetActive(false);
@@ -191,7 +191,7 @@ public static partial class MainMenuScene
             "Every enemy must die in each 180-second round.\nOpens once you are signed in with a classic best of 35 rounds or more.");
         menu.hardcorePlayBtn = hard.GameObject;
         var locked = MenuKit.Plate(pages[1], "hardcoreCantGoBtn", new Vector2(0, -260), new Vector2(560, 130), MenuKit.Gray, 0.3f);
-        MenuKit.Text(locked, "Text", Vector2.Zero, new Vector2(540, 120), "🔒 잠김: 로그인 + 클래식 35라운드", "Locked: sign in + classic round 35", 40, Color.White);
+        MenuKit.Text(locked, "Text", Vector2.Zero, new Vector2(540, 120), "잠김: 로그인 + 클래식 35라운드", "Locked: sign in + classic round 35", 40, Color.White);
         menu.hardcoreCantGoBtn = locked;
         Mode(pages[2], 2, "하이웨이", "Highway",
             "도형이 4×4 표에 놓이고 같은 레벨끼리 둘씩 합쳐집니다.\n네 줄로 오는 적을 막으세요.",

@@ -131,6 +131,13 @@ public class MainMenuOptionTests
         });
 
     [Fact]
+    public void A_stored_volume_sets_the_menu_volume_and_is_not_written_otherwise()
+    {
+        using (var m = Menu(s => s.SetFloat(OptionKeys.VolumePrefs, 0.4f))) Assert.Equal(0.4f, m.World.Audio.Volume);
+        using (var m = Menu()) Assert.False(m.Settings.HasKey(OptionKeys.VolumePrefs));
+    }
+
+    [Fact]
     public void The_first_start_writes_every_option_default()
     {
         using var m = Menu();

@@ -182,4 +182,17 @@ public class StartUpChainTests
         Assert.False(MenuHarness.Shown(cover.Scroll_Android));
         Assert.Equal(0, cover.showtime);
     }
+
+    [Fact]
+    public void Over_the_update_panel_the_back_key_still_offers_to_quit()
+    {
+        using var m = MenuHarness.Online(versions: v => v.Answer(CVersionCheckMgr.DefaultUrl, "2.0", MenuHarness.Noon));
+        Assert.True(m.Shown("versionCheckPanel"));
+        m.World.Input.FeedBackKey(true);
+        m.Host.Step();
+        m.World.Input.FeedBackKey(false);
+
+        m.Tap(m.FindIn("btn_Exit", "Quit"));
+        Assert.True(m.World.QuitRequested);
+    }
 }
