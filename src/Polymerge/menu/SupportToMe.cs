@@ -8,8 +8,11 @@ namespace Polymerge;
 /// </summary>
 public sealed class SupportToMe : Component
 {
-    /// <summary>Where support requests go; the scene may set another.</summary>
+    /// <summary>Where support requests go unless <see cref="AddressVariable"/> names another.</summary>
     public const string DefaultContactAddress = "support@polymerge.example";
+
+    /// <summary>The environment setting that holds the contact address.</summary>
+    public const string AddressVariable = "POLYMERGE_SUPPORT_ADDRESS";
 
     public const string NeedLogin = "Need Login";
 
@@ -17,12 +20,16 @@ public sealed class SupportToMe : Component
     public Label? idText;
     public Button? idBtn;
 
-    public string contactAddress = DefaultContactAddress;
+    public string contactAddress = ContactAddressSetting();
 
     public AudioClip? sound_Click;
 
     /// <summary>The menu's option toggle that closing the panel ends with.</summary>
     public Action? reopenOptions;
+
+    /// <summary>The contact address of this run: the environment setting, or the default.</summary>
+    public static string ContactAddressSetting() =>
+        Environment.GetEnvironmentVariable(AddressVariable) is { Length: > 0 } address ? address.Trim() : DefaultContactAddress;
 
     private static string? CloudUserId
     {

@@ -28,7 +28,7 @@ public class SupportPanelTests
         Assert.Equal(CloudPath.User(f.Services.Clipboard.GetText()), AccountFixture.RecordPath);
 
         support.CopyEmail();
-        Assert.Equal(SupportToMe.DefaultContactAddress, f.Services.Clipboard.GetText());
+        Assert.Equal(support.contactAddress, f.Services.Clipboard.GetText());
         support.btn_ok();
         Assert.False(Shown(support.supportPanel));
     }
@@ -43,7 +43,7 @@ public class SupportPanelTests
         support.CopyID();
         Assert.Equal("before", f.Services.Clipboard.GetText());
         support.CopyEmail();
-        Assert.Equal(SupportToMe.DefaultContactAddress, f.Services.Clipboard.GetText());
+        Assert.Equal(support.contactAddress, f.Services.Clipboard.GetText());
 
         // Game services signed in while the cloud sign-in failed.
         ((LocalCloudAuth)f.Services.CloudAuth).Script.Next(AccountOperation.CloudSignIn, ScriptedOutcome.Fault);
