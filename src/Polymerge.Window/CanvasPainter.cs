@@ -74,7 +74,20 @@ public sealed class CanvasPainter
             case Label label: DrawLabel(label, rect, sr, alpha); break;
             case Slider slider: DrawSlider(slider, sr, alpha); break;
             case InputField field: DrawField(field, rect, sr, alpha); break;
+            case Dropdown dropdown: DrawDropdown(dropdown, sr, alpha); break;
         }
+    }
+
+    /// <summary>The box of a dropdown with its arrow; the caption and the open list are child widgets.</summary>
+    private void DrawDropdown(Dropdown d, RectF sr, float alpha)
+    {
+        var centre = sr.Center;
+        painter.Shape(PictureShape.RoundedRect, centre, new Vector2(sr.Width / 2, 0), new Vector2(0, -sr.Height / 2), Painter.ToRaylib(d.Color, alpha), 0, 0.25f);
+        var arrow = sr.Height * 0.18f;
+        var at = new Vector2(sr.XMax - sr.Height * 0.45f, centre.Y);
+        // Pointing down when closed, up when open.
+        var v = d.IsExpanded ? new Vector2(0, -arrow) : new Vector2(0, arrow);
+        painter.Shape(PictureShape.Triangle, at, new Vector2(arrow, 0), v, Painter.ToRaylib(new EColor(0.2f, 0.2f, 0.25f), alpha), 0);
     }
 
     /// <summary>A button tints the pictures on its own object: darker while held, faded when it cannot be used.</summary>
@@ -147,8 +160,10 @@ public sealed class CanvasPainter
     private void DrawLabel(Label label, RectF rect, RectF sr, float alpha)
     {
         if (label.Text.Length == 0) return;
+        painter.UseFont(label.Font);
         var layout = label.LayoutIn(rect.Width, rect.Height, painter.Atlas);
-        painter.Text(layout, new Vector2(sr.X, sr.Y), scale, label.Color, alpha, label.Shadow);
+        painter.Text(layout, new Vector2(sr.X, sr.Y), scale, label.Color, alpha, label.DrawsShadow);
+        painter.UseFont(null);
     }
 
     private void DrawSlider(Slider s, RectF sr, float alpha)

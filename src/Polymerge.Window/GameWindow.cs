@@ -138,7 +138,7 @@ public sealed class GameWindow : IDisposable
             if (last && options.ScreenshotPath is { } path) Screenshot(path);
             Rl.EndDrawing();
             if (last) break;
-            Atlas.RebuildIfNeeded();
+            Painter.RebuildAtlases();
         }
         return 0;
     }
@@ -187,6 +187,7 @@ public sealed class GameWindow : IDisposable
         closed = true;
         audio?.Dispose();
         if (Rl.IsAudioDeviceReady()) Rl.CloseAudioDevice();
+        Painter.DisposeFonts();
         Atlas.Dispose();
         Rl.CloseWindow();
     }

@@ -19,9 +19,45 @@ public sealed unsafe class Painter
     private readonly Vector2[] inner = new Vector2[PictureGeometry.MaxPoints + 2];
     private readonly Vector2[] quad = new Vector2[4];
 
-    public Painter(GlyphAtlas atlas) => Atlas = atlas;
+    private readonly Dictionary<string, GlyphAtlas> fontAtlases = new();
 
-    public GlyphAtlas Atlas { get; }
+    public Painter(GlyphAtlas atlas) => Atlas = DefaultAtlas = atlas;
+
+    /// <summary>The atlas texts are drawn from now: the default one, or a text's own font while it is drawn.</summary>
+    public GlyphAtlas Atlas { get; private set; }
+
+    /// <summary>The host's font, for texts that name none.</summary>
+    public GlyphAtlas DefaultAtlas { get; }
+
+    /// <summary>Draws the following texts with a text's own font (none: the default one). A font file is loaded on
+    /// first use; one that cannot be loaded draws with the default font.</summary>
+    public void UseFont(FontAsset? font)
+    {
+        if (font?.Path is not { } path) { Atlas = DefaultAtlas; return; }
+        if (!fontAtlases.TryGetValue(path, out var atlas))
+        {
+            atlas = File.Exists(path) ? new GlyphAtlas(path, DefaultAtlas.PrimaryPath, GlyphSets.Basic()) : DefaultAtlas;
+            fontAtlases[path] = atlas;
+        }
+        Atlas = atlas;
+    }
+
+    /// <summary>Adds glyphs met since the last frame to every atlas in use.</summary>
+    public void RebuildAtlases()
+    {
+        DefaultAtlas.RebuildIfNeeded();
+        foreach (var atlas in fontAtlases.Values)
+            if (atlas != DefaultAtlas) atlas.RebuildIfNeeded();
+    }
+
+    /// <summary>Releases the atlases of the texts' own fonts (the default one belongs to the window).</summary>
+    public void DisposeFonts()
+    {
+        foreach (var atlas in fontAtlases.Values)
+            if (atlas != DefaultAtlas) atlas.Dispose();
+        fontAtlases.Clear();
+        Atlas = DefaultAtlas;
+    }
 
     /// <summary>Primitive calls made since the counter was last reset (for the benchmark and the frame report).</summary>
     public int Calls { get; set; }

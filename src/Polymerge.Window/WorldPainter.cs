@@ -155,12 +155,16 @@ public sealed class WorldPainter
         var color = w.Color;
         ApplyPose(w, ref pos, ref scale, ref rot, ref color);
         var layout = w.Layout;
-        layout.Update(w.Text, painter.Atlas, new TextLayoutSettings(w.FontSize, 0, 0, TextAlign.Center, TextVAlign.Middle, w.RichText, w.Bold));
+        painter.UseFont(w.Font);
+        layout.Update(w.Text, painter.Atlas, w.LayoutSettings);
         var ppu = view.Ppu * MathF.Abs(scale.Y);
         var centre = view.ToScreen(pos);
-        if (view.Outside(centre, (layout.BoxWidth + layout.BoxHeight) * ppu)) return;
-        Drawn++;
-        var origin = centre - new Vector2(layout.BoxWidth, layout.BoxHeight) * (ppu / 2);
-        painter.Text(layout, origin, ppu, color, 1f, shadow: true);
+        if (!view.Outside(centre, (layout.BoxWidth + layout.BoxHeight) * ppu))
+        {
+            Drawn++;
+            var origin = centre - new Vector2(layout.BoxWidth, layout.BoxHeight) * (ppu / 2);
+            painter.Text(layout, origin, ppu, color, 1f, shadow: true);
+        }
+        painter.UseFont(null);
     }
 }

@@ -7,7 +7,7 @@ namespace Polymerge;
 public static class Program
 {
     private const string Usage =
-        "Usage: Polymerge [--frames N [--screenshot FILE.png]] [--headless] [--mode classic|hardcore|highway|synergy]\n" +
+        "Usage: Polymerge [--frames N [--screenshot FILE.png]] [--headless] [--mode classic|hardcore|highway|synergy] [--tutorial]\n" +
         "                 [--config-dir DIR] [--data-dir DIR] [--size WxH] [--font FILE] [--no-audio]\n" +
         "                 [--script FILE] [--dump-scene FILE.json]   (test-only: scripted pointer, scene dump at exit)\n" +
         "Environment: POLYMERGE_CONFIG_DIR, POLYMERGE_DATA_DIR, POLYMERGE_FONT.";
@@ -80,6 +80,7 @@ public static class Program
                     }
                     StartOptions.Mode = mode;
                     break;
+                case "--tutorial": StartOptions.Tutorial = true; break;
                 case "--size":
                     if (Value() is not { } s || !TryParseSize(s, out width, out height))
                     {

@@ -21,7 +21,24 @@ public sealed class PlayerLedger
     /// <summary>Merges that a drag of the player caused, by the level of the result (index 1 to 4).</summary>
     public readonly int[] MergesInto = new int[5];
 
-    /// <summary>Enemies that left the enemy list, i.e. died, while the player watched.</summary>
+    /// <summary>Highway merges that a drag of the player caused, by the highway level of the result.</summary>
+    public readonly int[] HighwayMergesInto = new int[24];
+
+    /// <summary>Highway extra waves called.</summary>
+    public int ExtraWaves;
+
+    /// <summary>The highest highway level a drag of the player merged into; 0 for none.</summary>
+    public int HighestHighwayMerge
+    {
+        get
+        {
+            for (var h = HighwayMergesInto.Length - 1; h > 0; h--)
+                if (HighwayMergesInto[h] > 0) return h;
+            return 0;
+        }
+    }
+
+    /// <summary>Enemies that left the enemy list, i.e. died (or, in highway, got through a lane), while the player watched.</summary>
     public int KillsSeen;
 
     /// <summary>Most enemies alive at once.</summary>
@@ -35,5 +52,5 @@ public sealed class PlayerLedger
     public override string ToString() =>
         $"gold spent {GoldSpent}, minerals spent {MineralsSpent}, buys {Buys[0]}/{Buys[1]}/{Buys[2]}/{Buys[3]}, " +
         $"mining {MiningLevels}, colour levels {ColorLevels}, taps {Taps}, drags {Drags}, " +
-        $"merges into L1 {MergesInto[1]} L2 {MergesInto[2]} L3 {MergesInto[3]}, kills seen {KillsSeen}, most enemies {MostEnemies}";
+        $"merges into L1 {MergesInto[1]} L2 {MergesInto[2]} L3 {MergesInto[3]}, highway merges up to {HighestHighwayMerge}, extra waves {ExtraWaves}, kills seen {KillsSeen}, most enemies {MostEnemies}";
 }

@@ -4,15 +4,16 @@ using Polymerge.Engine;
 namespace Polymerge.Autoplay;
 
 /// <summary>
-/// Plays a classic match the way a person at the screen would, through the pointer only: it keeps the skip on,
+/// Plays a classic or highway match the way a person at the screen would, through the pointer only: it keeps the skip on,
 /// taps the buy, mining and colour power buttons (the game's own hold buttons, at the widget's screen position) and
 /// drags every shape that is not where it belongs onto its place: each kind of level 0 to 2 has a pile where the
 /// third equal shape dragged onto two merges, and level-3 and level-4 shapes stand in stacks by the boss and the
 /// track. It makes at most one gesture at a time, a tap in one frame and a drag in three (press, move, release), and
-/// keeps a <see cref="PlayerLedger"/> of what its presses cost at the posted prices.
+/// keeps a <see cref="PlayerLedger"/> of what its presses cost at the posted prices. In highway it buys into the
+/// table, drags a shape onto another of its level and calls the extra wave (see the highway part).
 /// Call <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> around every frame, or <see cref="Step"/>.
 /// </summary>
-public sealed class ScriptedPlayer
+public sealed partial class ScriptedPlayer
 {
     private enum Gesture { None, DragPressed, DragMoved }
 
@@ -35,6 +36,7 @@ public sealed class ScriptedPlayer
     private int nextPile;
     private bool countedOver;
 
+    private bool highway;
     private Gesture gesture;
     private Vector2 dragFrom;
     private Vector2 dragTo;
@@ -118,6 +120,11 @@ public sealed class ScriptedPlayer
             Tap(skipButton);
             return;
         }
+        if (highway)
+        {
+            ThinkHighway(gm, ui, pending);
+            return;
+        }
         if (Merging && FindAstray() is { } astray)
         {
             StartDrag(astray);
@@ -143,7 +150,10 @@ public sealed class ScriptedPlayer
         if (gesture == Gesture.DragMoved && dragged is not null)
         {
             if (!dragged.Alive() || dragged.myMain.IsDestroyRequested || dragged.figureCombine is { imCombining: true })
-                Ledger.MergesInto[Math.Min(draggedLevel + 1, 4)]++;
+            {
+                if (highway) Ledger.HighwayMergesInto[Math.Min(draggedLevel + 1, Ledger.HighwayMergesInto.Length - 1)]++;
+                else Ledger.MergesInto[Math.Min(draggedLevel + 1, 4)]++;
+            }
             dragged = null;
         }
         if (gm.isGameover && !countedOver)
@@ -159,7 +169,9 @@ public sealed class ScriptedPlayer
     private void Bind(GameManger gm)
     {
         match = gm;
-        if (GoogleManager.instance.gamemode != 0) throw new InvalidOperationException("The scripted player plays classic matches only.");
+        var mode = GoogleManager.instance.gamemode;
+        if (mode is not (0 or 2)) throw new InvalidOperationException("The scripted player plays classic and highway matches only.");
+        highway = mode == 2;
         gesture = Gesture.None;
         dragged = null;
         countedOver = false;
@@ -191,6 +203,11 @@ public sealed class ScriptedPlayer
         skipButton = gm.skipButton?.GetComponentInParent<Button>();
         if (buyButton is null || mineButton is null || skipButton is null || Array.IndexOf(powerButtons, null) >= 0)
             throw new InvalidOperationException($"The game scene lacks one of the buttons the player presses (buy {buyButton is not null}, mining {mineButton is not null}, skip {skipButton is not null}, powers {powerButtons[0] is not null} {powerButtons[1] is not null} {powerButtons[2] is not null}).");
+        if (highway)
+        {
+            BindHighway(gm);
+            return;
+        }
         foreach (var p in BoardSlots.Piles) CheckBoardPoint(p);
         foreach (var p in BoardSlots.Stacks) CheckBoardPoint(p);
     }
@@ -200,6 +217,7 @@ public sealed class ScriptedPlayer
     {
         var hit = world.Ui.HitTest(Screen(p), out var blocked);
         if (hit is not null || blocked) throw new InvalidOperationException($"The board point {p} lies under the interface.");
+        if (highway) return;
         var v = world.Camera.WorldToViewport(p);
         if (v.X < BoardBand.MinX || v.X > BoardBand.MaxX || v.Y < BoardBand.MinY || v.Y > BoardBand.MaxY)
             throw new InvalidOperationException($"The board point {p} lies outside the board band.");
@@ -344,7 +362,7 @@ public sealed class ScriptedPlayer
     {
         var intended = dragged;
         var held = DragManager.instance.targetFigure;
-        if (!held.Alive() || Home(held!, assign: true) is not { } home)
+        if (!held.Alive() || (highway ? HighwayTarget(held!) : Home(held!, assign: true)) is not { } home)
         {
             // Nothing picked (or no place for it): let go and leave the shape alone for a while.
             world.Input.FeedPointer(Screen(dragFrom), false);
@@ -355,7 +373,7 @@ public sealed class ScriptedPlayer
         }
         if (held != intended && intended is not null) pickCooldown[intended] = Frames + 10;
         dragged = held;
-        draggedLevel = held!.myFigureLevel;
+        draggedLevel = highway ? held!.hwLevel : held!.myFigureLevel;
         dragTo = home;
         world.Input.FeedPointer(Screen(dragTo), true);
         gesture = Gesture.DragMoved;

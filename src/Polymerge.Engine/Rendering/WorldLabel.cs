@@ -25,6 +25,22 @@ public sealed class WorldLabel : Renderer
 
     public bool RichText { get; set; } = true;
 
+    /// <summary>Extra space between lines, characters, after spaces and after line breaks, as fractions of the font size.</summary>
+    public float LineSpacing { get; set; }
+    public float CharacterSpacing { get; set; }
+    public float WordSpacing { get; set; }
+    public float ParagraphSpacing { get; set; }
+
+    /// <summary>The font the host draws the text with; none is the host's default font.</summary>
+    public FontAsset? Font { get; set; }
+
+    /// <summary>The material the text is drawn with; none takes the font's own.</summary>
+    public FontMaterial? FontSharedMaterial { get; set; }
+
+    /// <summary>How the host lays the text out.</summary>
+    public TextLayoutSettings LayoutSettings =>
+        new(FontSize, 0, 0, TextAlign.Center, TextVAlign.Middle, RichText, Bold, false, LineSpacing, CharacterSpacing, WordSpacing, ParagraphSpacing);
+
     /// <summary>The text as last laid out by the host, in world units.</summary>
     public TextLayout Layout => layout ??= new TextLayout();
 

@@ -34,6 +34,20 @@ public sealed class Label : Widget
     /// <summary>Extra space between lines, as a fraction of the font size.</summary>
     public float LineSpacing { get; set; }
 
+    /// <summary>Extra space between characters, after spaces and after line breaks, as fractions of the font size.</summary>
+    public float CharacterSpacing { get; set; }
+    public float WordSpacing { get; set; }
+    public float ParagraphSpacing { get; set; }
+
+    /// <summary>The font the host draws the text with; none is the host's default font.</summary>
+    public FontAsset? Font { get; set; }
+
+    /// <summary>The material the text is drawn with; none takes the font's own.</summary>
+    public FontMaterial? FontSharedMaterial { get; set; }
+
+    /// <summary>Whether the soft shadow is drawn, by the label's own flag or its material.</summary>
+    public bool DrawsShadow => Shadow || (FontSharedMaterial ?? Font?.Material)?.Shadow == true;
+
     /// <summary>Shrinks the font so the text fits its rectangle.</summary>
     public bool AutoFit { get; set; } = true;
 
@@ -49,7 +63,8 @@ public sealed class Label : Widget
     /// <summary>Lays the text out in a rectangle of the given size (the host calls this before drawing).</summary>
     public TextLayout LayoutIn(float width, float height, IGlyphMetrics metrics)
     {
-        var settings = new TextLayoutSettings(FontSize, Wrap ? width : 0, height, Align, VAlign, RichText, Bold, AutoFit, LineSpacing);
+        var settings = new TextLayoutSettings(FontSize, Wrap ? width : 0, height, Align, VAlign, RichText, Bold, AutoFit, LineSpacing,
+            CharacterSpacing, WordSpacing, ParagraphSpacing);
         var l = Layout;
         l.Update(text.Get(), metrics, settings);
         return l;

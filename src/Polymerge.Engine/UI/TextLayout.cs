@@ -19,11 +19,15 @@ public sealed class TextLayout
     private TextLayoutSettings lastSettings;
     private IGlyphMetrics? lastMetrics;
     private int lastVersion = -1;
+    private int paragraphAfter = -1;
 
     private struct Line
     {
         public int Start, End;
         public float Width, MaxSize;
+
+        /// <summary>The line follows a line break of the text (not a wrap).</summary>
+        public bool AfterBreak;
     }
 
     public int GlyphCount { get; private set; }
@@ -93,6 +97,7 @@ public sealed class TextLayout
         var breakGlyph = -1;
         var breakX = 0f;
         var lastSize = s.Size * scale;
+        paragraphAfter = -1;
 
         for (var r = 0; r < runs.Count; r++)
         {
@@ -102,6 +107,7 @@ public sealed class TextLayout
             if (run.LineBreak)
             {
                 EndLine(lineStart, GlyphCount, size);
+                paragraphAfter = LineCount;
                 lineStart = GlyphCount;
                 penX = 0;
                 breakGlyph = -1;
@@ -120,7 +126,8 @@ public sealed class TextLayout
                 i += used;
                 var cp = rune.Value;
                 var isSpace = cp == ' ' || cp == 0x3000 || cp == '\t';
-                var adv = (cp == '\t' ? 4 * metrics.Advance(' ') : metrics.Advance(cp)) * size;
+                var adv = (cp == '\t' ? 4 * metrics.Advance(' ') : metrics.Advance(cp)) * size + s.CharacterSpacing * size;
+                if (isSpace) adv += s.WordSpacing * size;
                 if (wrap && !isSpace && penX + adv > s.Width && GlyphCount > lineStart)
                 {
                     if (breakGlyph > lineStart && breakGlyph < GlyphCount + 1)
@@ -166,7 +173,8 @@ public sealed class TextLayout
             if (cp != ' ' && cp != 0x3000 && cp != '\t') width = glyphs[g].X + glyphs[g].Advance;
         }
         if (end == start) maxSize = emptySize;
-        lines[LineCount++] = new Line { Start = start, End = end, Width = width, MaxSize = maxSize };
+        lines[LineCount] = new Line { Start = start, End = end, Width = width, MaxSize = maxSize, AfterBreak = paragraphAfter == LineCount };
+        LineCount++;
     }
 
     private void Arrange(IGlyphMetrics metrics, in TextLayoutSettings s)
@@ -177,6 +185,7 @@ public sealed class TextLayout
         {
             ref var line = ref lines[l];
             if (l > 0) y += line.MaxSize * s.LineSpacing;
+            if (l > 0 && line.AfterBreak) y += line.MaxSize * s.ParagraphSpacing;
             for (var g = line.Start; g < line.End; g++)
             {
                 var gl = glyphs[g];

@@ -2,7 +2,7 @@ namespace Polymerge.Engine;
 
 /// <summary>How a text is laid out: font size, the box (a width of 0 or less does not wrap; a height of 0 or less
 /// takes the text's own height), alignment, rich text, bold, shrinking to fit, and extra line spacing (a fraction of
-/// the font size).</summary>
+/// the font size), and extra space between characters, after spaces and after line breaks (fractions of the font size).</summary>
 public readonly record struct TextLayoutSettings(
     float Size,
     float Width,
@@ -12,4 +12,7 @@ public readonly record struct TextLayoutSettings(
     bool Rich = true,
     bool Bold = false,
     bool AutoFit = false,
-    float LineSpacing = 0f);
+    float LineSpacing = 0f,
+    float CharacterSpacing = 0f,
+    float WordSpacing = 0f,
+    float ParagraphSpacing = 0f);

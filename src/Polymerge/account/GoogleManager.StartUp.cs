@@ -35,13 +35,13 @@ public sealed partial class GoogleManager
 
     public void SetLanguageToKorean()
     {
-        LocalizerManager.SetLanguage(World, LocalizerManager.Korean);
+        Localizer.LocalizerManager.SetLanguage("ko");
         isKorean = true;
     }
 
     public void SetLanguageToEnglish()
     {
-        LocalizerManager.SetLanguage(World, LocalizerManager.English);
+        Localizer.LocalizerManager.SetLanguage("en");
         isKorean = false;
     }
 }

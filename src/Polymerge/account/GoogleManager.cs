@@ -207,13 +207,9 @@ public sealed partial class GoogleManager : Component
     /// <summary>Another device has signed in with this record; this device is frozen and saves nothing.</summary>
     public bool HasLostClaim => claimLost;
 
-    /// <summary>A sign-in was started in this run (the title scene starts one once).</summary>
-    public bool SignInStarted { get; private set; }
-
     /// <summary>Signs the local player in to the game services, then goes on to the cloud.</summary>
     public void GooglePlay_SignIn()
     {
-        SignInStarted = true;
         var services = Services;
         if (services is null)
         {

@@ -16,8 +16,6 @@ public sealed class CombineManager : Component
 
     public static CombineManager instance = null!;
 
-    private ISynergyBoard? synergy;
-
     protected override void OnCreate() => instance = this;
 
     /// <summary>Three equal shapes of levels 0 to 2 into one of the next level, created by the leader.</summary>
@@ -90,17 +88,20 @@ public sealed class CombineManager : Component
         table.HWCombine(obj1, leader.myFigureColorType);
     }
 
-    /// <summary>Three equal synergy units into the leader one level higher; the leader stays and may merge again.</summary>
+    /// <summary>Three equal synergy units into the leader one level higher; the leader stays and may merge again.
+    /// The two consumed units leave their seats; when they stood on the field, their kind is counted off it unless
+    /// another unit of it (the leader, say) still stands there.</summary>
     public void CM_CombineSynergy(Figure leader, Figure obj1, Figure obj2)
     {
         if (!TakeAll(leader, obj1, obj2)) return;
         PlaySound();
-        var board = synergy ??= World.FindComponent<ISynergyBoard>();
-        if (board is not null)
+        var board = SynergyManager.instance;
+        if (board.Alive() && board.World == World)
         {
-            Unseat(board, obj1);
-            Unseat(board, obj2);
+            var leftField = Unseat(board, obj1) | Unseat(board, obj2);
+            if (leftField && leader.mySynergyFigure is { } kind) board.AddOrRemoveMySynergy(kind.mySynergyUnit, false);
         }
+        else board = null;
         DestroyAll(obj1, obj2);
         board?.BenchFieldSetText();
         leader.myFigureLevel += 1;
@@ -110,10 +111,11 @@ public sealed class CombineManager : Component
         leader.figureCombine!.imCombining = false;
     }
 
-    private static void Unseat(ISynergyBoard board, Figure unit)
+    /// <summary>Takes a unit off the bench or the field; true when it stood on the field.</summary>
+    private static bool Unseat(SynergyManager board, Figure unit)
     {
-        if (unit.mySynergyFigure is not { } record) return;
-        if (!board.benchList.Remove(record)) board.fieldList.Remove(record);
+        if (unit.mySynergyFigure is not { } record) return false;
+        return !board.benchList.Remove(record) && board.fieldList.Remove(record);
     }
 
     /// <summary>The shape and its root still exist (their destruction may be pending).</summary>

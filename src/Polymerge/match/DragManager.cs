@@ -38,10 +38,19 @@ public sealed class DragManager : Component
     public GameObject? dragLockIcon;
 
     private readonly List<Collider> hits = new(16);
-    private ISynergyBoard? synergy;
     private bool wasBlocked;
 
     private static int Mode => GoogleManager.instance.gamemode;
+
+    /// <summary>The synergy manager of this match, or none outside synergy.</summary>
+    private SynergyManager? Synergy
+    {
+        get
+        {
+            var s = SynergyManager.instance;
+            return s.Alive() && s.World == World ? s : null;
+        }
+    }
 
     /// <summary>The target fields point at something (possibly a shape destroyed since).</summary>
     private bool HasTarget => targetMain is not null || targetBody is not null || targetFigure is not null;
@@ -188,7 +197,7 @@ public sealed class DragManager : Component
 
     private void DragSynergy(Vector2 p)
     {
-        var board = synergy;
+        var board = Synergy;
         var root = targetMain!.Transform;
         if (synergyDontMove)
         {
@@ -225,7 +234,7 @@ public sealed class DragManager : Component
     /// synergy counts and the range circle follow; the release only puts the lists right.</summary>
     private void Seat(Figure figure, float y, bool dragging)
     {
-        var board = synergy;
+        var board = Synergy;
         var unit = figure.mySynergyFigure;
         if (board is null || unit is null) return;
         var toField = y > BenchLine;
@@ -244,9 +253,10 @@ public sealed class DragManager : Component
 
     private void ShowSynergyBox(Figure figure)
     {
-        var board = synergy ??= World.FindComponent<ISynergyBoard>();
+        var board = Synergy;
         if (board is null) return;
         board.explainTextOn = true;
+        board.PlaceExplainBox(figure.myMain.Transform.Position + new Vector2(0, 0.5f));
         figure.mySynergyFigure?.SetExplainTextFigure();
         if (synergyDontMove && board.synergyExplainText is { } text)
             text.Text += GoogleManager.Pick(
@@ -255,7 +265,7 @@ public sealed class DragManager : Component
         board.synergyExplainRect?.SetActive(true);
     }
 
-    private void AddSalePrompt(ISynergyBoard? board)
+    private void AddSalePrompt(SynergyManager? board)
     {
         boolForSynergyResellText = true;
         if (board?.synergyExplainText is { } text)
@@ -272,10 +282,7 @@ public sealed class DragManager : Component
 
     private void HideSynergyBox()
     {
-        var board = synergy;
-        if (board is null || !board.explainTextOn) return;
-        board.explainTextOn = false;
-        board.synergyExplainRect?.SetActive(false);
+        Synergy?.HideExplainBox();
     }
 
     // ---- release ----

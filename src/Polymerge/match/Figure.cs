@@ -53,7 +53,7 @@ public sealed class Figure : Component
     /// <summary>The contact area, off until the merge component switches it on before the first frame.</summary>
     public Collider? myRigid;
     /// <summary>The synergy unit record (synergy mode only).</summary>
-    public ISynergyUnit? mySynergyFigure;
+    public SynergyFigure? mySynergyFigure;
     public bool isLocked;
     /// <summary>Object layer after set-up; unlocking restores it.</summary>
     public int myFirstLayer;
@@ -118,7 +118,10 @@ public sealed class Figure : Component
     public void ImMouseDown()
     {
         attackRange?.SetActive(true);
-        if (GoogleManager.instance.gamemode != 3 && InfoManager.infoManager.Alive()) InfoManager.infoManager.InfoChange(GameObject);
+        var mode = GoogleManager.instance.gamemode;
+        if (mode == 3 || !InfoManager.infoManager.Alive()) return;
+        InfoManager.infoManager.InfoChange(GameObject);
+        if (mode == 2) InfoManager.infoManager.InfoHWLevelChange(this);
     }
 
     /// <summary>The pointer let go: hides the range.</summary>

@@ -136,8 +136,13 @@ public sealed class FigureAttack : Component
         }
     }
 
-    /// <summary>Highway shapes held by the pointer keep their target but do not fire.</summary>
-    private bool HoldsFire() => GoogleManager.instance.gamemode == 2 && figureCombine is { imtouching: true };
+    /// <summary>Synergy units on the bench and highway shapes held by the pointer keep their target but do not fire.</summary>
+    private bool HoldsFire() => GoogleManager.instance.gamemode switch
+    {
+        2 => figureCombine is { imtouching: true },
+        3 => Figure?.mySynergyFigure is { myPosition: SynergyPosition.Bench },
+        _ => false,
+    };
 
     private void Fire()
     {

@@ -55,6 +55,7 @@ public sealed class FigureCombine : Component
         if (InfoManager.infoManager.Alive()) InfoManager.infoManager.InfoChange(GameObject);
         if (MissionManager.missionManager.Alive()) MissionManager.missionManager.MissionCheck();
         var mode = Mode;
+        if (mode == 2 && figure is not null && InfoManager.infoManager.Alive()) InfoManager.infoManager.InfoHWLevelChange(figure);
         if (mode != 2 && figure is not null)
         {
             var board = CurFigureManager.instance;

@@ -299,7 +299,7 @@ public sealed class GameManger : Component
         label.SetText(t.Span);
     }
 
-    private void WriteRoundText() => WriteCount(roundText, "라운드 ", "Round ", round);
+    public void WriteRoundText() => WriteCount(roundText, "라운드 ", "Round ", round);
 
     private static void Restart(GameObject? obj)
     {

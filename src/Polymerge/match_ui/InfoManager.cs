@@ -7,7 +7,7 @@ namespace Polymerge;
 /// removal and lock act, and shows the selected shape's picture, class and hit damage (a hint while nothing is
 /// selected). It refreshes when the selection or the colour powers change, and clears once the shape is gone.
 /// </summary>
-public sealed class InfoManager : Component
+public sealed partial class InfoManager : Component
 {
     public static InfoManager infoManager = null!;
 

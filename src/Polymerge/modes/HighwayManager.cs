@@ -5,14 +5,18 @@ namespace Polymerge;
 
 /// <summary>
 /// The highway table's manager: it carries the four enemy lanes (lane k runs from point k to point k + 4), the
-/// cells of the table with their positions and the life-lost sound, places shapes into cells with their level
-/// label and drawn shape, and merges two shapes of equal highway level into one of the next. Outside highway it
-/// removes itself.
+/// cells of the table with their positions and the life-lost sound, places the four start shapes, buys a random
+/// shape into a random free cell, places shapes into cells with their level label and drawn shape, and merges two
+/// shapes of equal highway level into one of the next. Outside highway it removes itself.
 /// </summary>
-public sealed class HighwayManager : Component
+public sealed class HighwayManager : Component, IHighwayBuyer
 {
     public const int CellCount = 20;
     public const int LaneCount = 4;
+    /// <summary>Cells of the 4 × 4 table; the extra line follows them.</summary>
+    public const int TableCells = 16;
+    /// <summary>The buy's price, given back when the table is full.</summary>
+    public const long BuyPrice = 10;
 
     public static HighwayManager instance = null!;
 
@@ -22,7 +26,7 @@ public sealed class HighwayManager : Component
     public Vector2[] hwTransTable = new Vector2[CellCount];
     /// <summary>1 once the extra line is usable.</summary>
     public int addedLine;
-    /// <summary>Base level of bought shapes.</summary>
+    /// <summary>Base level of bought shapes; the removal limit is this plus 2.</summary>
     public int addedBaseLevel;
     /// <summary>The enemy lanes: lane k runs from point k to point k + 4.</summary>
     public Vector2[] hwMovePoints = new Vector2[2 * LaneCount];
@@ -37,15 +41,48 @@ public sealed class HighwayManager : Component
     /// <summary>Raised when a buy finds no free cell; the hold-to-buy button stops.</summary>
     public event Action? stopHWBuy;
 
+    private readonly int[] freeCells = new int[CellCount];
+
     protected override void OnCreate() => instance = this;
 
     protected override void OnStart()
     {
-        if (GoogleManager.instance.gamemode != 2) World.Destroy(this);
+        if (GoogleManager.instance.gamemode != 2)
+        {
+            World.Destroy(this);
+            return;
+        }
+        var start = HighwayTables.Start;
+        for (var cell = 0; cell < 4; cell++)
+            HWInstantiate(cell, Template(start.Kinds[World.Random.Range(0, start.Kinds.Length)]), 0, 0);
     }
 
-    /// <summary>Tells the hold-to-buy button that the table is full.</summary>
-    public void RaiseStopHWBuy() => stopHWBuy?.Invoke();
+    /// <summary>The buy: a random shape of the base level into a random free cell. The caller has taken the price;
+    /// a full table gives it back, shows the warning and stops the hold-to-buy.</summary>
+    public void HWInstantiateRandom()
+    {
+        var cells = addedLine == 0 ? TableCells : CellCount;
+        var free = 0;
+        for (var i = 0; i < cells; i++)
+            if (!hwFigureTable[i].Alive()) freeCells[free++] = i;
+        var gm = GameManger.instance;
+        if (free == 0)
+        {
+            cannotBuyAlram?.SetActive(false);
+            cannotBuyAlram?.SetActive(true);
+            stopHWBuy?.Invoke();
+            gm.gold += BuyPrice;
+            gm.stats_UsingGold -= BuyPrice;
+            gm.RefreshGoldText();
+            return;
+        }
+        var ui = UIManager.uiManager;
+        if (ui.Alive()) ui.PlaySound(ui.sound_ddok);
+        var cell = freeCells[World.Random.Range(0, free)];
+        var row = HighwayTables.RowFor(HighwayTables.Buys, addedBaseLevel);
+        var kind = row.Kinds[World.Random.Range(0, row.Kinds.Length)];
+        HWInstantiate(cell, Template(kind), kind.Code, addedBaseLevel);
+    }
 
     /// <summary>Creates a shape from <paramref name="weapon"/> in cell <paramref name="num"/> at highway level
     /// <paramref name="level"/>, drawn by <paramref name="shapecode"/> and labelled with its level.</summary>
@@ -77,23 +114,23 @@ public sealed class HighwayManager : Component
     public static void HWSetFigure(Figure figure, int shapecode, WorldLabel? label)
     {
         figure.myNumRenderer?.GameObject.SetActive(false);
-        var (color, shape) = ShapeCode(shapecode);
-        figure.myFigureColorType = color;
-        figure.myFigureShapeType = shape;
-        if (label is not null) label.Color = ShapePalette.ShapeColor(color);
+        var code = HighwayTables.Code(shapecode);
+        figure.myFigureColorType = code.Color;
+        figure.myFigureShapeType = code.Shape;
+        if (label is not null && LevelLabelColor(code.Color) is { } color) label.Color = color;
         figure.SetMyFigureShape();
         figure.SetMyFigureColor();
         if (figure.myFigureLine) figure.myBodyLineRenderer?.GameObject.SetActive(false);
     }
 
-    /// <summary>Colour and drawn shape of a highway shape code.</summary>
-    public static (ImageColorType Color, ImageShapeType Shape) ShapeCode(int shapecode)
+    /// <summary>The colour of a highway level label: the skin service's body colour of the shape's colour, white
+    /// under the Reverse skin; none without a skin service.</summary>
+    public static Color? LevelLabelColor(ImageColorType colorType)
     {
-        if (shapecode <= 0) return (ImageColorType.Gray, ImageShapeType.Tri);
-        var tier = (shapecode - 1) / 3;
-        var color = (ImageColorType)((shapecode - 1) % 3 + 1);
-        var shape = tier switch { 0 => ImageShapeType.Tri, 1 => ImageShapeType.Quad, _ => ImageShapeType.Cir };
-        return (color, shape);
+        var skin = SkinManager.instance;
+        if (!skin.Alive()) return null;
+        if (skin!.curSkin == Skin.Reverse) return skin.shapeColor_White;
+        return skin.TryGetColor(colorType, out var c) ? c : null;
     }
 
     /// <summary>Empties the shape's cell and destroys the shape.</summary>
@@ -105,58 +142,19 @@ public sealed class HighwayManager : Component
     }
 
     /// <summary>Creates the merge result of two shapes of highway level L in <paramref name="objFigure"/>'s cell at
-    /// level L + 1, of colour <paramref name="imageColorType"/> from level 3 on (level 2 draws a colour).</summary>
+    /// level L + 1, of colour <paramref name="imageColorType"/> from level 3 on (level 2 draws a colour). From level 3
+    /// on a gray colour creates nothing: gray shapes exist only at levels 0 to 2.</summary>
     public void HWCombine(Figure objFigure, ImageColorType imageColorType)
     {
-        var num = objFigure.hwMyNum;
         var level = objFigure.hwLevel;
-        var pools = PrefabManger.prefabManger;
-        var random = World.Random;
-        if (level <= 1)
-        {
-            var shape = random.Range(0, 3) switch { 0 => ImageShapeType.Tri, 1 => ImageShapeType.Quad, _ => ImageShapeType.Cir };
-            HWInstantiate(num, pools.GetShapeTemplate(ImageColorType.Gray, shape, 0, false), 0, level + 1);
-            return;
-        }
-        var c = level == 2 ? (ImageColorType)random.Range(1, 4) : imageColorType;
-        if (c is not (ImageColorType.Red or ImageColorType.Blue or ImageColorType.Green)) return;
-        var ci = (int)c;
-        (ImageShapeType Shape, int Kind, bool Line) pick;
-        int code;
-        if (level <= 4)
-        {
-            pick = (random.Range(0, 3) switch { 0 => ImageShapeType.Cir, 1 => ImageShapeType.Quad, _ => ImageShapeType.Tri }, 1, false);
-            code = ci;
-        }
-        else if (level <= 6)
-        {
-            var secondLine = c switch { ImageColorType.Red => ImageShapeType.Quad, ImageColorType.Blue => ImageShapeType.Tri, _ => ImageShapeType.Cir };
-            pick = random.Range(0, 4) switch
-            {
-                0 => (ImageShapeType.Cir, 2, false),
-                1 => (ImageShapeType.Quad, 2, false),
-                2 => (ImageShapeType.Tri, 2, false),
-                _ => (secondLine, 2, true),
-            };
-            code = 3 + ci;
-        }
-        else if (level == 7)
-        {
-            var (first, second) = c switch
-            {
-                ImageColorType.Red => (ImageShapeType.Cir, ImageShapeType.Tri),
-                ImageColorType.Blue => (ImageShapeType.Cir, ImageShapeType.Quad),
-                _ => (ImageShapeType.Tri, ImageShapeType.Quad),
-            };
-            pick = (random.Range(0, 2) == 0 ? first : second, 2, true);
-            code = 3 + ci;
-        }
-        else
-        {
-            var r = random.Range(0, 6);
-            pick = ((r % 3) switch { 0 => ImageShapeType.Cir, 1 => ImageShapeType.Quad, _ => ImageShapeType.Tri }, 3, r >= 3);
-            code = 6 + ci;
-        }
-        HWInstantiate(num, pools.GetShapeTemplate(c, pick.Shape, pick.Kind, pick.Line), code, level + 1);
+        var row = HighwayTables.RowFor(HighwayTables.Merges, level);
+        var color = level == 2 ? (ImageColorType)World.Random.Range(1, 4) : imageColorType;
+        var gray = row.GroupSize == row.Kinds.Length;
+        if (!gray && color is not (ImageColorType.Red or ImageColorType.Blue or ImageColorType.Green)) return;
+        var kind = row.InColour(color, World.Random.Range(0, row.GroupSize));
+        HWInstantiate(objFigure.hwMyNum, Template(kind), kind.Code, level + 1);
     }
+
+    private static Template? Template(HighwayPick kind) =>
+        PrefabManger.prefabManger.GetShapeTemplate(kind.Color, kind.Shape, kind.Level, kind.Line);
 }

@@ -8,7 +8,7 @@ namespace Polymerge;
 /// and level; a level-3 shape compressed n times weighs 10^n), the unit-count labels and the reward operations
 /// shared by the missions and the boss. The shapes raise and lower the counters.
 /// </summary>
-public sealed class MissionManager : Component
+public sealed partial class MissionManager : Component
 {
     /// <summary>Number of unit-count labels (the 45 coloured kinds and the three gray ones).</summary>
     public const int UnitsCount = 48;
@@ -160,6 +160,7 @@ public sealed class MissionManager : Component
             HardcoreStart();
             HardcoreMissions();
         }
+        else if (mode == 2) CheckHighway();
     }
 
     /// <summary>Writes each counter into its unit-count label.</summary>
@@ -617,13 +618,16 @@ public sealed class MissionManager : Component
     public void MissionClearHidden3() => MissionClearFuncText("보상: 랜덤 도형 2개", "Reward: 2 Random shapes");
 
     /// <summary>Pays a mission reward with the reward pop-up and a coin pop-up.</summary>
-    public void MissionClear(int reward)
+    public void MissionClear(int reward) => PayGold(reward, "보상 " + reward + "G", "Reward " + reward + "G");
+
+    /// <summary>Pays <paramref name="reward"/> gold with the reward pop-up showing the given text and a coin pop-up.</summary>
+    private void PayGold(int reward, string kortext, string engtext)
     {
         var gm = GameManger.instance;
         missionClearTextObj?.SetActive(false);
         gm.gold += reward;
         var korean = GoogleManager.instance.isKorean;
-        if (missionClearText is not null) missionClearText.Text = (korean ? "보상 " : "Reward ") + reward + "G";
+        if (missionClearText is not null) missionClearText.Text = korean ? kortext : engtext;
         gm.RefreshGoldText();
         var hasCoin = PrefabManger.prefabManger.TryTakeCoin(out var coin);
         if (hasCoin && coin.coinText is not null) coin.coinText.Text = (korean ? "보상 +" : "Reward +") + reward;

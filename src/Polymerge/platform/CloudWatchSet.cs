@@ -18,10 +18,23 @@ internal sealed class CloudWatchSet
 
     public CloudWatch Add(string path, Action<CloudChange> handler)
     {
-        ArgumentNullException.ThrowIfNull(handler);
-        var watch = new CloudWatch(path, handler, Remove);
-        lock (watches) watches.Add(watch);
+        var watch = Create(path, handler);
+        Activate(watch);
         return watch;
+    }
+
+    /// <summary>A watch that refreshes do not see until <see cref="Activate"/>.</summary>
+    public CloudWatch Create(string path, Action<CloudChange> handler)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return new CloudWatch(path, handler, Remove);
+    }
+
+    /// <summary>Lets refreshes see <paramref name="watch"/>, unless it was stopped in the meantime.</summary>
+    public void Activate(CloudWatch watch)
+    {
+        lock (watches)
+            if (watch.IsActive) watches.Add(watch);
     }
 
     /// <summary>Reads every watched path with <paramref name="read"/> and reports the ones that changed. Runs on one

@@ -35,9 +35,12 @@ public sealed class SqliteCloudDatabase : ICloudDatabase
 
     public CloudWatch Watch(string path, Action<CloudChange> changed)
     {
-        var watch = watches.Add(path, changed);
+        // The watch joins on the worker, after every call queued before it: a write still queued ahead (a save)
+        // never reaches it as a change, so its first report is the value those calls leave.
+        var watch = watches.Create(path, changed);
         file.Run<bool>(connection =>
         {
+            watches.Activate(watch);
             Synchronise(connection);
             return CallResult<bool>.Success(true);
         }, null);

@@ -26,12 +26,13 @@ public static partial class GameScene
         gm.tilemapHighwayDark = HighwayBoard(world, "tilemapHighwayDark", dark, darkTrack, new Color(0.2f, 0.21f, 0.25f));
         gm.tilemapHighwayAddedLine = CellRow(world, "tilemapHighwayAddedLine", new Color(0.85f, 0.85f, 0.82f));
         gm.tilemapHighwayAddedLineDark = CellRow(world, "tilemapHighwayAddedLineDark", new Color(0.2f, 0.21f, 0.25f));
-        gm.tilemapSynergy = TrackBoard(world, "tilemapSynergy", new Color(0.9f, 0.93f, 0.95f), new Color(0.7f, 0.78f, 0.84f), 1, false);
-        gm.tilemapSynergyDark = TrackBoard(world, "tilemapSynergyDark", new Color(0.11f, 0.14f, 0.18f), new Color(0.22f, 0.3f, 0.38f), 1, false);
+        gm.tilemapSynergy = SynergyBoard(world, "tilemapSynergy", new Color(0.9f, 0.93f, 0.95f), new Color(0.7f, 0.78f, 0.84f));
+        gm.tilemapSynergyDark = SynergyBoard(world, "tilemapSynergyDark", new Color(0.11f, 0.14f, 0.18f), new Color(0.22f, 0.3f, 0.38f));
     }
 
-    private static GameObject TrackBoard(World world, string name, Color ground, Color track, int order, bool active)
+    private static GameObject TrackBoard(World world, string name, Color ground, Color track, int order, bool active, Vector2[]? path = null)
     {
+        path ??= Track;
         var board = Ground(world, name, ground, order);
         var loop = Child(board, "track", Vector2.Zero).AddComponent<LineRenderer>();
         loop.SortingLayer = SortingLayers.Background;
@@ -39,16 +40,16 @@ public static partial class GameScene
         loop.Color = track;
         loop.StartWidth = loop.EndWidth = 0.5f;
         loop.PositionCount = 5;
-        for (var i = 0; i < 5; i++) loop.SetPosition(i, Track[i % 4]);
+        for (var i = 0; i < 5; i++) loop.SetPosition(i, path[i % 4]);
         var entry = Child(board, "escortEntry", Vector2.Zero).AddComponent<LineRenderer>();
         entry.SortingLayer = SortingLayers.Background;
         entry.Order = order * 10 + 1;
         entry.Color = track.WithAlpha(0.6f);
         entry.StartWidth = entry.EndWidth = 0.3f;
         entry.PositionCount = 3;
-        entry.SetPosition(0, Track[4]);
-        entry.SetPosition(1, Track[5]);
-        entry.SetPosition(2, Track[0]);
+        entry.SetPosition(0, path[4]);
+        entry.SetPosition(1, path[5]);
+        entry.SetPosition(2, path[0]);
         var zone = Child(board, "centreZone", CentreZone.Center).AddComponent<SpriteRenderer>();
         zone.SortingLayer = SortingLayers.Background;
         zone.Order = order * 10 + 2;
@@ -69,7 +70,7 @@ public static partial class GameScene
             line.SortingLayer = SortingLayers.Background;
             line.Order = 11;
             line.Color = lane;
-            line.StartWidth = line.EndWidth = 0.45f;
+            line.StartWidth = line.EndWidth = 0.4f;
             line.SetPosition(0, HighwayLanes[k]);
             line.SetPosition(1, HighwayLanes[k + 4]);
         }
@@ -86,14 +87,16 @@ public static partial class GameScene
         return row;
     }
 
+    /// <summary>The tile of a table cell, under the cell's world position whatever the board's own position.</summary>
     private static void Cell(GameObject parent, int index, Color color)
     {
-        var p = new Vector2(-1.35f + 0.9f * (index % 4), 3f - 0.9f * (index / 4));
-        var sprite = Child(parent, "cell" + index, p).AddComponent<SpriteRenderer>();
+        var tile = Child(parent, "cell" + index, Vector2.Zero);
+        tile.Transform.Position = HighwayCell(index);
+        var sprite = tile.AddComponent<SpriteRenderer>();
         sprite.SortingLayer = SortingLayers.Background;
         sprite.Order = 12;
         sprite.Shape = PictureShape.RoundedRect;
-        sprite.Size = new Vector2(0.8f, 0.8f);
+        sprite.Size = new Vector2(0.78f, 0.78f);
         sprite.Color = color;
     }
 

@@ -50,7 +50,7 @@ public static partial class GameScene
         marker.AddComponent(new SpriteRenderer
         {
             Shape = PictureShape.RoundedRect,
-            Size = new Vector2(0.85f, 0.85f),
+            Size = new Vector2(0.82f, 0.82f),
             Outline = 0.05f,
             Color = new Color(0.25f, 0.42f, 0.85f, 0.8f),
             SortingLayer = SortingLayers.Background,

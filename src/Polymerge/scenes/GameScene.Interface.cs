@@ -71,6 +71,7 @@ public static partial class GameScene
         BuildBoardButtons(hud, gm, ui, info);
         BuildMessages(hud, gm, ui, missions);
         BuildMissionPanels(hud, ui, missions);
+        BuildHighwayInterface(hud, ui, missions);
         BuildUnitsPanel(hud, ui, missions);
         BuildBonusPanel(hud);
         BuildSynergyPanel(world, hud);
@@ -342,20 +343,6 @@ public static partial class GameScene
         bonus.audioSource.Clip = MatchSounds.Click;
         bonus.bonusInfoPanel = panel;
         panel.SetActive(false);
-    }
-
-    private static void BuildSynergyPanel(World world, GameObject hud)
-    {
-        var synergy = world.CreateObject("SynergyManager").AddComponent<SynergyManager>();
-        synergy.synergyHP = SynergyHP;
-        // In the place of the minerals, which the synergy mode hides.
-        var game = Panel(hud, "ui_SynergyGame", TopLeft, TopLeft, TopLeft, new Vector2(187, -44), new Vector2(88, 18), null);
-        synergy.ui_SynergyGame = game;
-        synergy.ui_HPtext = Text(game, "ui_HPtext", Middle, Middle, Vector2.Zero, new Vector2(88, 18), 13, string.Empty);
-        synergy.ui_HPtext.Color = new Color(0.85f, 0.2f, 0.3f);
-        synergy.ui_HPEffectText = Text(game, "ui_HPEffectText", Middle, Middle, new Vector2(0, -20), new Vector2(88, 18), 13, string.Empty);
-        synergy.ui_HPEffectText.Color = new Color(0.85f, 0.2f, 0.3f);
-        synergy.ui_HPEffectText.GameObject.SetActive(false);
     }
 
     // ---- widget helpers ----

@@ -56,11 +56,12 @@ public static partial class GameScene
         new(0, 4.5f), new(-2, 4.5f),
     };
 
-    /// <summary>Highway lanes: lane k runs from point k to point k + 4 (two lanes on each side of the table).</summary>
+    /// <summary>Highway lanes: lane k runs from point k to point k + 4 (two lanes on each side of the table). The near
+    /// lanes lie within the common range 1.6 of the table's inner columns, the far ones of its outer columns.</summary>
     public static readonly Vector2[] HighwayLanes =
     {
-        new(-2.7f, 5.2f), new(-2.1f, 5.2f), new(2.1f, 5.2f), new(2.7f, 5.2f),
-        new(-2.7f, -2.4f), new(-2.1f, -2.4f), new(2.1f, -2.4f), new(2.7f, -2.4f),
+        new(-2.45f, 5.2f), new(-1.85f, 5.2f), new(1.85f, 5.2f), new(2.45f, 5.2f),
+        new(-2.45f, -2.4f), new(-1.85f, -2.4f), new(1.85f, -2.4f), new(2.45f, -2.4f),
     };
 
     /// <summary>Start markers; marker 0 leads the hardcore start with markers 1 and 2.</summary>
@@ -101,7 +102,7 @@ public static partial class GameScene
         var bossObj = world.InstantiateInactive(BossTemplate(), gm.posDeadPool);
         gm.bossEnemy = bossObj.GetComponent<BossEnemy>()!;
         prefabs.bossEnemy = bossObj;
-        prefabs.poolEnemy = EnemyTemplate();
+        prefabs.poolEnemy = EnemyTemplate(TrackOf(mode));
         prefabs.poolBulletBoomAni = HitAnimationTemplate("BoomAni", SortingLayers.Effect, forDefaultLayer: false);
         prefabs.poolBulletBoomAniForDefaltLayer = HitAnimationTemplate("BoomAniForDefaultLayer", SortingLayers.Default, forDefaultLayer: true);
         prefabs.poolCoinAni = CoinTemplate();
@@ -117,8 +118,7 @@ public static partial class GameScene
 
         var highway = world.CreateObject("HighwayManager").AddComponent<HighwayManager>();
         Array.Copy(HighwayLanes, highway.hwMovePoints, HighwayLanes.Length);
-        for (var i = 0; i < HighwayManager.CellCount; i++)
-            highway.hwTransTable[i] = new Vector2(-1.35f + 0.9f * (i % 4), 3f - 0.9f * (i / 4));
+        for (var i = 0; i < HighwayManager.CellCount; i++) highway.hwTransTable[i] = HighwayCell(i);
         highway.myAudio = highway.GameObject.AddComponent<AudioSource>();
         highway.myClip = MatchSounds.LifeLost;
         highway.hwLevelTextObj = HighwayLevelLabel();
@@ -126,6 +126,8 @@ public static partial class GameScene
         BuildBoards(world, gm);
         BuildStartMarkers(world, gm);
         BuildInterface(world, gm, prefabs);
+        BuildTutorial(gm, UIManager.uiManager);
+        MacroManager.Ensure(world);
         BuildBoardHandlingInterface(world, mode);
     }
 
@@ -177,12 +179,12 @@ public static partial class GameScene
 
     // ---- templates ----
 
-    private static Template EnemyTemplate() => new("Enemy", root =>
+    private static Template EnemyTemplate(Vector2[] track) => new("Enemy", root =>
     {
         root.Tag = "Enemy";
         var enemy = EnemyBody(root, SizeEnemy, root.AddComponent<EnemyNormal>());
         enemy.speed = EnemySpeed;
-        Array.Copy(Track, enemy.movePoints, Track.Length);
+        Array.Copy(track, enemy.movePoints, track.Length);
     });
 
     private static Template BossTemplate() => new("BossEnemy", root =>

@@ -153,7 +153,7 @@ public static partial class MainMenuScene
         var label = face.AddComponent<Label>();
         label.FontSize = 34;
         label.Color = Color.White;
-        face.AddComponent<LanguageText>().Set(korean, english);
+        MenuKit.SetTexts(face, korean, english);
         return face;
     }
 
@@ -161,7 +161,7 @@ public static partial class MainMenuScene
     private static Label CodeCaption(Button button)
     {
         var caption = MenuKit.Caption(button);
-        button.GameObject.World.Destroy(caption.GetComponent<LanguageText>());
+        button.GameObject.World.Destroy(caption.GetComponent<Localizer.TextLocalizer>());
         caption.FontSize = 36;
         return caption;
     }

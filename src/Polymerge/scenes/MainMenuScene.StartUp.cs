@@ -93,9 +93,9 @@ public static partial class MainMenuScene
 
     private const string HelpKo =
         "시작할 때 버전 확인, 로그인, 기록 불러오기를 차례로 합니다.\n오래 걸리면 인터넷 연결을 확인하고 게임을 다시 시작하세요. " +
-        "로그인 없이도 오프라인으로 플레이할 수 있습니다.";
+        "서버에 닿지 못하면 오프라인으로 플레이할 수 있게 됩니다.";
 
     private const string HelpEn =
         "At start the game checks its version, signs you in and loads your record.\nIf this takes long, check your internet " +
-        "connection and start the game again. You can also play offline without signing in.";
+        "connection and start the game again. When the server cannot be reached, the game offers to play offline.";
 }

@@ -24,8 +24,8 @@ public static partial class MainMenuScene
     public const string KoreanText = "도형을 합쳐 적을 막아내세요!";
     public const string EnglishText = "Merge shapes to hold off the enemies";
 
-    /// <summary>Modes 0 to this, exclusive, can be started from the menu (classic and hardcore).</summary>
-    public const int PlayableModes = 2;
+    /// <summary>Which modes the menu can start: all four.</summary>
+    public static readonly bool[] PlayableModes = { true, true, true, true };
 
     /// <summary>Where the main panels sit: over the pictures, under the title, above the buttons.</summary>
     public static readonly Vector2 PanelCentre = new(0, 0);
@@ -208,10 +208,10 @@ public static partial class MainMenuScene
             {
                 0 => menu.StartBtn, 1 => menu.StartHardcoreBtn, 2 => menu.StartHighwayBtn, _ => menu.StartSynergyBtn,
             };
-            var ready = mode < PlayableModes;
+            var ready = PlayableModes[mode];
             var button = MenuKit.Button(page, StartButtonNames[mode], new Vector2(0, -260), new Vector2(560, 130), ModeColors[mode],
                 ready ? "<b>시작</b>" : "<b>시작</b>  <size=-8>준비 중</size>", ready ? "<b>Start</b>" : "<b>Start</b>  <size=-8>soon</size>", start);
-            // Highway and synergy still lack their table and shop: a match there could not be played.
+            // A mode that could not be played yet stays marked as coming.
             button.Interactable = ready;
             return button;
         }

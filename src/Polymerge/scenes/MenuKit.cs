@@ -1,4 +1,5 @@
 using System.Numerics;
+using Localizer;
 using Polymerge.Engine;
 
 namespace Polymerge;
@@ -52,8 +53,19 @@ public static class MenuKit
         float fontSize, Color color, bool bold = false)
     {
         var label = CodeText(parent, name, position, size, fontSize, color, bold);
-        label.GameObject.AddComponent<LanguageText>().Set(korean, english);
+        SetTexts(label.GameObject, korean, english);
         return label;
+    }
+
+    /// <summary>The two language versions of the text on <paramref name="go"/>; the selected one shows at once.</summary>
+    public static void SetTexts(GameObject go, string korean, string english)
+    {
+        var localizer = go.GetComponent<TextLocalizer>() ?? go.AddComponent<TextLocalizer>();
+        localizer.items = new[]
+        {
+            new TextLocalizer.LocalizerItem(LocalizerManager.Languages[0], korean),
+            new TextLocalizer.LocalizerItem(LocalizerManager.Languages[1], english),
+        };
     }
 
     /// <summary>A label that code writes (in the language of the moment).</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Polymerge.Engine;
 
 namespace Polymerge;
@@ -19,6 +20,16 @@ public static class SceneCatalog
     /// otherwise the menu (saying why when a mode was asked for).</summary>
     public static string StartScene(World world, Action<string>? log = null)
     {
+        if (StartOptions.Tutorial && world.Scenes.Contains(GameScene))
+        {
+            // The tutorial's texts are written in the stored language, which the menu would have applied.
+            var account = GoogleManager.Ensure(world);
+            if (MainMenuManager.ChooseKorean(world.Settings, CultureInfo.CurrentUICulture)) account.SetLanguageToKorean();
+            else account.SetLanguageToEnglish();
+            account.isTutorial = true;
+            Polymerge.GameScene.SetMode(world, 0);
+            return GameScene;
+        }
         if (StartOptions.Mode is not { } mode) return MainMenu;
         if (world.Scenes.Contains(GameScene))
         {

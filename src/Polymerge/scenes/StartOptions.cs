@@ -7,6 +7,9 @@ public static class StartOptions
     /// <summary>Game mode to start in (0 classic, 1 hardcore, 2 highway, 3 synergy), or null for the menu.</summary>
     public static int? Mode { get; set; }
 
+    /// <summary>Open the game scene in the tutorial, as the menu's tutorial button does.</summary>
+    public static bool Tutorial { get; set; }
+
     /// <summary>Folder of the settings file; null for the user's default.</summary>
     public static string? ConfigDir { get; set; }
 

@@ -7,7 +7,8 @@ namespace Polymerge;
 /// <summary>
 /// Test-only: a scripted pointer for window and headless runs (<c>--script FILE</c>). Each line is
 /// <c>at FRAME down|move|up X Y</c> in world units, <c>at FRAME down|move|up canvas X Y</c> in canvas units
-/// (y up), or <c>at FRAME place CLASS X Y</c>, which sets a roster shape on the board before that frame.
+/// (y up), or <c>at FRAME place CLASS X Y</c>, which sets a roster shape on the board before that frame (in
+/// highway into the free table cell nearest the point, at the lowest highway level of the class's tier).
 /// Frames count from 0, the first frame. Blank lines and lines starting with # are skipped. While a script runs
 /// it alone drives the pointer: between its lines the pointer stays where and as it was.
 /// </summary>
@@ -72,7 +73,8 @@ public sealed class PointerScript
             var s = steps[next++];
             if (s.Action == "place")
             {
-                ShapeTemplates.Create(world, Roster.Get(s.ShapeClass!), s.Point);
+                if (GoogleManager.instance.gamemode == 2) PlaceInTable(s.ShapeClass!, s.Point);
+                else ShapeTemplates.Create(world, Roster.Get(s.ShapeClass!), s.Point);
                 continue;
             }
             last = s;
@@ -82,6 +84,25 @@ public sealed class PointerScript
             world.Input.FeedPointer(ScreenOf(world, s), down);
         }
         if (last is { } held) world.Input.FeedPointer(ScreenOf(world, held), down);
+    }
+
+    /// <summary>Highway: the class goes into the free cell nearest the point, at the lowest highway level of its
+    /// tier (0, 3, 6 or 9) and drawn by its shape code. With no free cell, or for a level-4 class, nothing is placed.</summary>
+    private static void PlaceInTable(string shapeClass, Vector2 point)
+    {
+        var table = HighwayManager.instance;
+        if (!table.Alive()) return;
+        var cells = table.addedLine == 0 ? HighwayManager.TableCells : HighwayManager.CellCount;
+        var best = -1;
+        for (var i = 0; i < cells; i++)
+            if (table.hwFigureTable[i] is null && (best < 0 || Vector2.DistanceSquared(point, table.hwTransTable[i]) < Vector2.DistanceSquared(point, table.hwTransTable[best])))
+                best = i;
+        if (best < 0) return;
+        var kind = HighwayPick.Of(shapeClass, out _);
+        // Level 4 has no highway values and no shape code.
+        if (kind.Level > 3) return;
+        var template = PrefabManger.prefabManger.GetShapeTemplate(kind.Color, kind.Shape, kind.Level, kind.Line);
+        table.HWInstantiate(best, template, kind.Code, 3 * kind.Level);
     }
 
     /// <summary>The step's point in screen pixels for the world's current camera and game area.</summary>

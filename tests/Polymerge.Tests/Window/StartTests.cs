@@ -63,6 +63,7 @@ public class StartTests
         using var host = new HeadlessHost();
         SceneCatalog.RegisterAll(host.World);
         host.LoadScene(SceneCatalog.MainMenu);
+        host.Step();
         var skin = host.World.FindComponent<SkinManager>()!;
         var picture = host.World.FindComponent<ImageSkin>()!;
         NamedButton(host.World, "SkinMinimal").Click();

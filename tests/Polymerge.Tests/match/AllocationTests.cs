@@ -23,6 +23,25 @@ public class AllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void A_full_highway_table_fighting_its_lanes_allocates_nothing_per_frame()
+    {
+        using var m = Polymerge.Tests.Modes.HighwayKit.Highway();
+        Polymerge.Tests.Modes.HighwayKit.Put(m, string.Join(" ", Enumerable.Range(0, 16).Select(c => $"{c}:{c % 12}{"RBG"[c % 3]}")));
+        m.Match.hwLife = 100_000;
+        // The skip, not a bare time scale: the missions' gold would start the touch slow-down; and a gauge that
+        // counts as full already, so that filling it does not end the skip.
+        m.Ui.chargeOn = true;
+        m.Ui.Skip();
+        for (var i = 0; i < 1200; i++) m.Step();
+        var kills = m.Match.stats_Kill;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 360; i++) m.Step();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(m.Match.stats_Kill >= kills + 30, "the measured frames kill, pay and recycle enemies");
+        Assert.Equal(0, allocated);
+    }
+
     private static void Frame(MatchHarness m)
     {
         var list = m.Match.enemyList;

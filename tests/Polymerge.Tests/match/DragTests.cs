@@ -1,6 +1,9 @@
 using System.Numerics;
 using static Polymerge.Tests.Match.BoardKit;
 
+using Polymerge.Tests.Modes;
+using static Polymerge.SynergyManager;
+
 namespace Polymerge.Tests.Match;
 
 public class DragTests
@@ -151,53 +154,58 @@ public class DragTests
     public void A_synergy_unit_on_the_field_cannot_move_during_a_fight_and_its_box_says_so()
     {
         using var m = Board(mode: 3);
-        var sy = SynergyDouble.Add(m);
-        var unit = sy.Unit(m, 4, new Vector2(0, 2f), SynergyPosition.Field);
+        var shop = SynergyKit.Shop;
+        var unit = m.Unit(SynergyUnit.RedQuad, new Vector2(0, 2f), bench: false);
         m.Step();
         m.Match.synergyRoundPlaying = true;
 
         m.Press(new Vector2(0, 2f));
         Assert.True(DragManager.instance.synergyDontMove);
-        Assert.True(sy.explainTextOn);
-        Assert.True(sy.box.ActiveSelf);
-        Assert.Equal("unit 4 Lv1\n<size=-1><color=#FF0000>You can't move during the round</color></size>", sy.text.Text);
-        Assert.True(unit.Figure.attackRange!.ActiveSelf);
+        Assert.True(shop.explainTextOn);
+        Assert.True(shop.synergyExplainRect!.ActiveSelf);
+        Assert.Equal("<b>Shuriken</b>\nDamage 1200\nAttack speed 2\nPrice 3G\n<size=-1><color=#FF0000>You can't move during the round</color></size>",
+            shop.synergyExplainText!.Text);
+        Assert.True(unit.myFigure.attackRange!.ActiveSelf);
 
         m.MoveTo(new Vector2(1.5f, -3f));
-        Assert.Equal(new Vector2(0, 2f), unit.Figure.myMain.Transform.Position);
-        Assert.Equal(new Vector2(0, 2.5f), sy.boxPosition);
+        Assert.Equal(new Vector2(0, 2f), unit.myFigure.myMain.Transform.Position);
         m.Release(new Vector2(1.5f, -3f));
-        Assert.False(sy.box.ActiveSelf);
-        Assert.Same(unit, Assert.Single(sy.fieldList));
+        Assert.False(shop.synergyExplainRect.ActiveSelf);
+        Assert.Same(unit, Assert.Single(shop.fieldList));
     }
 
     [Fact]
     public void A_synergy_unit_dragged_into_the_sale_zone_prompts_once_and_is_sold_there()
     {
         using var m = Board(mode: 3);
-        var sy = SynergyDouble.Add(m);
-        var unit = sy.Unit(m, 7, new Vector2(0, 2f), SynergyPosition.Field);
+        var shop = SynergyKit.Shop;
+        var unit = m.Unit(SynergyUnit.RedStar, new Vector2(0, 2f), bench: false);
         m.Step();
+        var gold = m.Match.gold;
+        var copies = SynergyKit.InPool(SynergyUnit.RedStar);
+        Assert.Equal((1, 1), (SynergyKit.Count(Synergys.Red), SynergyKit.Count(Synergys.Star)));
         m.Press(new Vector2(0, 2f));
         Assert.False(DragManager.instance.synergyDontMove);
 
         m.MoveTo(new Vector2(0, -3.5f));
         m.MoveTo(new Vector2(0.2f, -3.6f));
-        Assert.Equal(1, CountOf(sy.text.Text, SalePrompt));
-        // Below the bench line the unit left the field for the bench, counted out.
-        Assert.Equal(new[] { "-7", "text" }, sy.log);
-        Assert.Same(unit, Assert.Single(sy.benchList));
+        var text = shop.synergyExplainText!;
+        Assert.Equal(1, CountOf(text.Text, SalePrompt));
+        // Below the bench line the unit left the field for the bench and was counted off it.
+        Assert.Same(unit, Assert.Single(shop.benchList));
         Assert.Equal(SynergyPosition.Bench, unit.myPosition);
+        Assert.Equal((0, 0), (SynergyKit.Count(Synergys.Red), SynergyKit.Count(Synergys.Star)));
 
         m.MoveTo(new Vector2(0, -2.5f));
-        Assert.Equal("unit 7 Lv1", sy.text.Text);
+        Assert.Equal("<b>Tripleshot</b>\nDamage 350\nAttack speed 1\nPrice 1G", text.Text);
         m.MoveTo(new Vector2(0, -3.5f));
-        Assert.Equal(1, CountOf(sy.text.Text, SalePrompt));
+        Assert.Equal(1, CountOf(text.Text, SalePrompt));
 
         m.Release(new Vector2(0, -3.5f));
-        Assert.Contains("sold 7", sy.log);
-        Assert.True(unit.Figure.myMain.IsDestroyRequested || unit.Figure.myMain.IsDestroyed);
-        Assert.False(sy.explainTextOn);
+        Assert.True(unit.myFigure.myMain.IsDestroyRequested || unit.myFigure.myMain.IsDestroyed);
+        Assert.Empty(shop.benchList);
+        Assert.Equal((gold + 1, copies + 3), (m.Match.gold, SynergyKit.InPool(SynergyUnit.RedStar)));
+        Assert.False(shop.explainTextOn);
         Assert.False(DragManager.instance.boolForSynergyResellText);
     }
 
@@ -207,17 +215,18 @@ public class DragTests
     public void A_bench_unit_reaches_the_field_only_between_fights(bool fight, float viewportY, SynergyPosition seat)
     {
         using var m = Board(mode: 3);
-        var sy = SynergyDouble.Add(m);
-        var unit = sy.Unit(m, 2, new Vector2(0, -2f), SynergyPosition.Bench);
+        var shop = SynergyKit.Shop;
+        var unit = m.Unit(SynergyUnit.RedTri, new Vector2(0, -2f), bench: true);
         m.Step();
+        Assert.Equal(0, SynergyKit.Count(Synergys.Red));
         m.Match.synergyRoundPlaying = fight;
         m.Press(new Vector2(0, -2f));
-        Assert.False(unit.Figure.attackRange!.ActiveSelf);
+        Assert.False(unit.myFigure.attackRange!.ActiveSelf);
         m.MoveTo(new Vector2(0, 4f));
-        Assert.Equal(viewportY, m.Viewport(unit.Figure.myMain.Transform).Y, 4);
+        Assert.Equal(viewportY, m.Viewport(unit.myFigure.myMain.Transform).Y, 4);
         Assert.Equal(seat, unit.myPosition);
-        Assert.Equal(seat == SynergyPosition.Field, sy.fieldList.Contains(unit));
-        Assert.Equal(seat == SynergyPosition.Field, sy.log.Contains("+2"));
+        Assert.Equal(seat == SynergyPosition.Field, shop.fieldList.Contains(unit));
+        Assert.Equal(seat == SynergyPosition.Field ? 1 : 0, SynergyKit.Count(Synergys.Tri));
         m.Release(new Vector2(0, 4f));
         Assert.Equal(seat, unit.myPosition);
     }

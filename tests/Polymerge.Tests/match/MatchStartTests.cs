@@ -100,7 +100,9 @@ public class MatchStartTests
     {
         using var m = MatchHarness.Load(2, a => { a.isTutorial = true; a.myData.bestRound = 50; }).Started();
         Assert.Equal(0, m.Account.gamemode);
-        Assert.Empty(m.Shapes());
+        // Only the tutorial's own three gray shapes stand, all at the buy spot.
+        Assert.All(m.Shapes(), s => Assert.Equal(m.Match.posDefalut, s.Transform.Position));
+        Assert.Equal(3, m.Shapes().Count);
         Assert.Equal(4, m.Match.minePowerLevel);
     }
 

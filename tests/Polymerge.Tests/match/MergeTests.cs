@@ -2,6 +2,9 @@ using System.Numerics;
 using Polymerge.Engine;
 using static Polymerge.Tests.Match.BoardKit;
 
+using Polymerge.Tests.Modes;
+using static Polymerge.SynergyManager;
+
 namespace Polymerge.Tests.Match;
 
 public class MergeTests
@@ -315,26 +318,43 @@ public class MergeTests
     }
 
     [Fact]
-    public void Three_equal_synergy_units_merge_into_the_middle_one_a_level_higher()
+    public void Three_equal_synergy_units_merge_into_the_middle_one_a_level_higher_and_the_field_is_recounted()
     {
         using var m = Board(mode: 3);
-        var sy = SynergyDouble.Add(m);
-        var left = sy.Unit(m, 5, new Vector2(-0.5f, 2f), SynergyPosition.Field);
-        var middle = sy.Unit(m, 5, new Vector2(0f, 2f), SynergyPosition.Bench);
+        var shop = SynergyKit.Shop;
+        var left = m.Unit(SynergyUnit.RedQuad, new Vector2(-0.5f, 2f), bench: false);
+        var middle = m.Unit(SynergyUnit.RedQuad, new Vector2(0f, 2f), bench: true);
         m.Step(2);
         Assert.Equal(2, m.LiveFigures().Count);
+        Assert.Equal((1, 1), (SynergyKit.Count(Synergys.Red), SynergyKit.Count(Synergys.Quad)));
 
-        var right = sy.Unit(m, 5, new Vector2(0.5f, 2f), SynergyPosition.Field);
-        sy.Unit(m, 6, new Vector2(0f, 2.4f), SynergyPosition.Field);
+        var right = m.Unit(SynergyUnit.RedQuad, new Vector2(0.5f, 2f), bench: false);
+        m.Unit(SynergyUnit.RedHeart, new Vector2(0f, 2.4f), bench: false);
         m.Step(2);
-        Assert.True(left.Figure.myMain.IsDestroyed && right.Figure.myMain.IsDestroyed);
-        Assert.Equal(2, middle.Figure.myFigureLevel);
-        Assert.Equal("2", middle.Figure.myNumRenderer!.Text);
-        Assert.False(middle.Figure.figureCombine!.imCombining);
-        Assert.Equal(new[] { "text", "damage 5 Lv2" }, sy.log);
-        Assert.Same(middle, Assert.Single(sy.benchList));
-        Assert.DoesNotContain(left, sy.fieldList);
-        Assert.DoesNotContain(right, sy.fieldList);
+        Assert.True(left.myFigure.myMain.IsDestroyed && right.myFigure.myMain.IsDestroyed);
+        Assert.Equal(2, middle.myFigure.myFigureLevel);
+        Assert.Equal("2", middle.myFigure.myNumRenderer!.Text);
+        Assert.False(middle.myFigure.figureCombine!.imCombining);
+        Assert.Equal(SynergyFigure.DamageAt(1200, 2), middle.myFigure.figureAttack!.damageValue);
+        Assert.Same(middle, Assert.Single(shop.benchList));
+        Assert.DoesNotContain(left, shop.fieldList);
+        Assert.DoesNotContain(right, shop.fieldList);
+        // The two field squares are gone and the leader waits on the bench: red counts the heart only, no square.
+        Assert.Equal((1, 0, 1), (SynergyKit.Count(Synergys.Red), SynergyKit.Count(Synergys.Quad), SynergyKit.Count(Synergys.Heart)));
         Assert.Equal(1, m.Played("merge"));
+    }
+
+    [Fact]
+    public void A_synergy_merge_led_from_the_field_keeps_the_kind_counted()
+    {
+        using var m = Board(mode: 3);
+        m.Unit(SynergyUnit.BlueTri, new Vector2(-0.5f, 2f), bench: true);
+        var middle = m.Unit(SynergyUnit.BlueTri, new Vector2(0f, 2f), bench: false);
+        m.Step(2);
+        m.Unit(SynergyUnit.BlueTri, new Vector2(0.5f, 2f), bench: false);
+        m.Step(2);
+        Assert.Equal(2, middle.myFigure.myFigureLevel);
+        Assert.Same(middle, Assert.Single(SynergyKit.Shop.fieldList));
+        Assert.Equal((1, 1), (SynergyKit.Count(Synergys.Blue), SynergyKit.Count(Synergys.Tri)));
     }
 }

@@ -231,33 +231,24 @@ public class HoldButtonTests
         }
     }
 
-    private sealed class FakeTable : IHighwayBuyer
-    {
-        public int Calls;
-        public int Room;
-
-        public void HWInstantiateRandom()
-        {
-            Calls++;
-            if (Calls <= Room) return;
-            var gm = GameManger.instance;
-            gm.gold += 10;
-            gm.stats_UsingGold -= 10;
-            HighwayManager.instance.RaiseStopHWBuy();
-        }
-    }
-
     [Fact]
-    public void A_full_highway_table_refunds_and_stops_the_held_buy()
+    public void A_full_highway_table_refunds_the_buy_warns_and_stops_the_held_button()
     {
-        using var m = MatchHarness.Load(2).Started();
-        var table = new FakeTable { Room = 1 };
-        BuyButton(m).GetComponent<UpgradeButton>()!.highwayBuyer = table;
+        using var m = Quiet(2, shapes: false);
+        var table = HighwayManager.instance;
+        // The four start shapes and eleven more: one cell of the 4 × 4 table is left.
+        for (var cell = 4; cell < 15; cell++) table.HWInstantiate(cell, m.Prefabs.GrayTri0Prefab, 0, 1);
+        m.Step();
         m.Match.gold = 100;
-        var frames = HoldAndWatch(m, BuyButton(m), 60, 0, () => table.Calls);
-        Assert.Equal(new[] { 0, 26 }, frames);
-        Assert.Equal(90, m.Match.gold);
-        Assert.Equal(10, m.Match.stats_UsingGold);
+        var frames = HoldAndWatch(m, BuyButton(m), 60, 0, () => m.Match.gold);
+        // The press fills the last cell; the first repeat finds none, gives the 10 gold back and ends the hold.
+        Assert.Equal(new[] { 0 }, frames);
+        Assert.Equal((90L, 10L), (m.Match.gold, m.Match.stats_UsingGold));
+        Assert.Equal("Gold: 90", m.Match.goldText!.Text);
+        Assert.True(table.cannotBuyAlram!.ActiveSelf);
+        Assert.All(table.hwFigureTable[..16], f => Assert.NotNull(f));
+        Assert.All(table.hwFigureTable[16..], f => Assert.Null(f));
+        Assert.False(BuyButton(m).GetComponent<UpgradeButton>()!.IsTaskRunning("BuyFigure"));
     }
 
     [Fact]

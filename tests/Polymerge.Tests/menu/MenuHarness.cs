@@ -43,8 +43,11 @@ internal sealed class MenuHarness : IDisposable
         Action<MemoryVersionSource>? versions = null, Action<CVersionCheckMgr>? checker = null, PlatformServices? services = null)
     {
         services ??= PlatformServices.CreateInMemory("device-1", Version);
-        if (versions is null) Versions(services).Answer(CVersionCheckMgr.DefaultUrl, Version, Noon);
-        else versions(Versions(services));
+        if (services.Versions is MemoryVersionSource memory)
+        {
+            if (versions is null) memory.Answer(CVersionCheckMgr.DefaultUrl, Version, Noon);
+            else versions(memory);
+        }
         script?.Invoke(services);
         var m = new MenuHarness(services, settings);
         m.Host.LoadScene(SceneCatalog.MainMenu);
@@ -118,5 +121,9 @@ internal sealed class MenuHarness : IDisposable
 
     public int Clicks() => World.Audio.Played.Count(p => p.Clip == MatchSounds.Click.Name);
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        Services?.Dispose();
+    }
 }

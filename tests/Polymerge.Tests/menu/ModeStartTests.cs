@@ -34,20 +34,18 @@ public class ModeStartTests
     }
 
     [Theory]
-    [InlineData("StartHighwayBtn", 2)]
-    [InlineData("StartSynergyBtn", 3)]
-    public void Modes_that_cannot_be_played_yet_stay_on_the_menu(string button, int page)
+    [InlineData("StartHighwayBtn", 2, 2)]
+    [InlineData("StartSynergyBtn", 3, 3)]
+    public void Highway_and_synergy_start_from_their_pages(string button, int page, int mode)
     {
         using var m = MenuHarness.Offline();
         m.Click("btn_Start");
         for (var n = 1; n <= page; n++) m.Click("Next" + n);
-
-        var start = m.Find(button).GetComponent<Button>()!;
-        Assert.True(m.Shown(button));
-        Assert.False(start.Interactable);
-        start.Click();
+        m.Click(button);
         m.Host.Step(2);
-        Assert.Equal(SceneCatalog.MainMenu, m.World.ActiveScene);
+
+        Assert.Equal((SceneCatalog.GameScene, mode), (m.World.ActiveScene, m.Account.gamemode));
+        Assert.NotNull(m.World.FindComponent<GameManger>());
     }
 }
 

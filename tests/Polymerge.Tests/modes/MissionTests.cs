@@ -276,9 +276,10 @@ public class MissionTests
         mm.MissionCheck();
         var expected = new Dictionary<int, string> { [0] = "4", [14] = "5", [15] = "6", [44] = "7", [45] = "8", [46] = "9", [47] = "10" };
         foreach (var (index, text) in expected) Assert.Equal(written ? text : "0", mm.unitsNums[index]!.Text);
-        // Only classic has these missions; hardcore pays its own for the two level-1 kinds at 3 or more.
+        // Only classic has these missions; hardcore pays its own for the two level-1 kinds at 3 or more, and highway
+        // reads its table, not the counters: with no shape in it, only "no gray shape" pays.
         Assert.Equal(mode == 0, mm.isClearMission1);
-        Assert.Equal(mode switch { 0 => 30 + 40 + 50 + 80 + 120, 1 => 10 + 10, _ => 0 }, m.Match.gold);
+        Assert.Equal(mode switch { 0 => 30 + 40 + 50 + 80 + 120, 1 => 10 + 10, 2 => 30, _ => 0 }, m.Match.gold);
     }
 
     [Theory]

@@ -1,0 +1,124 @@
+using System.Globalization;
+using System.Numerics;
+using Polymerge.Engine;
+using static Polymerge.SynergyManager;
+
+namespace Polymerge;
+
+/// <summary>
+/// One slot of the synergy shop: the unit it offers, its picture (dragged to buy) and its price, or sold out
+/// until the next reroll.
+/// </summary>
+public sealed class SynergyShopPanel : Component
+{
+    /// <summary>The offered unit.</summary>
+    public SynergyUnit shopUnit;
+    /// <summary>The picture's rectangle; anchored at the canvas's lower left, so its position is in canvas units.</summary>
+    public RectTransform? pictureRect;
+    /// <summary>The slot picture.</summary>
+    public ImageSkin? myImageSkin;
+    /// <summary>Where the picture rests.</summary>
+    public Vector2 firstImagePos;
+    public int myPrice;
+    public Label? myPriceText;
+    /// <summary>Sold out until the next reroll.</summary>
+    public bool isEmpty;
+
+    private ColorShapeLine myShopColorShapeLine = null!;
+
+    /// <summary>The record of the offered unit.</summary>
+    public ColorShapeLine ShopRow => myShopColorShapeLine;
+
+    /// <summary>Gives the slot its picture and price label; the picture's place now is where it rests.</summary>
+    public void Bind(RectTransform picture, ImageSkin skin, Label price)
+    {
+        pictureRect = picture;
+        myImageSkin = skin;
+        myPriceText = price;
+        firstImagePos = picture.AnchoredPosition;
+    }
+
+    /// <summary>Returns the offered unit to its pool unless sold out, then offers a newly drawn one.</summary>
+    public void SetShopPanel()
+    {
+        var shop = SynergyManager.instance;
+        if (!isEmpty) shop.Pool(myShopColorShapeLine.myPrice).Add(shopUnit);
+        shopUnit = ReturnRandomUnit();
+        myShopColorShapeLine = GetColorShapeLineFromSynergyUnit(shopUnit);
+        if (myImageSkin is { } picture)
+        {
+            picture.myImageColorType = myShopColorShapeLine.myColor;
+            picture.myImageShapeType = myShopColorShapeLine.myShape;
+            picture.myLine = myShopColorShapeLine.myLine;
+            picture.myNum = 1;
+            picture.SynergyModeSetImage();
+            picture.GameObject.SetActive(true);
+        }
+        myPrice = myShopColorShapeLine.myPrice;
+        if (myPriceText is not null) myPriceText.Text = PriceTexts[myPrice];
+        isEmpty = false;
+    }
+
+    private static readonly string[] PriceTexts = { "0G", "1G", "2G", "3G", "4G", "5G" };
+
+    /// <summary>A unit drawn from the pools by the shop level's odds.</summary>
+    public SynergyUnit ReturnRandomUnit() => SynergyManager.instance.DrawUnit();
+
+    /// <summary>Creates the bought unit where the picture stands, on the bench or the field; the slot is sold out.</summary>
+    public void BuySynergyUnit(bool isBench)
+    {
+        var shop = SynergyManager.instance;
+        var template = SynergyUnitTable.TemplateOf(PrefabManger.prefabManger, myShopColorShapeLine);
+        var world = World.Camera.ViewportToWorld(PictureViewport(CanvasSize));
+        shop.SynergyInstantiate(template, world, shopUnit, 1, isBench, myPrice);
+        if (myPriceText is not null) myPriceText.Text = GoogleManager.Pick("매진", "Sold out");
+        isEmpty = true;
+        myImageSkin?.GameObject.SetActive(false);
+    }
+
+    /// <summary>Writes the offered unit's name, damage, speed and price into the explanation box.</summary>
+    public void SetExplainTextShop()
+    {
+        var text = SynergyManager.instance.synergyExplainText;
+        if (text is null) return;
+        text.Text = ExplainText(myShopColorShapeLine, myShopColorShapeLine.myDamage.ToString(CultureInfo.InvariantCulture), myPrice, sell: false);
+    }
+
+    /// <summary>
+    /// The explanation of a unit: bold name, damage, attack speed (satellites and the sun say how long a turn
+    /// takes) and the purchase or sell price, in the player's language.
+    /// </summary>
+    public static string ExplainText(ColorShapeLine row, string damage, int price, bool sell)
+    {
+        var korean = GoogleManager.instance.isKorean;
+        var speed = row.myAttakSpeed.ToString(CultureInfo.InvariantCulture);
+        var priceWord = korean ? (sell ? "판매 가격 " : "구매 가격 ") : "Price ";
+        var speedPart = row.unit switch
+        {
+            SynergyUnit.RedCir => korean ? "\n공격속도 6초에 1회전\n" : "\nAttack speed 1 rotate per 6sec\n",
+            SynergyUnit.RedCir2 => korean ? "\n공격속도 10초에 1회전\n" : "\nAttack speed 1 rotate per 10sec\n",
+            _ => (korean ? "\n공격속도 " : "\nAttack speed ") + speed + "\n",
+        };
+        return "<b>" + (korean ? row.myKorName : row.myEngName) + "</b>\n" + (korean ? "공격력 " : "Damage ") + damage
+               + speedPart + priceWord + price.ToString(CultureInfo.InvariantCulture) + "G";
+    }
+
+    // ---- picture ----
+
+    private Vector2 CanvasSize => pictureRect?.Canvas?.ReferenceSize ?? new Vector2(360, 640);
+
+    /// <summary>The picture's centre in viewport coordinates.</summary>
+    public Vector2 PictureViewport(Vector2 canvasSize) => (pictureRect?.AnchoredPosition ?? firstImagePos) / canvasSize;
+
+    /// <summary>Moves the picture to a canvas point.</summary>
+    public void MovePicture(Vector2 canvasPoint)
+    {
+        if (pictureRect is not null) pictureRect.AnchoredPosition = canvasPoint;
+    }
+
+    /// <summary>Puts the picture back where it rests.</summary>
+    public void ReturnPicture() => MovePicture(firstImagePos);
+
+    /// <summary>A taken picture draws over the other slots' pictures.</summary>
+    public void BringPictureToFront() => pictureRect?.Transform.SetAsLastSibling();
+}
