@@ -30,7 +30,19 @@ public static class Program
             foreach (var b in all) if (b is SoakBench soak) soak.Minutes = minutes;
             args = args.Where((_, i) => i != soakAt + 1).ToArray();
         }
-        var chosen = args.Length == 0 ? all.Where(b => b is not SoakBench).ToList() : all.Where(b => args.Contains(b.Name)).ToList();
+        // The record soak likewise, with its wall-clock minutes: record-soak [minutes].
+        var recordAt = Array.IndexOf(args, "record-soak");
+        if (recordAt >= 0 && recordAt + 1 < args.Length && double.TryParse(args[recordAt + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var recordMinutes))
+        {
+            if (recordMinutes <= 0)
+            {
+                Console.Error.WriteLine($"record-soak needs its time in minutes, for example: record-soak 10 (got '{args[recordAt + 1]}')");
+                return 2;
+            }
+            foreach (var b in all) if (b is RecordSoakBench record) record.Minutes = recordMinutes;
+            args = args.Where((_, i) => i != recordAt + 1).ToArray();
+        }
+        var chosen = args.Length == 0 ? all.Where(b => b is not SoakBench and not RecordSoakBench).ToList() : all.Where(b => args.Contains(b.Name)).ToList();
         if (chosen.Count == 0)
         {
             Console.Error.WriteLine($"No benchmark named {string.Join(", ", args)}; known: {string.Join(", ", all.Select(b => b.Name))}");

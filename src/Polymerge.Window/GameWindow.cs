@@ -16,6 +16,7 @@ public sealed class GameWindow : IDisposable
     private readonly Action<string> log;
     private readonly InputFeeder input = new();
     private RaylibAudioDevice? audio;
+    private readonly DisplayProbe probe = new();
     private bool closed;
 
     public GameWindow(WindowOptions options, Action<string>? log = null)
@@ -26,6 +27,7 @@ public sealed class GameWindow : IDisposable
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new InvalidOperationException("There is no display to open the window on (DISPLAY is not set).");
+        if (probe.Open() is { } problem) throw new InvalidOperationException(problem);
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Antialias) flags |= ConfigFlags.Msaa4xHint;
@@ -76,6 +78,12 @@ public sealed class GameWindow : IDisposable
     {
         var candidates = FontLocator.HangulCandidates(explicitPath);
         if (explicitPath is not null && !File.Exists(explicitPath)) log($"Font file not found: {explicitPath}");
+        foreach (var path in candidates.ToArray())
+        {
+            if (Unusable(path) is not { } why) continue;
+            log($"The font file {path} is not used: {why}.");
+            candidates.Remove(path);
+        }
         var fallback = FontLocator.Fallback();
         var basic = GlyphSets.Basic();
         foreach (var path in candidates)
@@ -87,6 +95,12 @@ public sealed class GameWindow : IDisposable
         log("No font with Hangul was found, so texts are shown in English. On Debian the package fonts-nanum provides one "
             + $"(or name a font file with --font or {FontLocator.FontVariable}).");
         return new GlyphAtlas(fallback ?? candidates.FirstOrDefault(), null, basic);
+    }
+
+    private static string? Unusable(string path)
+    {
+        try { return FontFileCheck.Problem(File.ReadAllBytes(path)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
     private static void FitToScreen()
@@ -122,6 +136,7 @@ public sealed class GameWindow : IDisposable
     public int Run(World world)
     {
         var frame = 0;
+        var code = 0;
         while (!Rl.WindowShouldClose() && !world.QuitRequested)
         {
             UpdateArea(world);
@@ -135,12 +150,12 @@ public sealed class GameWindow : IDisposable
             DrawFrame(world);
             frame++;
             var last = options.Frames is { } limit && frame >= limit;
-            if (last && options.ScreenshotPath is { } path) Screenshot(path);
+            if (last && options.ScreenshotPath is { } path && !Screenshot(path)) code = 1;
             Rl.EndDrawing();
             if (last) break;
             Painter.RebuildAtlases();
         }
-        return 0;
+        return code;
     }
 
     /// <summary>Draws one frame of the world into the current frame buffer (between BeginDrawing and EndDrawing).</summary>
@@ -168,17 +183,29 @@ public sealed class GameWindow : IDisposable
         Painter.Rect(area.XMax, area.Y, size.X - area.XMax, area.Height, bar);
     }
 
-    private void Screenshot(string path)
+    /// <summary>Writes the frame as a PNG; false, with one line saying why, when it cannot be written.</summary>
+    private bool Screenshot(string path)
     {
         Rlgl.DrawRenderBatchActive();
-        var full = Path.GetFullPath(path);
-        var dir = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log($"--screenshot {path}: not written ({e.Message})");
+            return false;
+        }
         var img = Rl.LoadImageFromScreen();
         var ok = Rl.ExportImage(img, full);
-        Console.WriteLine($"screenshot: {full} {img.Width}x{img.Height}{(ok ? "" : " (not written)")}");
+        if (ok) Console.WriteLine($"screenshot: {full} {img.Width}x{img.Height}");
+        else log($"--screenshot {path}: not written (the file cannot be created)");
         Console.WriteLine($"text: glyphs={Atlas.GlyphsDrawn} missing={Atlas.MissingDrawn} hangul={(Atlas.HasHangul ? "yes" : "no")} font={Atlas.PrimaryPath ?? "built-in"}");
         Rl.UnloadImage(img);
+        return ok;
     }
 
     public void Dispose()
@@ -190,5 +217,6 @@ public sealed class GameWindow : IDisposable
         Painter.DisposeFonts();
         Atlas.Dispose();
         Rl.CloseWindow();
+        probe.Dispose();
     }
 }

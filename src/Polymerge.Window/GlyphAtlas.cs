@@ -109,7 +109,12 @@ public sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
     private static byte[]? Read(string? path)
     {
         if (path is null) return null;
-        try { return File.ReadAllBytes(path); }
+        // Only a file that passes the check reaches the native loader, which would crash on a damaged one.
+        try
+        {
+            var data = File.ReadAllBytes(path);
+            return FontFileCheck.Problem(data) is null ? data : null;
+        }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }

@@ -20,8 +20,9 @@ public static class Program
         PointerScript? script = null;
         int width = 0, height = 0;
         var audio = true;
-        StartOptions.ConfigDir = Environment.GetEnvironmentVariable("POLYMERGE_CONFIG_DIR");
-        StartOptions.DataDir = Environment.GetEnvironmentVariable("POLYMERGE_DATA_DIR");
+        // An empty folder means unset: it would otherwise put the files in the current folder.
+        StartOptions.ConfigDir = Folder(Environment.GetEnvironmentVariable("POLYMERGE_CONFIG_DIR"));
+        StartOptions.DataDir = Folder(Environment.GetEnvironmentVariable("POLYMERGE_DATA_DIR"));
 
         for (var i = 0; i < args.Length; i++)
         {
@@ -30,6 +31,13 @@ public static class Program
             {
                 if (i + 1 < args.Length) return args[++i];
                 Console.Error.WriteLine($"{a} needs a value.\n{Usage}");
+                return null;
+            }
+            string? FileName()
+            {
+                var value = Value();
+                if (value is null || value.Trim().Length > 0) return value;
+                Console.Error.WriteLine($"{a} needs a file name.");
                 return null;
             }
             switch (a)
@@ -45,13 +53,13 @@ public static class Program
                     frames = n;
                     break;
                 case "--screenshot":
-                    if ((screenshot = Value()) is null) return 2;
+                    if ((screenshot = FileName()) is null) return 2;
                     break;
                 case "--font":
                     if ((font = Value()) is null) return 2;
                     break;
                 case "--script":
-                    if (Value() is not { } file) return 2;
+                    if (FileName() is not { } file) return 2;
                     try
                     {
                         script = PointerScript.Parse(File.ReadAllText(file));
@@ -63,13 +71,15 @@ public static class Program
                     }
                     break;
                 case "--dump-scene":
-                    if ((dump = Value()) is null) return 2;
+                    if ((dump = FileName()) is null) return 2;
                     break;
                 case "--config-dir":
-                    if ((StartOptions.ConfigDir = Value()) is null) return 2;
+                    if (Value() is not { } config) return 2;
+                    StartOptions.ConfigDir = Folder(config);
                     break;
                 case "--data-dir":
-                    if ((StartOptions.DataDir = Value()) is null) return 2;
+                    if (Value() is not { } data) return 2;
+                    StartOptions.DataDir = Folder(data);
                     break;
                 case "--mode":
                     if (Value() is not { } m) return 2;
@@ -116,9 +126,9 @@ public static class Program
                 script?.BeforeFrame(host.World, f);
                 host.Step();
             }
-            if (dump is not null) SceneDump.Write(host.World, dump);
+            var headlessCode = Finish(host.World, 0, dump);
             settings.Save();
-            return 0;
+            return headlessCode;
         }
 
         var options = new WindowOptions
@@ -150,10 +160,30 @@ public static class Program
             window.Attach(world);
             SceneCatalog.RegisterAll(world);
             world.LoadScene(SceneCatalog.StartScene(world, world.Log));
-            var code = window.Run(world);
-            if (dump is not null) SceneDump.Write(world, dump);
+            var code = Finish(world, window.Run(world), dump);
             settings.Save();
             return code;
+        }
+    }
+
+    private static string? Folder(string? value) => string.IsNullOrWhiteSpace(value) ? null : value;
+
+    /// <summary>The end of a run: the saves under way are finished and the scene dump is written; a dump that cannot
+    /// be written is one line and exit code 1.</summary>
+    private static int Finish(World world, int code, string? dump)
+    {
+        if (GoogleManager.instance.Alive() && GoogleManager.instance.World == world)
+            GoogleManager.instance.FinishSaves(SqliteDatabaseFile.CloseLimit);
+        if (dump is null) return code;
+        try
+        {
+            SceneDump.Write(world, dump);
+            return code;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"--dump-scene {dump}: not written ({e.Message})");
+            return 1;
         }
     }
 

@@ -70,6 +70,25 @@ public sealed partial class GoogleManager : Component
     /// <summary>A save is being written or waits for the one before it.</summary>
     public bool IsSaving => saveUnderWay;
 
+    /// <summary>Each save that ran to its end: true when the record was written, false when it failed (the
+    /// save-failure panel is shown then). Runs on the main thread.</summary>
+    public event Action<bool>? SaveFinished;
+
+    /// <summary>At exit: runs the completions of the saves under way (and sends the ones waiting behind them) until
+    /// none is left or <paramref name="limit"/> has passed; false when a save had not ended by then.</summary>
+    public bool FinishSaves(TimeSpan limit)
+    {
+        if (Services is not { } services) return !saveUnderWay;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (saveUnderWay && clock.Elapsed < limit)
+        {
+            services.Queue.WaitForPost(TimeSpan.FromMilliseconds(50));
+            services.Queue.Drain();
+        }
+        if (saveUnderWay) World.Log("The game closed before the last save had ended; it may be missing.");
+        return !saveUnderWay;
+    }
+
     protected override void OnCreate()
     {
         if (AppWide.Claim(instance, this)) instance = this;
@@ -104,6 +123,7 @@ public sealed partial class GoogleManager : Component
             // Without a loaded record the one in memory is fresh, and would wipe the stored progress.
             World.Log(cloudUser is null ? "Not saved: no cloud user is signed in." : "Not saved: the stored record was never loaded.");
             ShowPanel(saveFailBtn, true);
+            SaveFinished?.Invoke(false);
             return;
         }
         ShowPanel(loadingPanel, true);
@@ -150,6 +170,7 @@ public sealed partial class GoogleManager : Component
             World.Log("The save failed: " + (result.Error ?? result.Status.ToString()));
             ShowPanel(saveFailBtn, true);
         }
+        SaveFinished?.Invoke(result.Succeeded);
     }
 
     /// <summary>Ends the signed-in state: the device watch, both sign-ins and the record go; nothing happens while
@@ -254,19 +275,21 @@ public sealed partial class GoogleManager : Component
         });
     }
 
-    /// <summary>Reads the record of the cloud user. Nothing stored: <paramref name="delLoadSuccess"/>. A record that
-    /// reads: it replaces <see cref="myData"/> and <paramref name="delEndLoadSequence"/> runs. A failed read or a
-    /// stored record that is not a record is a fault: the sign-in failure panel, and nothing is written over it.</summary>
+    /// <summary>Reads the record of the cloud user, claiming it for this device in the same step (so no other
+    /// device's save lands between the read and the claim). Nothing stored: <paramref name="delLoadSuccess"/>. A
+    /// record that reads: it replaces <see cref="myData"/> and <paramref name="delEndLoadSequence"/> runs. A failed
+    /// read or a stored record that is not a record (null included) is a fault: the sign-in failure panel, and
+    /// nothing is written over it.</summary>
     public void FirebaseLoad(Action delLoadSuccess, Action delEndLoadSequence)
     {
         var cloud = reference;
         var cloudUser = user;
-        if (cloud is null || cloudUser is null)
+        if (cloud is null || cloudUser is null || Services is not { } services)
         {
             SignInFailed("no cloud user is signed in");
             return;
         }
-        cloud.Read(CloudPath.User(cloudUser.UserId), result =>
+        cloud.ReadAndClaim(CloudPath.User(cloudUser.UserId), services.Device.DeviceId, PlayerData.Problem, result =>
         {
             // A read for a user who has since signed out, or been replaced, is stale.
             if (user != cloudUser) return;
@@ -311,7 +334,8 @@ public sealed partial class GoogleManager : Component
         StartTask(UpdateUITask, UpdateUI());
     }
 
-    /// <summary>Claims the record for this device, watches the claim, and refreshes the menu a frame later.</summary>
+    /// <summary>Claims the record for this device; once the claim is written, watches it and refreshes the menu a
+    /// frame later (<see cref="ClaimWritten"/>).</summary>
     private IEnumerator<Wait> UpdateUI()
     {
         var services = Services;
@@ -320,10 +344,27 @@ public sealed partial class GoogleManager : Component
         var deviceId = services.Device.DeviceId;
         var path = CloudPath.UserDevice(cloudUser.UserId);
         myData.deviceID = deviceId;
-        // Not waited for: the store runs calls in order, so the watch's first report already sees this claim.
-        services.Cloud.WriteRaw(path, JsonSerializer.Serialize(deviceId));
+        services.Cloud.WriteRaw(path, JsonSerializer.Serialize(deviceId), r => ClaimWritten(r, services, cloudUser, path));
+    }
+
+    /// <summary>The claim write ended. A claim that failed leaves the record unclaimed and unsaved and shows the
+    /// sign-in failure; otherwise the watch starts, so its first report is this device's own id.</summary>
+    private void ClaimWritten(CallResult claim, PlatformServices services, CloudUser claimedFor, string path)
+    {
+        if (user != claimedFor || claimLost) return;
+        if (!claim.Succeeded)
+        {
+            recordOwner = null;
+            SignInFailed("this device could not claim the record: " + (claim.Error ?? claim.Status.ToString()));
+            return;
+        }
         deviceWatch?.Dispose();
         deviceWatch = services.Cloud.Watch(path, DuplicateLogin);
+        StartTask(UpdateUITask, RefreshMenuNextFrame());
+    }
+
+    private IEnumerator<Wait> RefreshMenuNextFrame()
+    {
         yield return Wait.NextFrame;
         Menu?.SetRewardText();
     }

@@ -30,6 +30,9 @@ public sealed class PlayerData
         return true;
     }
 
+    /// <summary>Why <paramref name="json"/> is not a usable record, or null when it is one.</summary>
+    public static string? Problem(string json) => TryParse(json, out _, out var error) ? null : error;
+
     /// <summary>Puts the tables back to 18 entries and the device id to text, whatever was assigned to them.</summary>
     public void Normalise()
     {

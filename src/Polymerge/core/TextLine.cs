@@ -38,6 +38,13 @@ public ref struct TextLine
             length += written;
     }
 
+    /// <summary>A float in its shortest general decimal form (2, 1.75, 0.5).</summary>
+    public void Append(float value)
+    {
+        if (value.TryFormat(buffer[length..], out var written, default, System.Globalization.CultureInfo.InvariantCulture))
+            length += written;
+    }
+
     /// <summary>Six upper-case hexadecimal digits RRGGBB of a colour.</summary>
     public void AppendHex(Polymerge.Engine.Color c)
     {

@@ -28,9 +28,9 @@ public sealed class Boomerang : Component
     public bool isSetBoomerang;
     public SpriteRenderer? render;
     /// <summary>The plain picture.</summary>
-    public BulletLook boomerang = new(PictureShape.Diamond, ShapePalette.Red, 0.4f);
+    public BulletLook boomerang = new(PictureShape.Diamond, ImageColorType.Red, 0.4f);
     /// <summary>The upgraded picture.</summary>
-    public BulletLook boomerangUp = new(PictureShape.Star, ShapePalette.Red, 0.5f);
+    public BulletLook boomerangUp = new(PictureShape.Star, ImageColorType.Red, 0.5f);
     /// <summary>Upgraded: pulses reach 0.66 instead of 0.5.</summary>
     public bool isUpBoomerang;
     /// <summary>Shown at each enemy a pulse hits.</summary>
@@ -43,7 +43,7 @@ public sealed class Boomerang : Component
     /// <summary>The boomerang object's template for the pool.</summary>
     public static readonly Template Template = new("Boomerang", root =>
     {
-        root.AddComponent(new SpriteRenderer { Shape = PictureShape.Diamond, Size = new Vector2(0.4f, 0.4f), Color = ShapePalette.Red, SortingLayer = SortingLayers.Bullet });
+        root.AddComponent(new SpriteRenderer { Shape = PictureShape.Diamond, Size = new Vector2(0.4f, 0.4f), Color = SkinManager.Current.shapeColor_Red, SortingLayer = SortingLayers.Bullet });
         root.AddComponent(new Boomerang());
     });
 

@@ -245,9 +245,9 @@ public sealed class BossEnemy : Enemy
         }
         else
         {
+            // At activation the text reads full even for a boss that starts with no health.
             long p = 100;
-            if (curHealth <= 0) p = 0;
-            else if (!full) p = BigMath.ToLong((float)curHealth / (float)health * 100f);
+            if (!full) p = curHealth <= 0 ? 0 : BigMath.ToLong((float)curHealth / (float)health * 100f);
             t.Append(p);
             t.Append('%');
         }

@@ -38,6 +38,26 @@ public sealed class CurFigureManager : Component
         instance = this;
         audioSource ??= GetComponent<AudioSource>();
         if (moveNumText is not null) moveNumText.Alpha = 0;
+        // One listener for the whole board: a subscription per shape would copy the event's list at every start.
+        if (SkinManager.instance is { } skin)
+        {
+            skin.setAllImageShape += RedrawShapes;
+            skin.setAllImageColor += RedrawColors;
+        }
+    }
+
+    /// <summary>Every listed shape takes the current skin's sprites (highway shapes are drawn by their table).</summary>
+    private void RedrawShapes()
+    {
+        foreach (var f in currentFigures)
+            if (f.Alive()) f!.SetMyFigureShape();
+    }
+
+    /// <summary>Every listed shape takes the skin's colours again.</summary>
+    private void RedrawColors()
+    {
+        foreach (var f in currentFigures)
+            if (f.Alive()) f!.RedrawColor();
     }
 
     /// <summary>The gather button: slides every shape equal to the selected one (kind, level, line and lock state)

@@ -23,8 +23,8 @@ public sealed class Figure : Component
     public SpriteRenderer? myBackgroundRenderer;
     /// <summary>Line mark laid over the body (second line only).</summary>
     public SpriteRenderer? myBodyLineRenderer;
-    /// <summary>Level number (drawn as text).</summary>
-    public WorldLabel? myNumRenderer;
+    /// <summary>Level number.</summary>
+    public SpriteRenderer? myNumRenderer;
     /// <summary>World position of the highway home cell.</summary>
     public Vector2 hwMyPos;
     /// <summary>Index of the highway home cell.</summary>
@@ -107,6 +107,20 @@ public sealed class Figure : Component
         if (mode != 2) ApplySizeOption();
     }
 
+    /// <summary>The skin's colours again, with the compression label (after a colour change of the skin service).</summary>
+    public void RedrawColor()
+    {
+        SetMyFigureColor();
+        if (myCompressedTime >= 1 && compressText is not null) ColorCompressText(compressText);
+    }
+
+    /// <summary>A red, blue or green shape's compression label takes its body colour; a gray one keeps the template's.</summary>
+    private void ColorCompressText(WorldLabel label)
+    {
+        if (myFigureColorType is ImageColorType.Red or ImageColorType.Blue or ImageColorType.Green)
+            label.Color = SkinManager.Current.BodyColor(myFigureColorType);
+    }
+
     /// <summary>Applies the current skin's pictures to body, background, line mark and number.</summary>
     public void SetMyFigureShape() => ShapePicture.ApplyShape(this);
 
@@ -160,7 +174,7 @@ public sealed class Figure : Component
         var label = compressText!;
         label.GameObject.SetActive(true);
         label.Text = "x" + BigMath.Pow10(n).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (myFigureColorType != ImageColorType.Gray) label.Color = ShapePalette.ShapeColor(myFigureColorType);
+        ColorCompressText(label);
         if (figureAttack is not null) figureAttack.damageValue = BigMath.MulSat(figureAttack.damageValue, BigMath.Pow12(n));
         if (mySortingGroup is not null) mySortingGroup.Order += n * (IsSpecial ? 6 : 100);
     }

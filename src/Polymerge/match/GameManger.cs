@@ -227,6 +227,8 @@ public sealed class GameManger : Component
         else settings.SetInt("Dark", 0);
         if (settings.HasKey("Size")) shapeSize = settings.GetInt("Size");
         bossEndMessageCall = BossEndMessage;
+        // Both live as long as the scene.
+        if (SkinManager.instance is { } skin) skin.setAllImageColor += WriteMainSubColor;
     }
 
     // ---- texts ----
@@ -410,7 +412,7 @@ public sealed class GameManger : Component
                 stripeBtn?.SetActive(true);
                 spawnBtn?.SetActive(true);
                 InfoManager.infoManager.hwLevelText?.SetActive(true);
-                PinBottomLeft(infopanelRect, new Vector2(47, 10));
+                PinBottomLeft(infopanelRect, new Vector2(34, 10));
                 PinBottomLeft(infoarrowRect, new Vector2(20, 47));
                 if (buyRect is not null) buyRect.SizeDelta = new Vector2(65, 65);
                 if (timeText is not null) timeText.Color = color_Red;
@@ -615,15 +617,21 @@ public sealed class GameManger : Component
             ui.cannotChangeText.GameObject.SetActive(false);
         }
         ui.missionUI3MoreMission?.SetActive(true);
-        if (missions.textForMainSubColor is not null) missions.textForMainSubColor.Text = MainSubColorText(c, ShapePalette(), GoogleManager.instance.isKorean);
+        WriteMainSubColor();
         var main = (ImageColorType)c;
         foreach (var picture in missions.ImagesForClassicPanel3) picture.ShowColorType(main);
     }
 
-    private IShapePalette ShapePalette() => World.FindComponent<IShapePalette>() ?? DefaultShapePalette.Instance;
+    /// <summary>The main and sub colours in the skin's colours; rewritten when the skin's colours change.</summary>
+    private void WriteMainSubColor()
+    {
+        var text = MissionManager.missionManager.Alive() ? MissionManager.missionManager.textForMainSubColor : null;
+        if (text is null || classicAddtionalMission is < 1 or > 3) return;
+        text.Text = MainSubColorText(classicAddtionalMission, SkinManager.Current, GoogleManager.instance.isKorean);
+    }
 
     /// <summary>"Main color: ■, Sub color: ■■" with the main colour first and the other two in red, blue, green order.</summary>
-    public static string MainSubColorText(int c, IShapePalette palette, bool korean)
+    public static string MainSubColorText(int c, SkinManager palette, bool korean)
     {
         var main = (ImageColorType)c;
         Span<ImageColorType> subs = stackalloc ImageColorType[2];
@@ -632,11 +640,11 @@ public sealed class GameManger : Component
             if (k != main) subs[n++] = k;
         var t = new TextLine(stackalloc char[160]);
         t.Append(korean ? "주 색깔: <color=#" : "Main color: <color=#");
-        t.AppendHex(palette.ShapeColor(main));
+        t.AppendHex(palette.BodyColor(main));
         t.Append(korean ? ">■</color>, 보조색깔: <color=#" : ">■</color>, Sub color: <color=#");
-        t.AppendHex(palette.ShapeColor(subs[0]));
+        t.AppendHex(palette.BodyColor(subs[0]));
         t.Append(">■</color><color=#");
-        t.AppendHex(palette.ShapeColor(subs[1]));
+        t.AppendHex(palette.BodyColor(subs[1]));
         t.Append(">■</color>");
         return t.ToString();
     }

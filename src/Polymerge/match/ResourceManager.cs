@@ -32,30 +32,30 @@ public sealed class ResourceManager : Component
     public static ResourceManager resourceManager = null!;
 
     // The pictures the window draws for each animation, sized at effect size 1 to the area the attack strikes.
-    public EffectController controller_GrayBoom = Hit("GrayBoom", PictureShape.Glow, ShapePalette.Gray, 0.4f);
-    public EffectController controller_RedBoom = Hit("RedBoom", PictureShape.Glow, ShapePalette.Red, 0.4f);
-    public EffectController controller_BlueBoom = Hit("BlueBoom", PictureShape.Glow, ShapePalette.Blue, 0.4f);
-    public EffectController controller_GreenBoom = Hit("GreenBoom", PictureShape.Glow, ShapePalette.Green, 0.4f);
-    public EffectController controller_GrayBoom2 = Hit("GrayBoom2", PictureShape.Glow, ShapePalette.Gray, 0.5f);
-    public EffectController controller_RedBoom2 = Hit("RedBoom2", PictureShape.Glow, ShapePalette.Red, 0.5f);
-    public EffectController controller_BlueBoom2 = Hit("BlueBoom2", PictureShape.Glow, ShapePalette.Blue, 0.5f);
-    public EffectController controller_GreenBoom2 = Hit("GreenBoom2", PictureShape.Glow, ShapePalette.Green, 0.5f);
-    public EffectController controller_GrayBoom3 = Hit("GrayBoom3", PictureShape.Glow, ShapePalette.Gray, 0.6f);
-    public EffectController controller_RedBoom3 = Hit("RedBoom3", PictureShape.Glow, ShapePalette.Red, 0.6f);
-    public EffectController controller_BlueBoom3 = Hit("BlueBoom3", PictureShape.Glow, ShapePalette.Blue, 0.6f);
-    public EffectController controller_GreenBoom3 = Hit("GreenBoom3", PictureShape.Glow, ShapePalette.Green, 0.6f);
+    public EffectController controller_GrayBoom = Hit("GrayBoom", PictureShape.Glow, SkinColor(ImageColorType.Gray), 0.4f);
+    public EffectController controller_RedBoom = Hit("RedBoom", PictureShape.Glow, SkinColor(ImageColorType.Red), 0.4f);
+    public EffectController controller_BlueBoom = Hit("BlueBoom", PictureShape.Glow, SkinColor(ImageColorType.Blue), 0.4f);
+    public EffectController controller_GreenBoom = Hit("GreenBoom", PictureShape.Glow, SkinColor(ImageColorType.Green), 0.4f);
+    public EffectController controller_GrayBoom2 = Hit("GrayBoom2", PictureShape.Glow, SkinColor(ImageColorType.Gray), 0.5f);
+    public EffectController controller_RedBoom2 = Hit("RedBoom2", PictureShape.Glow, SkinColor(ImageColorType.Red), 0.5f);
+    public EffectController controller_BlueBoom2 = Hit("BlueBoom2", PictureShape.Glow, SkinColor(ImageColorType.Blue), 0.5f);
+    public EffectController controller_GreenBoom2 = Hit("GreenBoom2", PictureShape.Glow, SkinColor(ImageColorType.Green), 0.5f);
+    public EffectController controller_GrayBoom3 = Hit("GrayBoom3", PictureShape.Glow, SkinColor(ImageColorType.Gray), 0.6f);
+    public EffectController controller_RedBoom3 = Hit("RedBoom3", PictureShape.Glow, SkinColor(ImageColorType.Red), 0.6f);
+    public EffectController controller_BlueBoom3 = Hit("BlueBoom3", PictureShape.Glow, SkinColor(ImageColorType.Blue), 0.6f);
+    public EffectController controller_GreenBoom3 = Hit("GreenBoom3", PictureShape.Glow, SkinColor(ImageColorType.Green), 0.6f);
     public EffectController controller_RedFire1 = Area("RedFire1", PictureShape.RoundedRect, FireColor, 0.75f, 1.5f);
     public EffectController controller_RedFire2 = Area("RedFire2", PictureShape.RoundedRect, FireColor, 1f, 1.5f);
-    public EffectController controller_RedTornado = Area("RedTornado", PictureShape.RoundedRect, ShapePalette.Red, 1.5f, 1.5f);
-    public EffectController controller_RedTornado_baby = Area("RedTornado_baby", PictureShape.RoundedRect, ShapePalette.Red, 1.5f, 1.5f);
-    public EffectController controller_BlueBigCirBoom = Area("BlueBigCirBoom", PictureShape.Circle, ShapePalette.Blue, 2f, 2f);
-    public EffectController controller_BlueBigCirBoom_baby = Area("BlueBigCirBoom_baby", PictureShape.Circle, ShapePalette.Blue, 1.5f, 1.5f);
-    public EffectController controller_BlueSmallQuadBoom = Area("BlueSmallQuadBoom", PictureShape.Rect, ShapePalette.Blue, 1f, 1f);
-    public EffectController controller_BlueSmallQuadBoom_baby = Area("BlueSmallQuadBoom_baby", PictureShape.Rect, ShapePalette.Blue, 1f, 1f);
-    public EffectController controller_GreenLaser = Area("GreenLaser", PictureShape.Rect, ShapePalette.Green, 0.5f, 3f);
-    public EffectController controller_GreenLaser_baby = Area("GreenLaser_baby", PictureShape.Rect, ShapePalette.Green, 0.5f, 2.5f);
-    public EffectController controller_GreenXboom = Area("GreenXboom", PictureShape.Star, ShapePalette.Green, 1.5f, 1.5f);
-    public EffectController controller_GreenXboom_baby = Area("GreenXboom_baby", PictureShape.Star, ShapePalette.Green, 1f, 1f);
+    public EffectController controller_RedTornado = Area("RedTornado", PictureShape.RoundedRect, SkinColor(ImageColorType.Red), 1.5f, 1.5f);
+    public EffectController controller_RedTornado_baby = Area("RedTornado_baby", PictureShape.RoundedRect, SkinColor(ImageColorType.Red), 1.5f, 1.5f);
+    public EffectController controller_BlueBigCirBoom = Area("BlueBigCirBoom", PictureShape.Circle, SkinColor(ImageColorType.Blue), 2f, 2f);
+    public EffectController controller_BlueBigCirBoom_baby = Area("BlueBigCirBoom_baby", PictureShape.Circle, SkinColor(ImageColorType.Blue), 1.5f, 1.5f);
+    public EffectController controller_BlueSmallQuadBoom = Area("BlueSmallQuadBoom", PictureShape.Rect, SkinColor(ImageColorType.Blue), 1f, 1f);
+    public EffectController controller_BlueSmallQuadBoom_baby = Area("BlueSmallQuadBoom_baby", PictureShape.Rect, SkinColor(ImageColorType.Blue), 1f, 1f);
+    public EffectController controller_GreenLaser = Area("GreenLaser", PictureShape.Rect, SkinColor(ImageColorType.Green), 0.5f, 3f);
+    public EffectController controller_GreenLaser_baby = Area("GreenLaser_baby", PictureShape.Rect, SkinColor(ImageColorType.Green), 0.5f, 2.5f);
+    public EffectController controller_GreenXboom = Area("GreenXboom", PictureShape.Star, SkinColor(ImageColorType.Green), 1.5f, 1.5f);
+    public EffectController controller_GreenXboom_baby = Area("GreenXboom_baby", PictureShape.Star, SkinColor(ImageColorType.Green), 1f, 1f);
     public EffectController controller_HyperIce = Area("HyperIce", PictureShape.Circle, IceColor, 1f, 1f);
     public EffectController controller_HyperThunder = Area("HyperThunder", PictureShape.Star, ThunderColor, 1.2f, 1.2f);
     public EffectController controller_ThunderHitEffect = Hit("ThunderHitEffect", PictureShape.Star, ThunderColor, 0.5f);
@@ -69,8 +69,8 @@ public sealed class ResourceManager : Component
     public EffectController controller_BurnHitEffect = Hit("BurnHitEffect", PictureShape.Glow, BurnColor, 0.5f);
     public EffectController controller_VolcanoHitEffect = Area("VolcanoHitEffect", PictureShape.Circle, BurnColor, 1f, 1f);
     public EffectController controller_ShockHitEffect = Hit("ShockHitEffect", PictureShape.Star, ShockColor, 0.45f);
-    public EffectController controller_HWenemydieEffect = Death("HWenemydieEffect", PictureShape.Ring, ShapePalette.Red, 0.6f, 0.06f);
-    public EffectController controller_HWbossdieEffect = Death("HWbossdieEffect", PictureShape.Ring, ShapePalette.Red, 1.4f, 0.1f);
+    public EffectController controller_HWenemydieEffect = Death("HWenemydieEffect", PictureShape.Ring, SkinColor(ImageColorType.Red), 0.6f, 0.06f);
+    public EffectController controller_HWbossdieEffect = Death("HWbossdieEffect", PictureShape.Ring, SkinColor(ImageColorType.Red), 1.4f, 0.1f);
     public EffectController controller_EnemyDeathEffect = Death("EnemyDeathEffect", PictureShape.Glow, Color.White, 0.6f);
     public EffectController controller_BossDeathEffect = Death("BossDeathEffect", PictureShape.Glow, Color.White, 1.4f);
 
@@ -78,6 +78,9 @@ public sealed class ResourceManager : Component
     public AudioSource? rm_audioSource;
 
     protected override void OnCreate() => resourceManager = this;
+
+    // Effects take the skin service's colours as the scene creates them.
+    private static Color SkinColor(ImageColorType type) => SkinManager.Current.BodyColor(type);
 
     /// <summary>Shows a hit animation at <paramref name="pos"/>, turned by <paramref name="angle"/> degrees and scaled
     /// by <paramref name="size"/>, unless effects are off and it is not forced.</summary>

@@ -45,7 +45,7 @@ public sealed class BonusInfo : Component
         var br = account.myData.bestRound;
         if (br > 9) SetBonusText(0, "시작시 도형 2개 추가", "At start, add 2 shapes");
         if (gm.minePowerLevel != 1) SetBonusText(1, "시작시 채굴력 +" + (gm.minePowerLevel - 1), "At start, mining power +" + (gm.minePowerLevel - 1));
-        if (gm.minePowerLevelMax != 20) SetBonusText(2, "채굴력 최대치 +" + (gm.minePowerLevelMax - 20), "Maximum mining power" + (gm.minePowerLevelMax - 20));
+        if (gm.minePowerLevelMax != 20) SetBonusText(2, "채굴력 최대치 +" + (gm.minePowerLevelMax - 20), "Maximum mining power +" + (gm.minePowerLevelMax - 20));
         if (gm.mineAtOnce != 10) SetBonusText(3, "채굴량 +" + (gm.mineAtOnce * 10 - 100) + "%", "Mining amount +" + (gm.mineAtOnce * 10 - 100) + "%");
         if (gm.mineCost != 30) SetBonusText(4, "채굴력 강화 비용 -" + (30 - gm.mineCost), "Mining power cost -" + (30 - gm.mineCost));
         var speed = br > 134 ? "4" : br > 94 ? "3" : br > 74 ? "2" : br > 54 ? "1.5" : null;

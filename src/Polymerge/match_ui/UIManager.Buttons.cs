@@ -99,6 +99,17 @@ public sealed partial class UIManager
 
     public void ExitUICheckOff() => TurnPage(check_PanelExit, null);
 
-    /// <summary>Quits the game from the confirmation.</summary>
-    public void ExitUI() => World.Quit();
+    /// <summary>Quits the game from the confirmation. A long running match is banked first, as restart and leaving
+    /// bank it, and the game quits once that save has gone out.</summary>
+    public void ExitUI()
+    {
+        if (!LeaveMatch()) return;
+        if (!GoogleManager.instance.IsSaving)
+        {
+            World.Quit();
+            return;
+        }
+        Time.TimeScale = 0;
+        quitWhenSaved = true;
+    }
 }

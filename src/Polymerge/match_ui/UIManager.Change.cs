@@ -166,7 +166,7 @@ public sealed partial class UIManager
                 return null;
             }
             PayChangeMoney(obj, price);
-            specialShapeSummonNum += BigMath.Pow10Int(f.myCompressedTime);
+            specialShapeSummonNum = BigMath.AddSat(specialShapeSummonNum, BigMath.Pow10(f.myCompressedTime));
             return SummonSpecialShapeCour(target);
         }
         if (colored && f.myFigureLevel == 2) return ChangeTo(obj, f, gm.changeCost, target);
@@ -246,23 +246,27 @@ public sealed partial class UIManager
     /// off-colour level-3 shape in the centre zone changes by the table like any other.</summary>
     public static bool SpecialPayoutReady => PrefabManger.prefabManger.Alive() && PrefabManger.prefabManger.SpecialShapePrefab is not null;
 
+    /// <summary>Largest block of the big payout: a block of k pays 10^k − 1 units.</summary>
+    public const int MaxPayoutBlock = 18;
+
     /// <summary>Pays out <see cref="specialShapeSummonNum"/> units as special shapes of the main colour at
-    /// <paramref name="pos"/>; returns the root of the last one created.</summary>
+    /// <paramref name="pos"/>; returns the root of the last one created. The number of shapes stays bounded for any
+    /// compression: from a best round of 125 the units go out in blocks of 10^k − 1 (level-3 specials compressed up
+    /// to k − 2, for k up to <see cref="MaxPayoutBlock"/>) and a last level-1 special; below it, as level-1
+    /// specials compressed by the base-12 digits of the units, so that their bonus weights (12 per compression) add
+    /// up to exactly the units that single level-1 specials would have given.</summary>
     public GameObject? SummonSpecialShapeCour(Vector2 pos)
     {
-        var bigBlocks = GoogleManager.instance.myData.bestRound >= 125;
+        if (GoogleManager.instance.myData.bestRound < 125) return PayInWeights(pos);
         while (specialShapeSummonNum >= 2)
         {
             var k = 0;
-            if (bigBlocks)
+            for (var j = MaxPayoutBlock; j >= 2; j--)
             {
-                for (var j = 7; j >= 2; j--)
+                if (specialShapeSummonNum >= BigMath.Pow10(j) - 1)
                 {
-                    if (specialShapeSummonNum >= BigMath.Pow10(j) - 1)
-                    {
-                        k = j;
-                        break;
-                    }
+                    k = j;
+                    break;
                 }
             }
             if (k == 0)
@@ -271,7 +275,7 @@ public sealed partial class UIManager
                 SpawnRandomSpecialForChange(pos, 1, 3);
                 continue;
             }
-            specialShapeSummonNum -= (int)BigMath.Pow10(k) - 1;
+            specialShapeSummonNum -= BigMath.Pow10(k) - 1;
             for (var round = 0; round < 8; round++)
                 for (var kind = 0; kind < 3; kind++) SpawnSpecial(pos, 3, kind, k - 2);
             for (var round = 0; round < 3; round++)
@@ -281,6 +285,33 @@ public sealed partial class UIManager
         }
         specialShapeSummonNum -= 1;
         var last = SpawnRandomSpecialForChange(pos, 1, 3);
+        specialShapeSummonNum = 0;
+        return last?.myMain;
+    }
+
+    /// <summary>Below round 125: level-1 specials of random kinds, d of them compressed j times for each base-12
+    /// digit d at place j, the most compressed first.</summary>
+    private GameObject? PayInWeights(Vector2 pos)
+    {
+        Figure? last = null;
+        var place = 1L;
+        var j = 0;
+        while (place <= specialShapeSummonNum / 12)
+        {
+            place *= 12;
+            j++;
+        }
+        for (; j >= 0; j--, place /= 12)
+        {
+            var d = specialShapeSummonNum / place;
+            specialShapeSummonNum -= d * place;
+            for (var n = 0; n < d; n++)
+            {
+                var f = SpawnRandomSpecialForChange(pos, 1, 3);
+                if (f is not null) f.myCompressedTime = j;
+                last = f ?? last;
+            }
+        }
         specialShapeSummonNum = 0;
         return last?.myMain;
     }

@@ -30,6 +30,7 @@ public sealed partial class UIManager
         if (GoogleManager.instance.gamemode == 2) gameoverPanelNextBtn?.SetActive(false);
         WriteGameoverStats();
         if (GoogleManager.instance.isLogIn) GameoverAndSave();
+        recordNotice?.GameEnded();
     }
 
 
@@ -44,6 +45,9 @@ public sealed partial class UIManager
 
     /// <summary>The mark of a new best record on the game-over screen.</summary>
     public GameObject? bestRecordTextObj;
+
+    /// <summary>Says when the match is not saved, and holds the new-best mark until the save lands.</summary>
+    public RecordNotice? recordNotice;
 
     public Label? statsText_Kill;
     public Label? statsText_Mineral;
@@ -96,7 +100,7 @@ public sealed partial class UIManager
         var gm = GameManger.instance;
         var account = GoogleManager.instance;
         if (account.isLogIn && gm.round > BankAfterRound && !gm.isGameover)
-            BankAndSave(account, gm);
+            BankAndSave(account, gm, gameOver: false);
         Time.TimeScale = 1;
         return true;
     }
@@ -122,7 +126,7 @@ public sealed partial class UIManager
                 RaiseBest(account, ref d.bestRound, ref d.bestRoundRemainTime, r, result, LeaderboardBoard.Classic);
                 break;
         }
-        BankAndSave(account, gm);
+        BankAndSave(account, gm, gameOver: true);
     }
 
     /// <summary>A match that reached the stored best round: a higher round, or the same round with a larger result,
@@ -139,8 +143,9 @@ public sealed partial class UIManager
         account.ReportScore(board, bestResult + 100L * bestRound);
     }
 
-    /// <summary>The quest round and kills of the mode, the anti-macro check, the lifetime kills, and the save.</summary>
-    private void BankAndSave(GoogleManager account, GameManger gm)
+    /// <summary>The quest round and kills of the mode, the anti-macro check, the lifetime kills, and the save. Only a
+    /// game over stops the lifetime kills at <see cref="KillCap"/>; every other sum merely never wraps.</summary>
+    private void BankAndSave(GoogleManager account, GameManger gm, bool gameOver)
     {
         var d = account.myData;
         var r = gm.round;
@@ -148,23 +153,26 @@ public sealed partial class UIManager
         {
             case 2:
                 d.quest_Highway_BestRound = Math.Max(d.quest_Highway_BestRound, r);
-                d.killHW = AddKills(d.killHW, gm.stats_Kill);
+                d.killHW = AddKillsSat(d.killHW, gm.stats_Kill);
                 break;
             case 1:
                 d.quest_Hardcore_BestRound = Math.Max(d.quest_Hardcore_BestRound, r);
-                d.killHardcore = AddKills(d.killHardcore, gm.stats_Kill);
+                d.killHardcore = AddKillsSat(d.killHardcore, gm.stats_Kill);
                 break;
             case 0:
                 d.quest_Classic_BestRound = Math.Max(d.quest_Classic_BestRound, r);
                 break;
         }
         MacroCheckStart();
-        d.kill = AddKills(d.kill, gm.stats_Kill);
+        d.kill = gameOver ? AddKills(d.kill, gm.stats_Kill) : AddKillsSat(d.kill, gm.stats_Kill);
         account.FirebaseSave();
     }
 
     /// <summary>A kill counter after adding a match's kills, stopped at <see cref="KillCap"/>.</summary>
     public static int AddKills(int total, int kills) => (int)Math.Min((long)total + kills, KillCap);
+
+    /// <summary>A kill counter after adding a match's kills, stopped at the 32-bit range instead of wrapping.</summary>
+    public static int AddKillsSat(int total, int kills) => (int)Math.Clamp((long)total + kills, int.MinValue, int.MaxValue);
 
     /// <summary>Seam to the anti-macro checker: scores this match when a checker is in the world, and passes through
     /// doing nothing while there is none.</summary>

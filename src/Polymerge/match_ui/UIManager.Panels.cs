@@ -89,4 +89,75 @@ public sealed partial class UIManager
         missionPages[8] = missionUIHW3;
         return missionPages;
     }
+
+    // ---- book, skip-position and change-all panels: at most one open ----
+
+    /// <summary>The shape book of the match.</summary>
+    public BookPanel? bookPanel;
+
+    public void BookBtn() => ToggleOptionPanel(panel_BookSet, isBookPanelOn);
+
+    public void btn_SetSkipPosPanelOn() => ToggleOptionPanel(skipPosSetPanel, isOnSkipPosPanel);
+
+    public void ChangeAllPanelONBtn() => ToggleOptionPanel(changeAllPanel, isOnChangeAllPanel);
+
+    /// <summary>An open panel closes; a closed one opens and closes the other two.</summary>
+    private void ToggleOptionPanel(GameObject? panel, bool open)
+    {
+        PlaySound(sound_x2);
+        panel_BookSet?.SetActive(false);
+        skipPosSetPanel?.SetActive(false);
+        changeAllPanel?.SetActive(false);
+        isBookPanelOn = isOnSkipPosPanel = isOnChangeAllPanel = false;
+        if (open) return;
+        panel?.SetActive(true);
+        if (panel == panel_BookSet) isBookPanelOn = true;
+        else if (panel == skipPosSetPanel) isOnSkipPosPanel = true;
+        else if (panel == changeAllPanel) isOnChangeAllPanel = true;
+    }
+
+    /// <summary>Switches change-all by the stored "ChangeAll" (written at the start of every match).</summary>
+    public void btn_SetChangeAllSetting()
+    {
+        PlaySound(sound_x2);
+        var on = World.Settings.GetInt("ChangeAll") != 1;
+        changeAllSetting = on;
+        World.Settings.SetInt("ChangeAll", on ? 1 : 0);
+        ShowChangeAll(on);
+    }
+
+    /// <summary>Entries 0 and 3 stand for off, 1 and 2 for on.</summary>
+    private void ShowChangeAll(bool on)
+    {
+        SetShown(changeSettingBtns, 0, !on);
+        SetShown(changeSettingBtns, 3, !on);
+        SetShown(changeSettingBtns, 1, on);
+        SetShown(changeSettingBtns, 2, on);
+    }
+
+    // ---- game-over statistics pages and confirmations ----
+
+    public void StatsPanelChangeTo2() => TurnPage(stats_Panel1, stats_Panel2);
+
+    public void StatsPanelChangeTo1() => TurnPage(stats_Panel2, stats_Panel1);
+
+    public void RestartUICheckOnGameOver() => OpenGameOverCheck(check_GOPanelRestart);
+
+    public void ExitUICheckOnGameOver() => OpenGameOverCheck(check_GOPanelExit);
+
+    public void GoMainMenuUICheckOnGameOver() => OpenGameOverCheck(check_GOPanelMainMenu);
+
+    public void RestartUICheckOffGameOver() => TurnPage(check_GOPanelRestart, null);
+
+    public void ExitUICheckOffGameOver() => TurnPage(check_GOPanelExit, null);
+
+    public void GoMainMenuUICheckOffGameOver() => TurnPage(check_GOPanelMainMenu, null);
+
+    private void OpenGameOverCheck(GameObject? panel)
+    {
+        check_GOPanelRestart?.SetActive(false);
+        check_GOPanelExit?.SetActive(false);
+        check_GOPanelMainMenu?.SetActive(false);
+        TurnPage(null, panel);
+    }
 }

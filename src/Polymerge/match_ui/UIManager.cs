@@ -171,8 +171,8 @@ public sealed partial class UIManager : Component
     /// <summary>Shown while the time scale is 0.5.</summary>
     public GameObject? slowTextObj;
 
-    /// <summary>Special-shape units still to be paid by a colour change.</summary>
-    public int specialShapeSummonNum;
+    /// <summary>Special-shape units still to be paid by a colour change (64-bit: a shape compressed c times pays 10^c).</summary>
+    public long specialShapeSummonNum;
 
     public bool changeAllSetting;
     /// <summary>Entries 0 and 3 shown while change-all is off, 1 and 2 while it is on.</summary>
@@ -191,6 +191,9 @@ public sealed partial class UIManager : Component
     public GameObject? btn_UnLock;
 
     private readonly GameObject?[] missionPages = new GameObject?[9];
+
+    /// <summary>Quit was confirmed while the banked match's save is still going out.</summary>
+    private bool quitWhenSaved;
 
     private static int Mode => GoogleManager.instance.gamemode;
 
@@ -238,13 +241,7 @@ public sealed partial class UIManager : Component
         }
 
         changeAllSetting = ReadOrWrite(settings, "ChangeAll", 0) == 1;
-        if (changeAllSetting)
-        {
-            SetShown(changeSettingBtns, 0, false);
-            SetShown(changeSettingBtns, 3, false);
-            SetShown(changeSettingBtns, 1, true);
-            SetShown(changeSettingBtns, 2, true);
-        }
+        ShowChangeAll(changeAllSetting);
 
         if (settings.HasKey("SkipPos")) MarkOption(skipPosSetBtns, settings.GetInt("SkipPos"));
         if (settings.HasKey("SkipSpeed")) MarkOption(skipSpeedSetBtns, SkipSpeedOption(settings.GetInt("SkipSpeed")));
@@ -264,6 +261,7 @@ public sealed partial class UIManager : Component
 
     protected override void OnUpdate()
     {
+        if (quitWhenSaved && !GoogleManager.instance.IsSaving) World.Quit();
         if (World.Input.BackPressed && !isPause) Pause();
         // Paused or over: the game's clock stays stopped, whatever the gold or the gauges do.
         if (TimeLocked) return;

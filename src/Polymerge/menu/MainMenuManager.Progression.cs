@@ -5,6 +5,7 @@ namespace Polymerge;
 // The progression panels' part of the menu refresh, and the leaderboard buttons.
 public sealed partial class MainMenuManager
 {
+    public BookPanel? bookPanel;
     public UpgradePanel? upgradePanel;
     public QuestPanel? questPanel;
     public CustomizingPanel? customizingPanel;
@@ -17,6 +18,7 @@ public sealed partial class MainMenuManager
 
     partial void RefreshProgressionPanels()
     {
+        bookPanel?.BookPanelSetText();
         upgradePanel?.UpgradeBtnTextSet();
         if (questPanel is null) return;
         questPanel.ResetImages();

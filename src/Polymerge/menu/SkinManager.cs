@@ -21,6 +21,13 @@ public sealed class SkinManager : Component
 
     public Skin curSkin = Skin.Default;
 
+    /// <summary>The skin service of the current scene or, in a bare world without one (a tool or a test), a service
+    /// that holds only the scene's colours and sprites and reads no settings.</summary>
+    public static SkinManager Current => instance ?? SceneDefaults;
+
+    // Never attached and never changed: it only answers lookups for worlds without a skin service.
+    private static readonly SkinManager SceneDefaults = new();
+
     public Color shapeColor_White = new(1f, 1f, 1f);
     public Color shapeColor_Gray = Color.FromBytes(142, 150, 163);
     public Color shapeColor_GrayLine = Color.FromBytes(82, 88, 100);
@@ -162,6 +169,12 @@ public sealed class SkinManager : Component
             default: color = shapeColor_White; return false;
         }
     }
+
+    /// <summary>The body colour of a colour type; white for a value outside 0..3.</summary>
+    public Color BodyColor(ImageColorType type) => TryGetColor(type, out var c) ? c : shapeColor_White;
+
+    /// <summary>The line-mark colour of a colour type; white for a value outside 0..3.</summary>
+    public Color LineColor(ImageColorType type) => TryGetLineColor(type, out var c) ? c : shapeColor_White;
 
     /// <summary>The sprite at an index of a set, or null when the set or the index is missing.</summary>
     public static T? Pick<T>(T[]? set, int index) where T : class =>

@@ -8,12 +8,40 @@ internal static class CloudOperations
     {
         if (!CloudPath.TryParse(pathText, out var path, out var error))
             return CallResult<CloudSnapshot>.Fault("Bad cloud path: " + error);
-        if (!table.TryGet(path.RecordKey, out var record))
-            return CallResult<CloudSnapshot>.Success(new CloudSnapshot(path.Text, null));
         try
         {
-            var raw = path.IsRecord ? CloudRecordJson.Normalise(record) : CloudRecordJson.ReadMember(record, path.Members);
+            if (!table.TryGet(path.RecordKey, out var record))
+                return CallResult<CloudSnapshot>.Success(new CloudSnapshot(path.Text, null));
+            var raw = path.IsRecord ? CloudRecordJson.NormaliseStored(record) : CloudRecordJson.ReadMember(record, path.Members);
             return CallResult<CloudSnapshot>.Success(new CloudSnapshot(path.Text, raw));
+        }
+        catch (FormatException e)
+        {
+            return CallResult<CloudSnapshot>.Fault($"The record at {path.RecordKey} cannot be read: {e.Message}");
+        }
+    }
+
+    /// <summary>Reads the record at <paramref name="recordPathText"/> and, when one is stored, makes
+    /// <paramref name="deviceId"/> its owning device in the same step, so no save of another device can land between
+    /// what this device read and its claim. The snapshot is the record as it is stored after the claim; an absent
+    /// record stays absent.</summary>
+    public static CallResult<CloudSnapshot> ReadAndClaim(IRecordTable table, string recordPathText, string deviceId,
+        Func<string, string?> check)
+    {
+        if (!CloudPath.TryParse(recordPathText, out var path, out var error))
+            return CallResult<CloudSnapshot>.Fault("Bad cloud path: " + error);
+        if (!path.IsRecord)
+            return CallResult<CloudSnapshot>.Fault($"{path.Text} is not a record path (users/<id>)");
+        try
+        {
+            if (!table.TryGet(path.RecordKey, out var record))
+                return CallResult<CloudSnapshot>.Success(new CloudSnapshot(path.Text, null));
+            if (check(CloudRecordJson.NormaliseStored(record)) is { } unusable)
+                return CallResult<CloudSnapshot>.Fault($"The record at {path.RecordKey} is damaged and was left as it is: {unusable}");
+            var claimed = CloudRecordJson.WithMember(record, [CloudRecordJson.DeviceIdMember], CloudRecordJson.Text(deviceId))!;
+            if (claimed != record)
+                table.Put(path.RecordKey, claimed);
+            return CallResult<CloudSnapshot>.Success(new CloudSnapshot(path.Text, claimed));
         }
         catch (FormatException e)
         {

@@ -34,6 +34,20 @@ public static class CloudRecordJson
     /// <exception cref="FormatException">The text is not one JSON value.</exception>
     public static string? Normalise(string json) => Serialise(Parse(json, "the value"));
 
+    /// <summary>A stored record's text, compact. A record that is JSON <c>null</c> (or any value but an object) is
+    /// damaged, not absent: an absent record would be replaced by a fresh one.</summary>
+    /// <exception cref="FormatException">The stored text is not a JSON object.</exception>
+    public static string NormaliseStored(string recordJson)
+    {
+        var node = Parse(recordJson, "the stored record");
+        if (node is not JsonObject)
+            throw new FormatException("the stored record is " + (node is null ? "null" : "not a JSON object"));
+        return Serialise(node)!;
+    }
+
+    /// <summary>A text as a JSON string value.</summary>
+    public static string Text(string value) => JsonSerializer.Serialize(value, Compact);
+
     /// <summary>The raw JSON found at <paramref name="members"/> inside a stored record, or null when absent.</summary>
     /// <exception cref="FormatException">The stored record is not JSON.</exception>
     public static string? ReadMember(string recordJson, IReadOnlyList<string> members)
@@ -83,15 +97,16 @@ public static class CloudRecordJson
     private static string? Remains(JsonObject root) => root.Count == 0 ? null : Serialise(root);
 
     /// <summary>The device id stored in a record: the empty string when there is no record, no id or a null id.</summary>
-    /// <exception cref="FormatException">The record is not JSON, or its device id is not text.</exception>
+    /// <exception cref="FormatException">The record is not a JSON object, or its device id is not text.</exception>
     public static string DeviceIdOf(string? recordJson)
     {
         if (recordJson is null)
             return string.Empty;
         using var document = ParseDocument(recordJson);
         var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(DeviceIdMember, out var id) ||
-            id.ValueKind == JsonValueKind.Null)
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException("the stored record is not a JSON object");
+        if (!root.TryGetProperty(DeviceIdMember, out var id) || id.ValueKind == JsonValueKind.Null)
             return string.Empty;
         return id.ValueKind == JsonValueKind.String
             ? id.GetString()!

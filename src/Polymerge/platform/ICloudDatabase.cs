@@ -13,6 +13,14 @@ public interface ICloudDatabase
     /// absent value.</summary>
     void Read(string path, Action<CallResult<CloudSnapshot>> done);
 
+    /// <summary>Reads the record at <paramref name="recordPath"/> and, if one is stored, sets its <c>deviceID</c> to
+    /// <paramref name="deviceId"/> in the same transaction; the snapshot is the record after that claim. From then on
+    /// a conditional write of any other device is refused, so this device only ever saves over what it read.
+    /// An absent record stays absent. Faults as <see cref="Read"/>, and also when <paramref name="check"/> (run on
+    /// the store's thread with the stored JSON) gives a reason why the record cannot be used: such a record is left
+    /// as it is, unclaimed.</summary>
+    void ReadAndClaim(string recordPath, string deviceId, Func<string, string?> check, Action<CallResult<CloudSnapshot>> done);
+
     /// <summary>Replaces the value at <paramref name="path"/> with <paramref name="json"/>; the JSON text
     /// <c>null</c> removes it. Writing a member path changes that member inside its record (creating the record
     /// if need be). Text that is not JSON is a fault and writes nothing.</summary>

@@ -25,10 +25,12 @@ public sealed class LocalGameServices : IGameServices
         this.queue = queue;
     }
 
+    /// <summary>The profile in <paramref name="dataDirectory"/>; signing in first takes <paramref name="folderLock"/>,
+    /// so a second game on the same folder is refused (and can retry once the first has quit).</summary>
     public static LocalGameServices OnDisk(string dataDirectory, SqliteDatabaseFile database, AuthCodeIssuer issuer,
-        MainThreadQueue queue, Func<DateTimeOffset>? clock = null) =>
-        new(() => LocalProfile.LoadOrCreate(dataDirectory), new SqliteScoreTable(database, clock ?? (static () => DateTimeOffset.UtcNow)),
-            issuer, queue);
+        MainThreadQueue queue, DataFolderLock folderLock, Func<DateTimeOffset>? clock = null) =>
+        new(() => folderLock.TryHold(out var error) ? LocalProfile.LoadOrCreate(dataDirectory) : CallResult<LocalProfile>.Fault(error),
+            new SqliteScoreTable(database, clock ?? (static () => DateTimeOffset.UtcNow)), issuer, queue);
 
     public static LocalGameServices InMemory(AuthCodeIssuer issuer, MainThreadQueue queue, LocalProfile? profile = null)
     {

@@ -1,5 +1,5 @@
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
-using Polymerge.Engine;
 
 namespace Polymerge.Platform;
 
@@ -18,30 +18,23 @@ public sealed class LocalProfile
     public string displayName = string.Empty;
 
     /// <summary>Reads the profile of <paramref name="directory"/>, or makes and stores a new one when there is none.
-    /// A damaged profile is a fault and is left untouched: replacing it would cut the player off from their record.</summary>
+    /// A new profile is only ever created, never written over one that appeared meanwhile (another game starting on
+    /// the same folder): then that one is read and used. A damaged profile is a fault and is left untouched:
+    /// replacing it would cut the player off from their record.</summary>
     public static CallResult<LocalProfile> LoadOrCreate(string directory, string? systemUserName = null)
     {
         var path = Path.Combine(directory, FileName);
         try
         {
             if (File.Exists(path))
-            {
-                var stored = new LocalProfile();
-                if (!JsonRecord.TryRead(File.ReadAllText(path), stored, out var error))
-                    return Damaged(path, error);
-                if (!CloudPath.IsValidSegment(stored.playerId) || !CloudPath.IsValidSegment(stored.cloudUserId) ||
-                    string.IsNullOrWhiteSpace(stored.displayName))
-                    return Damaged(path, "an id or the name is missing or malformed");
-                return CallResult<LocalProfile>.Success(stored);
-            }
+                return Read(path);
             var created = new LocalProfile
             {
                 playerId = NewId(),
                 cloudUserId = NewId(),
                 displayName = NameFrom(systemUserName ?? Environment.UserName),
             };
-            AtomicFile.WriteAllText(path, JsonRecord.Write(created));
-            return CallResult<LocalProfile>.Success(created);
+            return CreateNew(path, JsonRecord.Write(created)) ? CallResult<LocalProfile>.Success(created) : Read(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -49,9 +42,68 @@ public sealed class LocalProfile
         }
     }
 
+    private static CallResult<LocalProfile> Read(string path)
+    {
+        var stored = new LocalProfile();
+        if (!JsonRecord.TryRead(File.ReadAllText(path), stored, out var error))
+            return Damaged(path, error);
+        if (!CloudPath.IsValidSegment(stored.playerId) || !CloudPath.IsValidSegment(stored.cloudUserId) ||
+            string.IsNullOrWhiteSpace(stored.displayName))
+            return Damaged(path, "an id or the name is missing or malformed");
+        return CallResult<LocalProfile>.Success(stored);
+    }
+
+    /// <summary>Writes the whole file aside, then moves it in place only if no file is there yet (the move never
+    /// replaces one), so a reader sees either no profile or a whole one. False when a profile was there first.</summary>
+    private static bool CreateNew(string path, string text)
+    {
+        var temporary = path + ".new-" + Environment.ProcessId + "-" + NewId()[..8];
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        try
+        {
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(System.Text.Encoding.UTF8.GetBytes(text));
+                stream.Flush(flushToDisk: true);
+            }
+            return MoveIfAbsent(temporary, path);
+        }
+        finally
+        {
+            if (File.Exists(temporary)) File.Delete(temporary);
+        }
+    }
+
     public LocalPlayer ToPlayer() => new(playerId, displayName);
 
     internal static string NewId() => Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+
+    // File.Move without overwrite looks before it renames, so two games can both pass the look; link() makes the
+    // name only if it is free, in one step.
+    private static bool MoveIfAbsent(string from, string to)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            try
+            {
+                File.Move(from, to, overwrite: false);
+                return true;
+            }
+            catch (IOException) when (File.Exists(to))
+            {
+                return false;
+            }
+        }
+        if (link(from, to) == 0) return true;
+        var errno = Marshal.GetLastPInvokeError();
+        if (errno == EEXIST) return false;
+        throw new IOException($"'{to}' could not be created (error {errno}).");
+    }
+
+    private const int EEXIST = 17;
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int link(string oldpath, string newpath);
 
     private static CallResult<LocalProfile> Damaged(string path, string why) =>
         CallResult<LocalProfile>.Fault(

@@ -20,7 +20,8 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
 
     public CallScript<CloudOperation> Script { get; } = new();
 
-    /// <summary>Every write carried out through the interface (path, JSON as given), in order.</summary>
+    /// <summary>Every write carried out through the interface (path, JSON as given), in order; the claim of a
+    /// read-and-claim shows as a write of the device id.</summary>
     public IReadOnlyList<(string Path, string Json)> Writes => writes;
 
     /// <summary>The stored text of a record (<c>users/&lt;id&gt;</c>), as a test would find it on disk.</summary>
@@ -53,6 +54,33 @@ public sealed class MemoryCloudDatabase : ICloudDatabase
                 ScriptedOutcome.Cancel => CallResult<CloudSnapshot>.Cancelled,
                 _ => CallResult<CloudSnapshot>.Fault(error),
             };
+            queue.Post(() => done(result));
+        });
+    }
+
+    /// <summary>Scripted as <see cref="CloudOperation.Read"/>: it is the record read of the sign-in.</summary>
+    public void ReadAndClaim(string recordPath, string deviceId, Func<string, string?> check, Action<CallResult<CloudSnapshot>> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Script.Run(CloudOperation.Read, (outcome, error) =>
+        {
+            CallResult<CloudSnapshot> result;
+            switch (outcome)
+            {
+                case ScriptedOutcome.Normal:
+                    result = CloudOperations.ReadAndClaim(table, recordPath, deviceId, check);
+                    // The claim is a write of the record's device id.
+                    if (result is { Succeeded: true, Value.Exists: true })
+                        writes.Add((recordPath + "/" + CloudRecordJson.DeviceIdMember, CloudRecordJson.Text(deviceId)));
+                    watches.Refresh(ReadNow);
+                    break;
+                case ScriptedOutcome.Cancel:
+                    result = CallResult<CloudSnapshot>.Cancelled;
+                    break;
+                default:
+                    result = CallResult<CloudSnapshot>.Fault(error);
+                    break;
+            }
             queue.Post(() => done(result));
         });
     }

@@ -49,15 +49,16 @@ public sealed class PlatformServices : IDisposable
         var database = new SqliteDatabaseFile(Path.Combine(folder, SqliteDatabaseFile.DefaultFileName), queue, log);
         var issuer = new AuthCodeIssuer();
         var versions = new HttpVersionSource(queue);
+        var folderLock = new DataFolderLock(folder);
         var services = new PlatformServices(queue,
-            LocalGameServices.OnDisk(folder, database, issuer, queue),
+            LocalGameServices.OnDisk(folder, database, issuer, queue, folderLock),
             new LocalCloudAuth(issuer, queue),
             new SqliteCloudDatabase(database, queue),
             versions,
             new LocalDeviceInfo(folder, log),
             new SystemLinkOpener(log),
             new MemoryClipboard(),
-            database, versions);
+            database, versions, folderLock);
         services.Dependencies = new SqliteCloudDependencies(queue);
         return services;
     }

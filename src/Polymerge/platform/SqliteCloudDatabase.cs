@@ -27,6 +27,13 @@ public sealed class SqliteCloudDatabase : ICloudDatabase
         file.Run(connection => CloudOperations.Read(new SqliteRecordTable(connection, null), path), done);
     }
 
+    public void ReadAndClaim(string recordPath, string deviceId, Func<string, string?> check, Action<CallResult<CloudSnapshot>> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        file.Run(connection => InTransaction(connection,
+            table => CloudOperations.ReadAndClaim(table, recordPath, deviceId, check), static r => r.Succeeded), done);
+    }
+
     public void WriteRaw(string path, string json, Action<CallResult>? done = null) =>
         Change(table => CloudOperations.Write(table, path, json), done);
 
@@ -49,23 +56,27 @@ public sealed class SqliteCloudDatabase : ICloudDatabase
 
     private void Change(Func<IRecordTable, CallResult> apply, Action<CallResult>? done)
     {
-        file.Run<bool>(connection =>
+        file.Run(connection => InTransaction(connection, table => apply(table).With(true), static r => r.Succeeded),
+            done is null ? null : r => done(r.WithoutValue));
+    }
+
+    private CallResult<T> InTransaction<T>(SqliteConnection connection, Func<IRecordTable, CallResult<T>> apply,
+        Func<CallResult<T>, bool> commit)
+    {
+        CallResult<T> result;
+        // Immediate: the write lock is taken before the record is read, so a conditional write or a claim cannot act
+        // on a record that another process changes in between.
+        using (var transaction = connection.BeginTransaction(deferred: false))
         {
-            CallResult result;
-            // Immediate: the write lock is taken before the record is read, so a conditional write cannot act on a
-            // device id that another process changes in between.
-            using (var transaction = connection.BeginTransaction(deferred: false))
-            {
-                result = apply(new SqliteRecordTable(connection, transaction));
-                if (result.Succeeded)
-                    transaction.Commit();
-                else
-                    transaction.Rollback();
-            }
-            if (result.Succeeded)
-                RefreshWatches(connection);
-            return result.With(true);
-        }, done is null ? null : r => done(r.WithoutValue));
+            result = apply(new SqliteRecordTable(connection, transaction));
+            if (commit(result))
+                transaction.Commit();
+            else
+                transaction.Rollback();
+        }
+        if (commit(result))
+            RefreshWatches(connection);
+        return result;
     }
 
     // Runs on the worker between calls. data_version changes only for commits made by other connections, which is

@@ -7,12 +7,16 @@ namespace Polymerge.Platform;
 /// to the worker and run there in order; their results are posted to the main thread. Between calls the worker
 /// runs the registered pollers (the cloud watch uses one to notice changes made by other processes).
 /// The file uses write-ahead logging, full syncs and a busy timeout, so several processes can share it and a
-/// process killed during a write leaves the last committed state whole.
+/// process killed during a write leaves the last committed state whole. Closing finishes the calls already accepted
+/// (within <see cref="CloseLimit"/>), so a save made just before the game quits is not lost.
 /// </summary>
 public sealed class SqliteDatabaseFile : IDisposable
 {
     public const string DefaultFileName = "polymerge.db";
     private const int BusyTimeoutMilliseconds = 5000;
+
+    /// <summary>How long closing waits for the calls already accepted.</summary>
+    public static readonly TimeSpan CloseLimit = TimeSpan.FromSeconds(10);
 
     private readonly MainThreadQueue queue;
     private readonly Action<string> log;
@@ -22,6 +26,7 @@ public sealed class SqliteDatabaseFile : IDisposable
     private Thread? worker;
     private SqliteConnection? connection;
     private bool stopping;
+    private DateTime closeDeadline;
     private string? lastOpenError;
 
     /// <param name="filePath">The database file; created with its folder when missing.</param>
@@ -37,8 +42,8 @@ public sealed class SqliteDatabaseFile : IDisposable
     public string FilePath { get; }
 
     /// <summary>Queues <paramref name="work"/> for the worker; <paramref name="done"/> receives its result on the
-    /// main thread. An exception from the work (a storage failure) becomes a fault; calls still queued when the file
-    /// is disposed end cancelled.</summary>
+    /// main thread. An exception from the work (a storage failure) becomes a fault. Calls made after the file is
+    /// disposed, and calls still queued when closing gives up, end cancelled.</summary>
     internal void Run<T>(Func<SqliteConnection, CallResult<T>> work, Action<CallResult<T>>? done)
     {
         (Action<SqliteConnection> Execute, Action<string?> Abandon) job = (
@@ -50,6 +55,9 @@ public sealed class SqliteDatabaseFile : IDisposable
                 {
                     result = CallResult<T>.Fault($"The local database '{FilePath}' failed: {e.Message}");
                 }
+                // Nobody drains the results of calls finished while closing, so a failure is told here.
+                if (!result.Succeeded && IsClosing)
+                    this.log($"A call to the local database '{FilePath}' failed while the game was closing: {result.Error ?? result.Status.ToString()}");
                 if (done is not null)
                     queue.Post(() => done(result));
             },
@@ -81,7 +89,13 @@ public sealed class SqliteDatabaseFile : IDisposable
         }
     }
 
-    /// <summary>Stops the worker after the call under way; calls still queued end cancelled.</summary>
+    private bool IsClosing
+    {
+        get { lock (jobs) return stopping; }
+    }
+
+    /// <summary>Finishes the calls already queued (for at most <see cref="CloseLimit"/>), then stops the worker;
+    /// calls it could not finish end cancelled, and the log says how many.</summary>
     public void Dispose()
     {
         Thread? running;
@@ -90,12 +104,16 @@ public sealed class SqliteDatabaseFile : IDisposable
             if (stopping)
                 return;
             stopping = true;
+            closeDeadline = DateTime.UtcNow + CloseLimit;
             running = worker;
             Monitor.Pulse(jobs);
         }
-        running?.Join();
+        // A call under way may wait out a busy timeout after the deadline.
+        running?.Join(CloseLimit + TimeSpan.FromMilliseconds(BusyTimeoutMilliseconds * 2));
         lock (jobs)
         {
+            if (jobs.Count > 0)
+                log($"{jobs.Count} call(s) to the local database '{FilePath}' were not finished when the game closed; the last save may be missing.");
             while (jobs.Count > 0)
                 jobs.Dequeue().Abandon(null);
         }
@@ -121,11 +139,11 @@ public sealed class SqliteDatabaseFile : IDisposable
                 {
                     if (jobs.Count == 0 && !stopping)
                         Monitor.Wait(jobs, pollInterval);
-                    if (stopping)
+                    if (stopping && (jobs.Count == 0 || DateTime.UtcNow > closeDeadline))
                         return;
                     if (jobs.Count > 0)
                         job = jobs.Dequeue();
-                    polling = pollers.Count > 0;
+                    polling = pollers.Count > 0 && !stopping;
                 }
                 if (job is null && !polling)
                     continue;

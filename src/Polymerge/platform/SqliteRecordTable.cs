@@ -11,7 +11,10 @@ internal sealed class SqliteRecordTable(SqliteConnection connection, SqliteTrans
         using var command = Command("SELECT json FROM records WHERE path = $path;", recordKey);
         var found = command.ExecuteScalar();
         json = found as string ?? string.Empty;
-        return found is string;
+        if (found is null or string)
+            return found is string;
+        // A blob in place of the JSON text is damage, never an absent record that a save may replace.
+        throw new FormatException($"the value stored at {recordKey} is not text but {(found is byte[] b ? $"a blob of {b.Length} bytes" : found.GetType().Name)}");
     }
 
     public void Put(string recordKey, string json)

@@ -20,6 +20,7 @@ public static partial class GameScene
         best.Bold = true;
         ui.bestRecordTextObj = best.GameObject;
         best.GameObject.SetActive(false);
+        BuildRecordNotice(canvasObj, over, ui);
 
         var page1 = Panel(over, "stats_Panel1", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(300, 270), PanelColor);
         ui.stats_Panel1 = page1;
@@ -41,23 +42,37 @@ public static partial class GameScene
         page2.SetActive(false);
 
         // Page turns: the highway screen has no second page, so its next button is hidden at game over.
-        var next = ButtonObject(page1, "gameoverPanelNextBtn", BottomRight, new Vector2(-8, 8), new Vector2(80, 30), GoogleManager.Pick("다음 >", "Next >"));
-        ui.gameoverPanelNextBtn = next.GameObject;
-        next.Clicked += () => ShowOnly(page2, page1);
-        ButtonObject(page2, "statsBackBtn", BottomLeft, new Vector2(8, 8), new Vector2(80, 30), GoogleManager.Pick("< 이전", "< Back")).Clicked += () => ShowOnly(page1, page2);
+        ui.gameoverPanelNextBtn = Press(page1, "gameoverPanelNextBtn", BottomRight, new Vector2(-8, 8), new Vector2(80, 30), GoogleManager.Pick("다음 >", "Next >"), 14, ui.StatsPanelChangeTo2, click: false);
+        Press(page2, "statsBackBtn", BottomLeft, new Vector2(8, 8), new Vector2(80, 30), GoogleManager.Pick("< 이전", "< Back"), 14, ui.StatsPanelChangeTo1, click: false);
 
-        var restart = Confirmation(over, "check_GOPanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the game?"), ui.RestartUI);
-        var menu = Confirmation(over, "check_GOPanelMainMenu", GoogleManager.Pick("메인 메뉴로 갈까요?", "Go to the main menu?"), ui.GoMainMenuUI);
-        var exit = Confirmation(over, "check_GOPanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), canvasObj.World.Quit);
+        ui.check_GOPanelRestart = Confirmation(over, "check_GOPanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the game?"), ui.RestartUI, ui.RestartUICheckOffGameOver);
+        ui.check_GOPanelMainMenu = Confirmation(over, "check_GOPanelMainMenu", GoogleManager.Pick("메인 메뉴로 갈까요?", "Go to the main menu?"), ui.GoMainMenuUI, ui.GoMainMenuUICheckOffGameOver);
+        ui.check_GOPanelExit = Confirmation(over, "check_GOPanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOffGameOver);
         // Opening one confirmation closes the other two; they are drawn over the action buttons.
-        ActionButton(over, "restartBtn", -110, GoogleManager.Pick("다시 하기", "Restart"), restart, menu, exit);
-        ActionButton(over, "mainMenuBtn", 0, GoogleManager.Pick("메인 메뉴", "Main menu"), menu, restart, exit);
-        ActionButton(over, "exitBtn", 110, GoogleManager.Pick("종료", "Quit"), exit, restart, menu);
-        restart.Transform.SetAsLastSibling();
-        menu.Transform.SetAsLastSibling();
-        exit.Transform.SetAsLastSibling();
+        Press(over, "restartBtn", Middle, new Vector2(-110, -150), new Vector2(100, 40), GoogleManager.Pick("다시 하기", "Restart"), 14, ui.RestartUICheckOnGameOver, click: false);
+        Press(over, "mainMenuBtn", Middle, new Vector2(0, -150), new Vector2(100, 40), GoogleManager.Pick("메인 메뉴", "Main menu"), 14, ui.GoMainMenuUICheckOnGameOver, click: false);
+        Press(over, "exitBtn", Middle, new Vector2(110, -150), new Vector2(100, 40), GoogleManager.Pick("종료", "Quit"), 14, ui.ExitUICheckOnGameOver, click: false);
+        ui.check_GOPanelRestart.Transform.SetAsLastSibling();
+        ui.check_GOPanelMainMenu.Transform.SetAsLastSibling();
+        ui.check_GOPanelExit.Transform.SetAsLastSibling();
 
         over.SetActive(false);
+    }
+
+    private static readonly Color NoticeColor = new(0.86f, 0.3f, 0.3f);
+
+    /// <summary>The lines that say the match is not saved: on the match screen under the top bar, and on the
+    /// game-over screen where the new-best mark stands.</summary>
+    private static void BuildRecordNotice(GameObject canvasObj, GameObject over, UIManager ui)
+    {
+        var notice = canvasObj.World.CreateObject("RecordNotice", canvasObj.Transform).AddComponent<RecordNotice>();
+        ui.recordNotice = notice;
+        notice.bestMark = ui.bestRecordTextObj;
+        notice.matchNotice = Text(ui.gameUI!, "recordNoticeText", Top, Top, new Vector2(0, -68), new Vector2(340, 16), 11, string.Empty);
+        notice.matchNotice.Color = NoticeColor;
+        notice.gameOverNotice = Text(over, "recordNoticeGameOverText", Middle, Middle, new Vector2(0, 195), new Vector2(320, 26), 14, string.Empty);
+        notice.gameOverNotice.Color = NoticeColor;
+        notice.gameOverNotice.Bold = true;
     }
 
     private static Label StatsLine(GameObject page, string name, int row, float fontSize)
@@ -80,31 +95,13 @@ public static partial class GameScene
         return (picture, count);
     }
 
-    private static GameObject Confirmation(GameObject over, string name, string question, Action confirm)
+    private static GameObject Confirmation(GameObject over, string name, string question, Action confirm, Action cancel)
     {
         var panel = Panel(over, name, Middle, Middle, Middle, new Vector2(0, -40), new Vector2(280, 150), PanelColor);
         Text(panel, "question", Top, Top, new Vector2(0, -16), new Vector2(260, 40), 17, question);
-        ButtonObject(panel, "yesBtn", Bottom, new Vector2(-60, 14), new Vector2(100, 36), GoogleManager.Pick("예", "Yes")).Clicked += confirm;
-        ButtonObject(panel, "noBtn", Bottom, new Vector2(60, 14), new Vector2(100, 36), GoogleManager.Pick("아니오", "No")).Clicked += () => panel.SetActive(false);
+        Press(panel, "yesBtn", Bottom, new Vector2(-60, 14), new Vector2(100, 36), GoogleManager.Pick("예", "Yes"), 14, confirm);
+        Press(panel, "noBtn", Bottom, new Vector2(60, 14), new Vector2(100, 36), GoogleManager.Pick("아니오", "No"), 14, cancel, click: false);
         panel.SetActive(false);
         return panel;
-    }
-
-    private static void ActionButton(GameObject over, string name, float x, string text, GameObject opens, GameObject other1, GameObject other2) =>
-        ButtonObject(over, name, Middle, new Vector2(x, -150), new Vector2(100, 40), text).Clicked += () =>
-        {
-            opens.SetActive(true);
-            other1.SetActive(false);
-            other2.SetActive(false);
-        };
-
-    /// <summary>A button of the screen; its handler is wired by the caller.</summary>
-    private static Button ButtonObject(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string text) =>
-        Press(parent, name, anchor, position, size, text, 14, null).GetComponent<Button>()!;
-
-    private static void ShowOnly(GameObject shown, GameObject hidden)
-    {
-        hidden.SetActive(false);
-        shown.SetActive(true);
     }
 }

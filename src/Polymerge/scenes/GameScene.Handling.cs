@@ -61,7 +61,7 @@ public static partial class GameScene
 
         if (mode is 2 or 3 || GameManger.instance.infopanelRect is not { } infoPanel) return;
         // It gathers onto the selected shape, so it sits on the selected shape's panel.
-        Press(infoPanel.GameObject, "assembleBtn", Bottom, new Vector2(0, 3), new Vector2(88, 22), GoogleManager.Pick("모으기", "Gather"), 11,
+        Press(infoPanel.GameObject, "assembleBtn", Bottom, new Vector2(0, 3), new Vector2(InfoPanelWidth - 8, 22), GoogleManager.Pick("모으기", "Gather"), 11,
             CurFigureManager.instance.AssembleSameFigures);
     }
 

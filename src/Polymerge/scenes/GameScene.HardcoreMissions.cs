@@ -83,7 +83,7 @@ public static partial class GameScene
             var rowY = y - 14 * c;
             var head = Text(page, name + "Head" + c, TopLeft, TopLeft, new Vector2(8, rowY), new Vector2(40, 13), 10, heads[c]);
             head.Align = TextAlign.Left;
-            head.Color = c == 0 ? RedPower : c == 1 ? BluePower : GreenPower;
+            head.Color = ShapeColor(c);
             for (var p = 0; p < 6; p++)
                 labels[6 * c + p] = Text(page, name + (6 * c + p), TopLeft, TopLeft, new Vector2(50 + 42 * p, rowY), new Vector2(40, 13), 10, kinds[p]);
         }
@@ -96,7 +96,7 @@ public static partial class GameScene
         var obj = Panel(parent, name, at, at, Middle, position, new Vector2(IconSize, IconSize), null);
         var image = obj.AddComponent<Image>();
         image.Shape = shape switch { ImageShapeType.Cir => PictureShape.Circle, ImageShapeType.Tri => PictureShape.Triangle, _ => PictureShape.Rect };
-        image.Color = colour == 0 ? RedPower : colour == 1 ? BluePower : GreenPower;
+        image.Color = ShapeColor(colour);
         image.Outline = secondLine ? 3f : 0f;
         image.RaycastTarget = false;
         return image;

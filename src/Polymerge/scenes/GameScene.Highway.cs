@@ -20,7 +20,7 @@ public static partial class GameScene
             HighwayManager.instance.cannotBuyAlram = Warning(hud, "cannotBuyAlram", 270, GoogleManager.Pick("빈 칸이 없습니다", "No free cell in the table")).GameObject;
 
         // The selected shape's highway level sits on its picture.
-        if (InfoManager.infoManager.Alive() && InfoManager.infoManager is { hwLevelText: { } level, infoPicture: { } picture }
+        if (InfoManager.infoManager.Alive() && InfoManager.infoManager is { hwLevelText: { } level, infoBodyImage: { } picture }
             && level.GetComponent<RectTransform>() is { } rect)
         {
             level.Transform.SetParent(picture.Transform, keepWorld: false);

@@ -17,9 +17,9 @@ public static partial class GameScene
     private static readonly Color SelectedColor = new(0.95f, 0.6f, 0.15f);
     private static readonly Color IdleColor = new(0.55f, 0.58f, 0.66f);
     private static readonly Color WarningColor = new(0.9f, 0.2f, 0.2f);
-    private static readonly Color RedPower = new(0.9f, 0.25f, 0.25f);
-    private static readonly Color BluePower = new(0.25f, 0.45f, 0.95f);
-    private static readonly Color GreenPower = new(0.2f, 0.7f, 0.3f);
+
+    /// <summary>Colour 0 red, 1 blue, 2 green, from the skin service.</summary>
+    private static Color ShapeColor(int c) => SkinManager.Current.BodyColor((ImageColorType)(c + 1));
 
     private static readonly Vector2 TopLeft = new(0, 1);
     private static readonly Vector2 Top = new(0.5f, 1);
@@ -73,6 +73,8 @@ public static partial class GameScene
         BuildMissionPanels(hud, ui, missions);
         BuildHighwayInterface(hud, ui, missions);
         BuildUnitsPanel(hud, ui, missions);
+        ui.bookPanel = BookPanel.Create(world, hud.Transform, ui.BookBtn, new Vector2(0, 30));
+        ui.panel_BookSet = ui.bookPanel.GameObject;
         BuildBonusPanel(hud);
         BuildSynergyPanel(world, hud);
         BuildPauseScreen(canvasObj, ui);
@@ -174,9 +176,9 @@ public static partial class GameScene
         Press(mine, "mineralBuyBtn", BottomLeft, new Vector2(0, 118), new Vector2(110, 30), GoogleManager.Pick("미네랄 구매 10G", "Minerals 10G"), 12, ui.MineralBuyUI);
 
         var power = Panel(hud, "powerBtn", BottomLeft, BottomLeft, BottomLeft, new Vector2(5, 48), new Vector2(84, 36), null);
-        ui.redRotateButton = PowerButton(power, "redRotateButton", RedPower, UpgradeButton.TypeRed, GoogleManager.Pick("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
-        ui.blueRotateButton = PowerButton(power, "blueRotateButton", BluePower, UpgradeButton.TypeBlue, GoogleManager.Pick("파랑 힘", "Blue"), ui.RotateBlue, out gm.blueButtonText);
-        ui.greenRotateButton = PowerButton(power, "greenRotateButton", GreenPower, UpgradeButton.TypeGreen, GoogleManager.Pick("초록 힘", "Green"), ui.RotateGreen, out gm.greenButtonText);
+        ui.redRotateButton = PowerButton(power, "redRotateButton", ImageColorType.Red, UpgradeButton.TypeRed, GoogleManager.Pick("빨강 힘", "Red"), ui.RotateRed, out gm.redButtonText);
+        ui.blueRotateButton = PowerButton(power, "blueRotateButton", ImageColorType.Blue, UpgradeButton.TypeBlue, GoogleManager.Pick("파랑 힘", "Blue"), ui.RotateBlue, out gm.blueButtonText);
+        ui.greenRotateButton = PowerButton(power, "greenRotateButton", ImageColorType.Green, UpgradeButton.TypeGreen, GoogleManager.Pick("초록 힘", "Green"), ui.RotateGreen, out gm.greenButtonText);
         ui.blueRotateButton.SetActive(false);
         ui.greenRotateButton.SetActive(false);
         gm.autoColorAnimObj = Panel(power, "autoColorAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
@@ -195,9 +197,11 @@ public static partial class GameScene
     }
 
     /// <summary>A colour power button (held to buy) with its colour-choice button on its right.</summary>
-    private static GameObject PowerButton(GameObject parent, string name, Color color, int type, string caption, Action rotate, out Label? price)
+    private static GameObject PowerButton(GameObject parent, string name, ImageColorType color, int type, string caption, Action rotate, out Label? price)
     {
-        var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, color);
+        var obj = Panel(parent, name, Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, SkinManager.Current.BodyColor(color));
+        // The button follows the player's colours.
+        obj.AddComponent(new ImageSkinForBtn { myImageColorType = color });
         obj.AddComponent<Button>().ClickSound = MatchSounds.Click;
         obj.AddComponent<UpgradeButton>().myType = type;
         var label = Text(obj, "Text", Middle, Middle, Vector2.Zero, new Vector2(80, 20), 13, string.Empty);
@@ -217,37 +221,63 @@ public static partial class GameScene
         gm.changeBtn = change;
         gm.changeCostText = LabelOf(change);
         gm.unitsBtn = Press(hud, "unitsBtn", BottomRight, new Vector2(-5, 48), new Vector2(53, 36), GoogleManager.Pick("유닛", "Units"), 12, ui.UnitsBtn, click: false);
-        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, null);
+        gm.bookBtn = Press(hud, "bookBtn", BottomRight, new Vector2(-62, 48), new Vector2(53, 36), GoogleManager.Pick("도감", "Book"), 12, ui.BookBtn, click: false);
 
         // Highway pins the panel to the bottom left, clear of its smaller buy button.
-        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 90), new Vector2(96, 66), PanelColor);
+        var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(InfoPanelWidth, 72), PanelColor);
         infoPanel.AddComponent<Button>().ClickSound = MatchSounds.Click;
         gm.infopanelRect = infoPanel.GetComponent<RectTransform>();
-        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-55, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
+        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-63, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
         info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
-        info.infoNumImage = Panel(infoPanel, "infoNumImage", Middle, Middle, Middle, Vector2.Zero, new Vector2(20, 20), null);
 
-        // The selected shape above the gather button: its picture, class and hit damage.
-        var picture = Panel(infoPanel, "infoPicture", TopLeft, TopLeft, TopLeft, new Vector2(6, -8), new Vector2(22, 22), null).AddComponent<Image>();
-        picture.Outline = 3f;
-        info.infoPicture = picture;
-        info.infoName = Text(infoPanel, "infoName", TopLeft, TopLeft, new Vector2(32, -4), new Vector2(62, 16), MinFontSize, string.Empty);
-        info.infoName.Align = TextAlign.Left;
-        info.infoName.Bold = true;
-        info.infoDamage = Text(infoPanel, "infoDamage", TopLeft, TopLeft, new Vector2(32, -20), new Vector2(62, 16), MinFontSize, string.Empty);
-        info.infoDamage.Align = TextAlign.Left;
-        info.infoHint = Text(infoPanel, "infoHint", Top, Top, new Vector2(0, -6), new Vector2(90, 30), MinFontSize, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
-        info.infoHint.Color = IdleColor;
+        // The selected shape above the gather button: its picture in the skin's sprites with the upgrade mark on its
+        // corner, the damage and attack kind beside it, the interval or skill below.
+        var picture = Panel(infoPanel, "infoBodyImage", TopLeft, TopLeft, TopLeft, new Vector2(4, -4), new Vector2(InfoPictureSide, InfoPictureSide), null);
+        info.infoBodyImage = PictureLayer(picture, null);
+        info.infoBackgroundImage = PictureLayer(picture, "infoBackgroundImage");
+        info.infoLineImage = PictureLayer(picture, "infoLineImage");
+        info.infoLineImage.GameObject.SetActive(false);
+        info.infoNumImage = PictureLayer(picture, "infoNumImage").GameObject;
+        info.shapeUpNumText = Text(infoPanel, "shapeUpNumText", TopLeft, TopLeft, new Vector2(20, -1), new Vector2(16, 12), MinFontSize, string.Empty);
+        info.shapeUpNumText.Bold = true;
+        info.shapeUpNumText.Color = SelectedColor;
+        info.shapeUpNumText.GameObject.SetActive(false);
+        info.damageText = InfoLine(infoPanel, "damageText", new Vector2(34, -3), InfoPanelWidth - 38, bold: true, string.Empty);
+        info.damageTypeText = InfoLine(infoPanel, "damageTypeText", new Vector2(34, -17), InfoPanelWidth - 38, bold: false, string.Empty);
+        info.damageTypeSpeed = InfoLine(infoPanel, "damageTypeSpeed", new Vector2(4, -31), InfoPanelWidth - 8, bold: false, GoogleManager.Pick("도형을 누르세요", "Tap a shape"));
         BuildChangeExtras(hud, ui);
+    }
+
+    /// <summary>Side of the selected shape's picture on the information panel.</summary>
+    public const float InfoPictureSide = 26f;
+
+    /// <summary>Width of the information panel: room for "Splash attack" beside the picture.</summary>
+    public const float InfoPanelWidth = 112f;
+
+    /// <summary>One image of the panel's shape picture: the body itself (null name) or a child that fills it.</summary>
+    private static Image PictureLayer(GameObject picture, string? name)
+    {
+        if (name is null) return picture.AddComponent(new Image { RaycastTarget = false, Sprite = Sprite.None });
+        var child = picture.World.CreateObject(name, picture.Transform);
+        child.AddComponent<RectTransform>().Stretch();
+        return child.AddComponent(new Image { RaycastTarget = false, Sprite = Sprite.None });
+    }
+
+    private static Label InfoLine(GameObject panel, string name, Vector2 at, float width, bool bold, string text)
+    {
+        var label = Text(panel, name, TopLeft, TopLeft, at, new Vector2(width, 14), MinFontSize, text);
+        label.Align = TextAlign.Left;
+        label.Bold = bold;
+        return label;
     }
 
     /// <summary>The lock pair beside the information panel, the highway removal button above the extra-wave gauge
     /// (highway hides the units and book buttons there), and the confirmation asked before a compressed shape changes.</summary>
     private static void BuildChangeExtras(GameObject hud, UIManager ui)
     {
-        ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(72, 90), new Vector2(44, 30), GoogleManager.Pick("잠금", "Lock"), 12, ui.LockFigure);
-        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(72, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
+        ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("잠금", "Lock"), 12, ui.LockFigure);
+        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
         ui.btn_Lock.SetActive(false);
         ui.hwRemoveBtn = Press(hud, "hwRemoveBtn", BottomRight, new Vector2(-5, 58), new Vector2(110, 30), GoogleManager.Pick("제거", "Remove"), 13, ui.HWRemove);
         ui.hwRemoveBtn.SetActive(false);

@@ -102,7 +102,7 @@ public static partial class GameScene
     {
         var set = PopupPanel(hud, "unitsPanelSet");
         ui.unitsPanelSet = set;
-        var colours = new[] { (GoogleManager.Pick("빨강", "Red"), RedPower), (GoogleManager.Pick("파랑", "Blue"), BluePower), (GoogleManager.Pick("초록", "Green"), GreenPower) };
+        var colours = new[] { (GoogleManager.Pick("빨강", "Red"), ShapeColor(0)), (GoogleManager.Pick("파랑", "Blue"), ShapeColor(1)), (GoogleManager.Pick("초록", "Green"), ShapeColor(2)) };
         Action[] next = { ui.UnitsPanelNext1, ui.UnitsPanelNext2, ui.UnitsPanelNext3 };
         var pages = new GameObject[3];
         for (var c = 0; c < 3; c++)

@@ -17,16 +17,17 @@ public static partial class GameScene
         var screen = Panel(canvasObj, "pauseUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f));
         screen.GetComponent<Image>()!.Shape = PictureShape.Rect;
         ui.pauseUI = screen;
-        var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 440), PanelColor);
+        var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 480), PanelColor);
         Text(card, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 26), 18, GoogleManager.Pick("일시정지", "Paused")).Bold = true;
         // The pause screen's handlers play the click themselves.
         Press(card, "resumeButton", Top, new Vector2(0, -42), new Vector2(160, 34), GoogleManager.Pick("계속하기", "Resume"), 15, ui.UnPause, click: false);
 
         var row = 0;
-        ui.skipPosSetOption = OptionRow(card, row++, GoogleManager.Pick("스킵 버튼", "Skip button"));
-        ThreeWay(ui.skipPosSetOption, ui.skipPosSetBtns, "skipPos",
-            new[] { GoogleManager.Pick("위", "Top"), GoogleManager.Pick("왼쪽", "Left"), GoogleManager.Pick("오른쪽", "Right") },
-            new Action[] { ui.btn_SetSkipPos0, ui.btn_SetSkipPos1, ui.btn_SetSkipPos2 }, 0);
+        ui.skipPosSetOption = OptionRow(card, row++, GoogleManager.Pick("스킵 버튼 위치", "Skip button"));
+        SetPivot(Press(ui.skipPosSetOption, "skipPosPanelBtn", Left, new Vector2(112, 0), new Vector2(90, 30), GoogleManager.Pick("설정", "Set"), 12, ui.btn_SetSkipPosPanelOn, click: false, color: IdleColor), Left);
+        var changeAll = OptionRow(card, row++, GoogleManager.Pick("모두 변환", "Change all"));
+        ui.changeSettingPanelOnBtn = changeAll;
+        (ui.changeSettingBtns[2], ui.changeSettingBtns[3]) = Switch(changeAll, "changeAllState", ui.ChangeAllPanelONBtn, ui.ChangeAllPanelONBtn, false);
         var speed = OptionRow(card, row++, GoogleManager.Pick("스킵 속도", "Skip speed"));
         ThreeWay(speed, ui.skipSpeedSetBtns, "skipSpeed", new[] { "x9", "x12", "x15" },
             new Action[] { ui.btn_SetSkipSpeedx9, ui.btn_SetSkipSpeedx12, ui.btn_SetSkipSpeedx15 }, 2);
@@ -48,7 +49,42 @@ public static partial class GameScene
         // Drawn over the options; leaving the pause closes them.
         ui.check_PanelRestart = PauseConfirmation(card, "check_PanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the match?"), ui.RestartUI, ui.RestartUICheckOff);
         ui.check_PanelExit = PauseConfirmation(card, "check_PanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOff);
+        BuildSkipPosPanel(card, ui);
+        BuildChangeAllPanel(card, ui);
         screen.SetActive(false);
+    }
+
+    /// <summary>Where the skip button sits: top left, bottom left or bottom right.</summary>
+    private static void BuildSkipPosPanel(GameObject card, UIManager ui)
+    {
+        var panel = OptionPanel(card, "skipPosSetPanel", GoogleManager.Pick("스킵 버튼 위치", "Skip button position"), ui.btn_SetSkipPosPanelOn);
+        var choice = Panel(panel, "choice", Middle, Middle, Middle, new Vector2(-20, -6), new Vector2(250, 36), null);
+        ThreeWay(choice, ui.skipPosSetBtns, "skipPos",
+            new[] { GoogleManager.Pick("위", "Top"), GoogleManager.Pick("왼쪽", "Left"), GoogleManager.Pick("오른쪽", "Right") },
+            new Action[] { ui.btn_SetSkipPos0, ui.btn_SetSkipPos1, ui.btn_SetSkipPos2 }, 0, x0: 0);
+        ui.skipPosSetPanel = panel;
+    }
+
+    /// <summary>Change-all: a colour change also changes every unlocked twin on the same side of the centre zone.</summary>
+    private static void BuildChangeAllPanel(GameObject card, UIManager ui)
+    {
+        var panel = OptionPanel(card, "changeAllPanel", GoogleManager.Pick("모두 변환", "Change all"), ui.ChangeAllPanelONBtn);
+        var note = Text(panel, "note", Top, Top, new Vector2(0, -36), new Vector2(250, 36), 12,
+            GoogleManager.Pick("색 변환 때 같은 도형(잠금 제외)을 모두 바꿉니다", "A change also changes every equal unlocked shape"));
+        note.Color = TextColor;
+        var row = Panel(panel, "toggle", Bottom, Bottom, Bottom, new Vector2(-56, 12), new Vector2(200, 36), null);
+        (ui.changeSettingBtns[1], ui.changeSettingBtns[0]) = Switch(row, "changeAllSetting", ui.btn_SetChangeAllSetting, ui.btn_SetChangeAllSetting, false);
+        ui.changeAllPanel = panel;
+    }
+
+    /// <summary>A small panel over the pause card with its title and a close button.</summary>
+    private static GameObject OptionPanel(GameObject card, string name, string title, Action close)
+    {
+        var panel = Panel(card, name, Middle, Middle, Middle, new Vector2(0, 60), new Vector2(280, 130), new Color(1, 1, 1, 0.97f));
+        Text(panel, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 22), 15, title).Bold = true;
+        CloseButton(panel, close);
+        panel.SetActive(false);
+        return panel;
     }
 
     private static GameObject PauseConfirmation(GameObject card, string name, string question, Action confirm, Action cancel)
@@ -70,11 +106,11 @@ public static partial class GameScene
     }
 
     /// <summary>Three options, each with a selected look (entry 2k) and an unselected one (entry 2k + 1) in one place.</summary>
-    private static void ThreeWay(GameObject row, GameObject?[] buttons, string name, string[] texts, Action[] choose, int selected)
+    private static void ThreeWay(GameObject row, GameObject?[] buttons, string name, string[] texts, Action[] choose, int selected, float x0 = 112)
     {
         for (var k = 0; k < 3; k++)
         {
-            var at = new Vector2(112 + 60 * k, 0);
+            var at = new Vector2(x0 + 60 * k, 0);
             var on = Press(row, name + k + "On", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: SelectedColor);
             var off = Press(row, name + k + "Off", Left, at, new Vector2(56, 30), texts[k], 12, choose[k], click: false, color: IdleColor);
             SetPivot(on, Left);

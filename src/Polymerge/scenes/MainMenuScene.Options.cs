@@ -13,9 +13,8 @@ public static partial class MainMenuScene
     private static readonly Color OffColor = Color.FromBytes(96, 104, 128);
     private static readonly Color SelectedColor = Color.FromBytes(255, 196, 72);
 
-    private static void BuildOptionPanel(GameObject root, MainMenuManager menu, SkinManager skin)
+    private static void BuildOptionPanel(GameObject root, MainMenuManager menu)
     {
-        _ = skin;
         var panel = MainPanel(root, "panel_Option", "설정", "Options", menu.btn_Option);
         menu.panel_Option = panel;
         var row = 0;

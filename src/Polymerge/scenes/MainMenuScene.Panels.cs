@@ -34,11 +34,10 @@ public static partial class MainMenuScene
 
     private static void BuildBookPanel(GameObject root, MainMenuManager menu)
     {
-        var panel = MainPanel(root, "panel_BookSet", "도형 도감", "Shape book", menu.btn_Book);
-        menu.panel_BookSet = panel;
-        Paragraph(MenuKit.Place(panel, "Content", Vector2.Zero, PanelSize), 0, 600,
-            "도형 설명과, 3레벨 도형 18종마다 가진 영구 강화와 그 효과",
-            "The shapes described, and for each of the 18 level-3 kinds the permanent upgrades owned and what they do");
+        // The match's book, laid out for the match's canvas, on a canvas of that size over the menu's.
+        var book = BookPanel.CreateOnOwnCanvas(root.World, menu.btn_Book);
+        menu.bookPanel = book;
+        menu.panel_BookSet = book.GameObject;
     }
 
     private static void BuildCustomizingPanel(GameObject root, MainMenuManager menu)

@@ -66,17 +66,30 @@ public static partial class MainMenuScene
         menu.storeAddress = StoreAddress;
 
         BuildBackgrounds(root, menu);
-        BuildHome(root, menu, skin);
+        BuildHome(root, menu);
         BuildStartPanel(root, menu);
         BuildRewardPanel(root, menu);
         BuildPointPanel(root, menu);
         BuildTutoPanel(root, menu);
-        BuildOptionPanel(root, menu, skin);
+        BuildOptionPanel(root, menu);
         BuildBookPanel(root, menu);
         BuildQuestPanel(root, menu);
         BuildCustomizingPanel(root, menu);
         BuildSupportPanel(root, menu);
-        BuildStartUpPanels(root, menu);
+        BuildStartUpPanels(TopRoot(world), menu);
+    }
+
+    /// <summary>The root of a canvas drawn over the menu's and the book's, for the quit confirmation and the
+    /// start-up panels.</summary>
+    private static GameObject TopRoot(World world)
+    {
+        var canvasObject = world.CreateObject("TopCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceSize = ReferenceSize;
+        canvas.SortOrder = 1;
+        var root = world.CreateObject("Root", canvasObject.Transform);
+        root.AddComponent<RectTransform>().Stretch();
+        return root;
     }
 
     /// <summary>Canvas position (from the bottom-left corner) as a position from the root's centre.</summary>
@@ -97,7 +110,7 @@ public static partial class MainMenuScene
     public static readonly Color LightBackdrop = new(0.16f, 0.19f, 0.28f, 0.35f);
     public static readonly Color DarkBackdrop = new(0.02f, 0.02f, 0.04f, 0.85f);
 
-    private static void BuildHome(GameObject root, MainMenuManager menu, SkinManager skin)
+    private static void BuildHome(GameObject root, MainMenuManager menu)
     {
         var title = MenuKit.CodeText(root, "Title", At(540, 1660), new Vector2(1000, 200), 150, Color.White, bold: true);
         title.Text = "POLYMERGE";
@@ -116,8 +129,7 @@ public static partial class MainMenuScene
                 ImageSkin.Create(root.World, root.Transform, (ImageColorType)row, (ImageShapeType)col, PictureLevel(row, col),
                     row > 0 && col == row - 1, PictureCentre(row, col) - ReferenceSize / 2, PictureSize, anchor: new Vector2(0.5f, 0.5f));
 
-        var play = MenuKit.Button(root, "btn_Start", At(300, 320), new Vector2(460, 120), MenuKit.Blue, "<b>게임 시작</b>", "<b>Play</b>", menu.btn_Start);
-        _ = play;
+        MenuKit.Button(root, "btn_Start", At(300, 320), new Vector2(460, 120), MenuKit.Blue, "<b>게임 시작</b>", "<b>Play</b>", menu.btn_Start);
         MenuKit.Button(root, "btn_Tuto", At(780, 320), new Vector2(460, 120), Color.FromBytes(45, 190, 108), "<b>배우기</b>", "<b>How to play</b>", menu.btn_Tuto);
         var bar = new (string Name, string Ko, string En, Action Click)[]
         {
@@ -137,7 +149,6 @@ public static partial class MainMenuScene
         MenuKit.Button(root, "btn_Quit", At(670, 70), new Vector2(240, 90), MenuKit.Soft, "종료", "Quit", menu.btn_Quit);
         var version = MenuKit.CodeText(root, "_textVersion", At(930, 70), new Vector2(240, 60), 34, new Color(0.7f, 0.73f, 0.8f));
         menu._textVersion = version;
-        _ = skin;
     }
 
     /// <summary>A main panel: a plate over the middle of the screen with a title and a close button, hidden.</summary>

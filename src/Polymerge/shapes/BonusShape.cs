@@ -34,6 +34,7 @@ public sealed class BonusShape : Component, IFigure
     private ImageShapeType addedKind;
     private ImageColorType addedColor;
     private int addedLevel, addedA, addedB;
+    private long addedGold;
 
     /// <summary>Level factor 3^(level-1) times compression factor 12^n, each truncated to 32 bits.</summary>
     public int Weight => LevelFactor(figure.myFigureLevel) * CompressionFactor(figure.myCompressedTime);
@@ -41,6 +42,11 @@ public sealed class BonusShape : Component, IFigure
     public static int LevelFactor(int level) => (int)MathF.Pow(3f, level - 1);
 
     public static int CompressionFactor(int compressed) => (int)MathF.Pow(12f, compressed);
+
+    /// <summary>A star's boss gold, 25 × level factor × compression factor, in 64 bits and saturating (the 32-bit
+    /// product wrapped from compression 7 on).</summary>
+    public static long StarGold(int level, int compressed) =>
+        BigMath.MulSat(25, (long)LevelFactor(level) * CompressionFactor(compressed));
 
     protected override void OnCreate()
     {
@@ -87,7 +93,8 @@ public sealed class BonusShape : Component, IFigure
                 break;
             case ImageShapeType.Star:
                 Subscribe(gm);
-                gm.special_BossKill_Gold += 25 * m;
+                addedGold = StarGold(addedLevel, figure.myCompressedTime);
+                gm.special_BossKill_Gold = BigMath.AddSat(gm.special_BossKill_Gold, addedGold);
                 break;
         }
         if (BonusInfo.instance.Alive()) BonusInfo.instance.SpecialBonusTextSetting();
@@ -147,7 +154,7 @@ public sealed class BonusShape : Component, IFigure
         switch (figure.myFigureShapeType)
         {
             case ImageShapeType.Star:
-                var gold = (25 * Weight).ToString(CultureInfo.InvariantCulture);
+                var gold = StarGold(level, figure.myCompressedTime).ToString(CultureInfo.InvariantCulture);
                 FadeText("+" + gold + "\n골드", "+" + gold + "\nGold");
                 break;
             case ImageShapeType.Dia when level == 3:
@@ -203,7 +210,7 @@ public sealed class BonusShape : Component, IFigure
                 break;
             case ImageShapeType.Star:
                 Unsubscribe();
-                gm.special_BossKill_Gold -= 25 * addedA * addedB;
+                gm.special_BossKill_Gold = BigMath.SubSat(gm.special_BossKill_Gold, addedGold);
                 break;
         }
     }
@@ -293,8 +300,7 @@ public sealed class BonusShape : Component, IFigure
 
     private static Color SkinColor(ImageColorType c)
     {
-        var skin = SkinManager.instance;
-        if (!skin.Alive()) return ShapePalette.ShapeColor(c);
-        return c switch { ImageColorType.Red => skin!.shapeColor_Red, ImageColorType.Blue => skin!.shapeColor_Blue, _ => skin!.shapeColor_Green };
+        var skin = SkinManager.Current;
+        return c switch { ImageColorType.Red => skin.shapeColor_Red, ImageColorType.Blue => skin.shapeColor_Blue, _ => skin.shapeColor_Green };
     }
 }

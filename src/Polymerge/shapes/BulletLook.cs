@@ -5,10 +5,19 @@ namespace Polymerge;
 
 /// <summary>
 /// How a bullet picture named by a <c>sprite_</c> key is drawn: the key names the colour (Gray, Red, Blue, Green or
-/// Volcano), the shape (Cir, Tri, Quad, or none for a square) and a level digit that makes it larger.
+/// Volcano), the shape (Cir, Tri, Quad, or none for a square) and a level digit that makes it larger. Shape colours
+/// are taken from the skin service when the look is put on a bullet, so bullets follow the player's colours.
 /// </summary>
-public readonly record struct BulletLook(PictureShape Shape, Color Color, float Size)
+public readonly record struct BulletLook(PictureShape Shape, ImageColorType Tint, float Size)
 {
+    /// <summary>The volcano's glowing rock: its own orange, not a shape colour.</summary>
+    public const ImageColorType VolcanoTint = (ImageColorType)(-1);
+
+    private static readonly Color VolcanoColor = new(1f, 0.45f, 0.1f);
+
+    /// <summary>The colour the look draws in now.</summary>
+    public Color Color => Tint == VolcanoTint ? VolcanoColor : SkinManager.Current.BodyColor(Tint);
+
     private static readonly Dictionary<string, BulletLook> Cache = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
@@ -27,7 +36,7 @@ public readonly record struct BulletLook(PictureShape Shape, Color Color, float 
     /// <summary>The plain bullet of a colour and shape, for attacks that name no picture of their own.</summary>
     public static BulletLook Plain(ImageColorType color, ImageShapeType shape, int level) =>
         new(shape switch { ImageShapeType.Cir => PictureShape.Circle, ImageShapeType.Tri => PictureShape.Triangle, _ => PictureShape.Rect },
-            ShapePalette.ShapeColor(color), SizeOf(level));
+            color, SizeOf(level));
 
     /// <summary>Puts the look on a bullet's renderer.</summary>
     public void ApplyTo(SpriteRenderer render)
@@ -42,12 +51,12 @@ public readonly record struct BulletLook(PictureShape Shape, Color Color, float 
         const string prefix = "sprite_";
         if (!key.StartsWith(prefix, StringComparison.Ordinal)) return null;
         var rest = key.AsSpan(prefix.Length);
-        Color color;
-        if (rest.StartsWith("Gray")) { color = ShapePalette.Gray; rest = rest[4..]; }
-        else if (rest.StartsWith("Red")) { color = ShapePalette.Red; rest = rest[3..]; }
-        else if (rest.StartsWith("Blue")) { color = ShapePalette.Blue; rest = rest[4..]; }
-        else if (rest.StartsWith("Green")) { color = ShapePalette.Green; rest = rest[5..]; }
-        else if (rest.StartsWith("Volcano")) { color = new Color(1f, 0.45f, 0.1f); rest = rest[7..]; }
+        ImageColorType color;
+        if (rest.StartsWith("Gray")) { color = ImageColorType.Gray; rest = rest[4..]; }
+        else if (rest.StartsWith("Red")) { color = ImageColorType.Red; rest = rest[3..]; }
+        else if (rest.StartsWith("Blue")) { color = ImageColorType.Blue; rest = rest[4..]; }
+        else if (rest.StartsWith("Green")) { color = ImageColorType.Green; rest = rest[5..]; }
+        else if (rest.StartsWith("Volcano")) { color = VolcanoTint; rest = rest[7..]; }
         else return null;
         var shape = PictureShape.Rect;
         if (rest.StartsWith("Cir")) { shape = PictureShape.Circle; rest = rest[3..]; }

@@ -4,7 +4,7 @@ using Polymerge.Engine;
 namespace Polymerge;
 
 /// <summary>Distance searches that attacks run over a work list of enemies, in list order; of two equally distant
-/// enemies the later one wins.</summary>
+/// enemies the later one wins, except in <see cref="FarthestEarlierOnTies"/>.</summary>
 public static class EnemySearch
 {
     /// <summary>The enemy of <paramref name="list"/> nearest to <paramref name="from"/> within
@@ -14,6 +14,26 @@ public static class EnemySearch
     /// <summary>The enemy of <paramref name="list"/> farthest from <paramref name="from"/> within
     /// <paramref name="range"/>, or null when none is in range. Missing entries are passed over.</summary>
     public static Enemy? Farthest(List<Enemy> list, Vector2 from, float range) => Search(list, from, range, farthest: true);
+
+    /// <summary>The farthest enemy in range as the ice beams pick it: a strictly greater distance replaces the best,
+    /// so of equal distances the earlier enemy wins and an enemy at distance 0 is never taken.</summary>
+    public static Enemy? FarthestEarlierOnTies(List<Enemy> list, Vector2 from, float range)
+    {
+        var best = 0f;
+        Enemy? found = null;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (!e.Alive()) continue;
+            var d = Vector2.Distance(e.Transform.Position, from);
+            if (d > best && d <= range)
+            {
+                best = d;
+                found = e;
+            }
+        }
+        return found;
+    }
 
     private static Enemy? Search(List<Enemy> list, Vector2 from, float range, bool farthest)
     {

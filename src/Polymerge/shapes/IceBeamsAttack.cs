@@ -70,7 +70,7 @@ public sealed class IceBeamsAttack : AttackBehaviour
         {
             var attack = Shape.figureAttack;
             var boss = attack.targetEnemy == GameManger.instance.bossEnemy;
-            if (n > 0 && !boss && EnemySearch.Farthest(myList, Shape.Transform.Position, attack.attackRange) is { } far)
+            if (n > 0 && !boss && EnemySearch.FarthestEarlierOnTies(myList, Shape.Transform.Position, attack.attackRange) is { } far)
             {
                 attack.attackTargetTransform = far.Transform;
                 attack.targetEnemy = far;

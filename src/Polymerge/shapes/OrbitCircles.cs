@@ -63,9 +63,9 @@ public sealed class OrbitCircles : Component
     /// <summary>Body and back take the skin's green, the outline its green line colour.</summary>
     public void Paint()
     {
-        var skin = SkinManager.instance;
-        var body = skin?.shapeColor_Green ?? ShapePalette.Green;
-        var line = skin?.shapeColor_GreenLine ?? ShapePalette.GreenLine;
+        var skin = SkinManager.Current;
+        var body = skin.shapeColor_Green;
+        var line = skin.shapeColor_GreenLine;
         for (var i = 0; i < myCircles.Length; i++)
         {
             myCirColors[i].Color = body;

@@ -4,9 +4,8 @@ using Polymerge.Engine;
 namespace Polymerge;
 
 /// <summary>
-/// Everything about how a board shape looks: the renderers of its tree and the pictures and colours they take.
-/// The look follows the default skin with the colours of <see cref="ShapePalette"/>; this is the one place to
-/// switch to the skin service.
+/// Everything about how a board shape looks: the renderers of its tree and the sprites and colours they take from the
+/// skin service (<see cref="SkinManager"/>), the one source of shape looks.
 /// </summary>
 public static class ShapePicture
 {
@@ -22,19 +21,8 @@ public static class ShapePicture
     /// <summary>The range circle: a mid blue-gray that shows on the light and the dark boards alike.</summary>
     private static readonly Color RangeColor = new(0.35f, 0.42f, 0.6f, 0.6f);
 
-    private static readonly string[] Digits = { "", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
-
-    /// <summary>The picture of a shape type.</summary>
-    public static PictureShape PictureOf(ImageShapeType type) => type switch
-    {
-        ImageShapeType.Tri => PictureShape.Triangle,
-        ImageShapeType.Quad => PictureShape.RoundedRect,
-        ImageShapeType.Cir => PictureShape.Circle,
-        ImageShapeType.Star => PictureShape.Star,
-        ImageShapeType.Dia => PictureShape.Diamond,
-        ImageShapeType.Heart => PictureShape.Heart,
-        _ => PictureShape.Rect,
-    };
+    /// <summary>The level number sits low inside a triangle.</summary>
+    public static readonly Vector2 TriangleNumberPosition = new(0, -0.125f);
 
     /// <summary>
     /// Adds the drawn parts of a shape to its body object under <paramref name="root"/>: body picture and draw-order
@@ -44,23 +32,23 @@ public static class ShapePicture
     public static void Build(GameObject root, GameObject body, Figure figure, float range)
     {
         body.Transform.LocalScale = new Vector2(TemplateScale, TemplateScale);
-        var picture = PictureOf(figure.myFigureShapeType);
-        figure.myBodyRenderer = body.AddComponent(new SpriteRenderer { Shape = picture, Size = new Vector2(BodySize, BodySize), Outline = 0.09f, Order = 1 });
+        var size = new Vector2(BodySize, BodySize);
+        figure.myBodyRenderer = body.AddComponent(new SpriteRenderer { Size = size, Order = 1 });
         body.AddComponent(new SortingGroup());
 
         var back = body.World.CreateObject("Background", body.Transform);
-        figure.myBackgroundRenderer = back.AddComponent(new SpriteRenderer { Shape = picture, Size = new Vector2(BodySize, BodySize), Order = 0 });
+        figure.myBackgroundRenderer = back.AddComponent(new SpriteRenderer { Size = size, Order = 0 });
 
         var line = body.World.CreateObject("Line", body.Transform);
-        figure.myBodyLineRenderer = line.AddComponent(new SpriteRenderer { Shape = picture, Size = new Vector2(BodySize * 0.6f, BodySize * 0.6f), Outline = 0.05f, Order = 2 });
+        figure.myBodyLineRenderer = line.AddComponent(new SpriteRenderer { Size = size, Order = 2 });
         line.SetActive(figure.myFigureLine);
 
         var num = body.World.CreateObject("Num", body.Transform);
-        figure.myNumRenderer = num.AddComponent(new WorldLabel { FontSize = 0.36f, Bold = true, Order = 3 });
+        figure.myNumRenderer = num.AddComponent(new SpriteRenderer { Size = size, Order = 3 });
 
         var compress = body.World.CreateObject("Compress", body.Transform);
         compress.Transform.LocalPosition = new Vector2(0, 0.52f);
-        figure.compressText = compress.AddComponent(new WorldLabel { FontSize = 0.3f, Bold = true, Order = 4, Color = ShapePalette.GrayLine });
+        figure.compressText = compress.AddComponent(new WorldLabel { FontSize = 0.3f, Bold = true, Order = 4, Color = SkinManager.Current.shapeColor_GrayLine });
         compress.SetActive(false);
 
         var ring = body.World.CreateObject("AttackRange", root.Transform);
@@ -68,41 +56,48 @@ public static class ShapePicture
         ring.SetActive(false);
         figure.attackRange = ring;
 
-        ApplyShape(figure, picture);
+        ApplyShape(figure);
         ApplyColor(figure);
     }
 
-    /// <summary>Pictures of body, background, line mark and number; places the number and shows the line mark
-    /// exactly on the second line.</summary>
-    public static void ApplyShape(Figure figure) => ApplyShape(figure, PictureOf(figure.myFigureShapeType));
-
-    private static void ApplyShape(Figure figure, PictureShape picture)
+    /// <summary>The current skin's sprites on body, background, line mark and number, and its animation set; then
+    /// places the number and shows the line mark exactly on the second line. A skin outside 0..2 changes no sprite.</summary>
+    public static void ApplyShape(Figure figure)
     {
-        var type = figure.myFigureShapeType;
-        if (figure.myBodyRenderer is { } body) body.Shape = picture;
-        if (figure.myBackgroundRenderer is { } back) back.Shape = picture;
+        var skin = SkinManager.Current;
+        var cur = skin.curSkin;
+        var type = (int)figure.myFigureShapeType;
         var lineMark = figure.myBodyLineRenderer;
-        if (lineMark is not null && figure.myFigureLine && (int)type <= 2) lineMark.Shape = picture;
-        if (figure.myNumRenderer is { } num)
+        if (skin.BodySet(cur) is { } bodySet)
         {
-            var level = figure.myFigureLevel;
-            num.Text = level >= 0 && level < Digits.Length ? Digits[level] : level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            num.Transform.LocalPosition = type == ImageShapeType.Tri ? new Vector2(0, -0.125f) : Vector2.Zero;
+            Put(figure.myBodyRenderer, SkinManager.Pick(bodySet, type));
+            Put(figure.myBackgroundRenderer, SkinManager.Pick(skin.BackSet(cur), type));
+            if (figure.myFigureLine && type <= 2) Put(lineMark, SkinManager.Pick(skin.LineSet(cur), type));
+            Put(figure.myNumRenderer, SkinManager.Pick(skin.NumSet(cur), figure.myFigureLevel));
+            if (figure.myAnimator is { } animator && SkinManager.Pick(skin.AniSet(cur), type) is { } set) animator.UseSet(set);
         }
+        if (figure.myNumRenderer is { } num)
+            num.Transform.LocalPosition = figure.myFigureShapeType == ImageShapeType.Tri ? TriangleNumberPosition : Vector2.Zero;
         lineMark?.GameObject.SetActive(figure.myFigureLine);
     }
 
-    /// <summary>Body and number in the shape colour on a white background; the line mark in the line colour.
-    /// An unknown colour type changes nothing.</summary>
+    private static void Put(SpriteRenderer? renderer, Sprite? sprite)
+    {
+        if (renderer is not null && sprite is not null) renderer.Sprite = sprite;
+    }
+
+    /// <summary>The skin's colours: body and number in the shape colour on a white background, or white on a coloured
+    /// background in the reverse skin; the line mark in the line colour. An unknown colour type changes nothing.</summary>
     public static void ApplyColor(Figure figure)
     {
+        var skin = SkinManager.Current;
         var type = figure.myFigureColorType;
-        if ((int)type is < 0 or > 3) return;
-        var c = ShapePalette.ShapeColor(type);
-        if (figure.myBodyRenderer is { } body) body.Color = c;
-        if (figure.myNumRenderer is { } num) num.Color = c;
-        if (figure.myBackgroundRenderer is { } back) back.Color = ShapePalette.White;
-        if (figure.myFigureLine && (int)figure.myFigureShapeType <= 2 && figure.myBodyLineRenderer is { } line)
-            line.Color = ShapePalette.LineColor(type);
+        if (!skin.TryGetColor(type, out var c) || !skin.TryGetLineColor(type, out var line)) return;
+        var w = skin.shapeColor_White;
+        var reverse = skin.curSkin == Skin.Reverse;
+        if (figure.myBodyRenderer is { } body) body.Color = reverse ? w : c;
+        if (figure.myNumRenderer is { } num) num.Color = reverse ? w : c;
+        if (figure.myBackgroundRenderer is { } back) back.Color = reverse ? c : w;
+        if (figure.myFigureLine && (int)figure.myFigureShapeType <= 2 && figure.myBodyLineRenderer is { } mark) mark.Color = line;
     }
 }

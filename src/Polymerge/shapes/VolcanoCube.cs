@@ -60,9 +60,9 @@ public sealed class VolcanoCube : Component
         var line = world.CreateObject("CubeLine", cube.Transform);
         holder.myCubeLineColor = line.AddComponent(new SpriteRenderer { Shape = PictureShape.Rect, Size = size * 0.6f, Outline = 0.03f, SortingLayer = SortingLayers.Effect, Order = 2 });
 
-        var skin = SkinManager.instance;
-        var red = skin.Alive() ? skin!.shapeColor_Red : ShapePalette.Red;
-        var redLine = skin.Alive() ? skin!.shapeColor_RedLine : ShapePalette.RedLine;
+        var skin = SkinManager.Current;
+        var red = skin.shapeColor_Red;
+        var redLine = skin.shapeColor_RedLine;
         holder.myCubeColor.Color = red;
         holder.myCubeBackColor.Color = red;
         holder.myCubeLineColor.Color = redLine;

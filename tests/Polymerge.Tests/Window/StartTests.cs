@@ -54,7 +54,7 @@ public class StartTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(25, CountPictures(host.World)); // the title's 24 and the upgrade result's
+        Assert.Equal(24 + 1 + BookPanel.KindCount + BookPanel.PairCount + 3, CountPictures(host.World)); // title, upgrade result, book
     }
 
     [Fact]

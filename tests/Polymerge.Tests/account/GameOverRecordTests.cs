@@ -139,9 +139,9 @@ public class GameOverRecordTests
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)] // restart before the end
-    public void Kill_sums_stop_at_the_cap(bool restart)
+    [InlineData(false, Cap)]
+    [InlineData(true, Cap + 4000)] // restart before the end: no cap, only no wrap
+    public void Lifetime_kills_stop_at_the_cap_at_game_over_only(bool restart, int kill)
     {
         var (m, s) = Signed(2, d => (d.kill, d.killHW) = (Cap - 1000, Cap - 10));
         using var _ = m;
@@ -152,8 +152,8 @@ public class GameOverRecordTests
         else m.Ui.Gameover();
         Settle(s);
 
-        Assert.Equal((Cap, Cap), (m.Account.myData.kill, m.Account.myData.killHW));
-        Assert.Contains($"\"kill\":{Cap},", s.Stored());
+        Assert.Equal((kill, Cap + 4990), (m.Account.myData.kill, m.Account.myData.killHW));
+        Assert.Contains($"\"kill\":{kill},", s.Stored());
     }
 
     [Fact]
@@ -162,6 +162,36 @@ public class GameOverRecordTests
         Assert.Equal(Cap, UIManager.AddKills(int.MaxValue, int.MaxValue));
         Assert.Equal(Cap, UIManager.AddKills(Cap, 1));
         Assert.Equal(-5, UIManager.AddKills(-10, 5));
+        Assert.Equal(int.MaxValue, UIManager.AddKillsSat(int.MaxValue - 3, 5000));
+        Assert.Equal(Cap + 1, UIManager.AddKillsSat(Cap, 1));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // the save has not gone out yet: the game quits once it has
+    public void Quitting_a_long_match_banks_it_like_restart_and_quits_after_the_save(bool holdSave)
+    {
+        var (m, s) = Signed(1, d => (d.kill, d.killHardcore, d.quest_Hardcore_BestRound) = (100, 200, 3));
+        using var _ = m;
+        m.Match.round = 12;
+        m.Match.stats_Kill = 40;
+        if (holdSave) s.Cloud().Script.Next(CloudOperation.ConditionalWrite, ScriptedOutcome.Hold);
+
+        m.Ui.ExitUI();
+        m.Ui.ExitUI();
+        if (holdSave)
+        {
+            m.Step(2);
+            Assert.False(m.World.QuitRequested);
+            s.Cloud().Script.Release();
+        }
+        Settle(s);
+        m.Step();
+
+        var d = m.Account.myData;
+        Assert.Equal((140, 240, 12), (d.kill, d.killHardcore, d.quest_Hardcore_BestRound));
+        Assert.Equal(d.ToJson(), s.Stored());
+        Assert.True(m.World.QuitRequested);
     }
 
     [Theory]

@@ -41,6 +41,7 @@ public class RecordLoadTests
         { "the stored text is not JSON", s => s.Cloud().StoreRaw(RecordPath, "{\"bestRound\":90,\"kill\":") },
         { "a value does not fit its field", s => s.Cloud().StoreRaw(RecordPath, "{\"bestRound\":90,\"kill\":\"many\"}") },
         { "the stored value is not an object", s => s.Cloud().StoreRaw(RecordPath, "[90]") },
+        { "the stored record is null", s => s.Cloud().StoreRaw(RecordPath, "null") },
     };
 
     [Theory]
@@ -64,6 +65,30 @@ public class RecordLoadTests
         Assert.False(account.isTutorial, why);
         Assert.Equal(new PlayerData().ToJson(), account.myData.ToJson());
         Assert.Empty(services.Cloud().Writes);
+        Assert.Equal(stored, services.Stored());
+    }
+
+    [Fact]
+    public void A_claim_that_cannot_be_written_stops_the_sign_in_and_nothing_is_saved()
+    {
+        var (host, account) = Bare();
+        var menu = host.World.CreateObject("menu").AddComponent<RecordingMenu>();
+        var services = Device("device-1");
+        services.Cloud().StoreRaw(RecordPath, "{\"kill\":40,\"deviceID\":\"device-0\"}");
+        services.Cloud().Script.Next(CloudOperation.Write, ScriptedOutcome.Fault, "disk full");
+
+        SignIn(account, services);
+        host.Step(2);
+        var stored = services.Stored();
+        account.myData.kill = 41;
+        account.FirebaseSave();
+        Settle(services);
+
+        Assert.Equal(new[] { "black+", "black-", "loginFail" }, menu.Calls);
+        Assert.False(account.HasCloudRecord);
+        Assert.False(account.HasLostClaim);
+        Assert.Equal(0, services.Cloud().Script.CountOf(CloudOperation.Watch));
+        Assert.True(Shown(account.saveFailBtn));
         Assert.Equal(stored, services.Stored());
     }
 

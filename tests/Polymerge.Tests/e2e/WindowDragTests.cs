@@ -59,13 +59,13 @@ public class WindowDragTests
                 OrthographicSize = GameScene.CameraSize,
                 PixelRect = Letterbox.Fit(new Vector2(Width, Height)),
             };
-            var color = ShapePalette.ShapeColor(Enum.Parse<ImageColorType>(merged.GetProperty("color").GetString()!));
+            var color = SkinManager.Current.BodyColor(Enum.Parse<ImageColorType>(merged.GetProperty("color").GetString()!));
             var own = Count(img, camera, at, 0.4f, color);
             Assert.True(own > 150, $"{own} pixels of the merged shape's colour at {at}");
-            var grayLeft = Count(img, camera, (Meeting + Dragged) / 2, 1.1f, ShapePalette.Gray);
+            var grayLeft = Count(img, camera, (Meeting + Dragged) / 2, 1.1f, SkinManager.Current.shapeColor_Gray);
             Assert.True(grayLeft < 20, $"{grayLeft} gray pixels where the three gray shapes stood");
             // The same count finds the match's three gray start shapes, which nobody touched.
-            var start = Count(img, camera, GameScene.StartMarkers[1], 1.4f, ShapePalette.Gray);
+            var start = Count(img, camera, GameScene.StartMarkers[1], 1.4f, SkinManager.Current.shapeColor_Gray);
             Assert.True(start > 300, $"only {start} gray pixels around the start shapes");
         }
         finally

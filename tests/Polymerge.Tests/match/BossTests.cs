@@ -29,6 +29,15 @@ public class BossTests
         Assert.Equal("49%", m.Boss.hpText.Text);
     }
 
+    [Fact]
+    public void A_boss_activated_without_health_reads_full_until_its_health_changes()
+    {
+        using var m = MatchHarness.LoadQuiet();
+        m.Match.globalHealth = 0;
+        m.Prefabs.bossEnemy.SetActive(true);
+        Assert.Equal((0L, "100%"), (m.Boss.curHealth, m.Boss.hpText!.Text));
+    }
+
     [Theory]
     [InlineData(20, 10.5f, 60)]
     [InlineData(20, 11f, 0)]

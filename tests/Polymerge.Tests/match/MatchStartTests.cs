@@ -185,4 +185,15 @@ public class MatchStartTests
         Assert.False(lines[16]!.GameObject.ActiveSelf);
         Assert.False(BonusInfo.instance.bonusNoneText!.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(false, "Maximum mining power +3")]
+    [InlineData(true, "채굴력 최대치 +3")]
+    public void The_mining_maximum_bonus_line_carries_its_plus_in_both_languages(bool korean, string text)
+    {
+        using var m = MatchHarness.Load(0, a => a.isKorean = korean).Started();
+        m.Match.minePowerLevelMax = 23;
+        BonusInfo.instance.StartBonusTextSetting();
+        Assert.Equal(text, BonusInfo.instance.bonusTexts[2]!.Text);
+    }
 }

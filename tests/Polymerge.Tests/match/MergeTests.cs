@@ -333,7 +333,7 @@ public class MergeTests
         m.Step(2);
         Assert.True(left.myFigure.myMain.IsDestroyed && right.myFigure.myMain.IsDestroyed);
         Assert.Equal(2, middle.myFigure.myFigureLevel);
-        Assert.Equal("2", middle.myFigure.myNumRenderer!.Text);
+        Assert.Equal("2", middle.myFigure.myNumRenderer!.Sprite!.Symbol);
         Assert.False(middle.myFigure.figureCombine!.imCombining);
         Assert.Equal(SynergyFigure.DamageAt(1200, 2), middle.myFigure.figureAttack!.damageValue);
         Assert.Same(middle, Assert.Single(shop.benchList));

@@ -346,14 +346,15 @@ public class RoundLoopTests
         Assert.Equal(main, m.Match.classicAddtionalMission);
         Assert.True(m.Ui.canChangeLv3);
         Assert.StartsWith("Main color: <color=#", m.Missions.textForMainSubColor!.Text);
-        var expected = GameManger.MainSubColorText(main, DefaultShapePalette.Instance, false);
+        var expected = GameManger.MainSubColorText(main, SkinManager.Current, false);
         Assert.Equal(expected, m.Missions.textForMainSubColor.Text);
     }
 
     [Fact]
     public void Main_and_sub_colours_are_written_as_upper_case_hex()
     {
-        var text = GameManger.MainSubColorText(2, new FixedPalette(), false);
+        var palette = new SkinManager { shapeColor_Red = new Color(1, 0, 0), shapeColor_Blue = new Color(0, 0, 1), shapeColor_Green = new Color(0, 1, 0) };
+        var text = GameManger.MainSubColorText(2, palette, false);
         Assert.Equal("Main color: <color=#0000FF>■</color>, Sub color: <color=#FF0000>■</color><color=#00FF00>■</color>", text);
     }
 
@@ -362,16 +363,6 @@ public class RoundLoopTests
         public readonly List<ImageColorType> Shown = new();
 
         public void ShowColorType(ImageColorType colorType) => Shown.Add(colorType);
-    }
-
-    private sealed class FixedPalette : IShapePalette
-    {
-        public Color ShapeColor(ImageColorType c) => c switch
-        {
-            ImageColorType.Red => new Color(1, 0, 0),
-            ImageColorType.Blue => new Color(0, 0, 1),
-            _ => new Color(0, 1, 0),
-        };
     }
 
     [Fact]

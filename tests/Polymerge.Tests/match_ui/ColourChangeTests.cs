@@ -304,14 +304,20 @@ public class ColourChangeTests
     });
 
     [Theory]
-    // best round, compressions of the changed shape, level-3 specials (by compression 0, 1), level-1 specials
-    [InlineData(125, 2, 24, 0, 3 + 1)]
-    [InlineData(124, 2, 0, 0, 100)]
-    [InlineData(125, 3, 3 * 3, 24, 3 + 1)]
-    public void With_a_special_template_an_off_colour_centre_shape_pays_its_units_as_specials(int bestRound, int compressed, int plainLevel3, int onceCompressed, int level1)
+    // best round, compressions of the changed shape, level-3 specials (by compression 0, 1) and level-1 specials where
+    // the block rule fixes them (-1: not counted), shapes created
+    [InlineData(125, 0, 0, 0, 1, 1)]
+    [InlineData(125, 2, 24, 0, 3 + 1, 28)]
+    [InlineData(125, 3, 3 * 3, 24, 3 + 1, 37)]
+    [InlineData(125, 4, -1, -1, 3 + 1, 46)]
+    [InlineData(125, 14, -1, -1, 3 + 1, 136)]  // one block of 10^14 - 1, no longer ten million blocks of 10^7 - 1
+    [InlineData(124, 0, 0, 0, 1, 1)]
+    [InlineData(124, 4, 0, 0, 23, 23)]         // 10,000 = 5954 in base 12: 23 level-1 specials, not 10,000
+    [InlineData(124, 14, 0, 0, 56, 56)]        // past 32 bits: nothing lost
+    public void An_off_colour_centre_shape_pays_its_units_as_a_bounded_number_of_specials(int bestRound, int compressed, int plainLevel3, int onceCompressed, int level1, int shapes)
     {
         using var m = BoardKit.Board(0, g => g.myData.bestRound = bestRound);
-        m.Match.gold = 100_000;
+        m.Match.gold = long.MaxValue / 2;
         m.Ui.compressChangeAlert = 0;
         m.Ui.changeAllSetting = false;
         m.Match.classicAddtionalMission = 1;
@@ -327,17 +333,24 @@ public class ColourChangeTests
         Assert.Equal(0, m.Ui.specialShapeSummonNum);
         Assert.True(f.myMain.IsDestroyRequested);
         var counts = new int[3];
+        var created = 0;
         var paid = 0L;
         for (var i = 0; i < m.World.ObjectCount; i++)
         {
             var s = m.World.GetObjectAt(i).GetComponent<Figure>();
             if (s is null || !s.IsSpecial || s.myMain.IsDestroyRequested) continue;
             Assert.Equal(ImageColorType.Red, s.myFigureColorType);
+            created++;
             if (s.myFigureLevel == 1) counts[2]++;
-            else counts[s.myCompressedTime]++;
-            paid += s.myFigureLevel == 1 ? 1 : 4 * BigMath.Pow10(s.myCompressedTime);
+            else if (s.myCompressedTime < 2) counts[s.myCompressedTime]++;
+            // From round 125 the units of the block rule; below it the bonus weight of compressed level-1 specials.
+            paid += bestRound >= 125
+                ? s.myFigureLevel == 1 ? 1 : 4 * BigMath.Pow10(s.myCompressedTime)
+                : BigMath.Pow12(s.myCompressedTime);
         }
-        Assert.Equal(new[] { plainLevel3, onceCompressed, level1 }, counts);
+        Assert.Equal(shapes, created);
         Assert.Equal(units, paid);
+        if (plainLevel3 >= 0) Assert.Equal((plainLevel3, onceCompressed), (counts[0], counts[1]));
+        Assert.Equal(level1, counts[2]);
     }
 }

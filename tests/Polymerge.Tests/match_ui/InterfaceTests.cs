@@ -88,12 +88,16 @@ public class InterfaceTests
         Assert.Equal((9, 9), (ui.skipSpeed, m.Settings.GetInt("SkipSpeed")));
         Assert.Equal(Marks(0, 3, 5), Shown(ui.skipSpeedSetBtns));
 
+        UiDriver.Tap(m, ui.skipPosSetOption!.Transform.Find("skipPosPanelBtn")!.GameObject);
+        Assert.True(ui.isOnSkipPosPanel);
         UiDriver.Tap(m, ui.skipPosSetBtns[5]!);
         Assert.Equal(2, m.Settings.GetInt("SkipPos"));
         Assert.Equal(Marks(1, 3, 4), Shown(ui.skipPosSetBtns));
         var skip = m.Match.skipButton!.GetComponent<RectTransform>()!;
         Assert.Equal((new Vector2(1, 0), new Vector2(1, 0), new Vector2(1, 0), new Vector2(-5, 90)), (skip.AnchorMin, skip.AnchorMax, skip.Pivot, skip.AnchoredPosition));
         Assert.Equal(new Vector2(17.5f, -10), ui.missionButton!.GetComponent<RectTransform>()!.AnchoredPosition);
+        UiDriver.Tap(m, ui.skipPosSetPanel!.Transform.Find("closeButton")!.GameObject);
+        Assert.False(ui.isOnSkipPosPanel || ui.skipPosSetPanel.ActiveSelf);
 
         UiDriver.Tap(m, ui.skipAutoStopBtns[0]!);
         Assert.Equal((false, 1), (ui.isSkipAutoStop, m.Settings.GetInt("SkipAutoStop")));
@@ -103,7 +107,7 @@ public class InterfaceTests
         Assert.Equal((true, 0), (ui.isEffectOFF, m.Settings.GetInt("Effect")));
         UiDriver.Tap(m, ui.btn_BGMOn!);
         Assert.Equal((0f, 0), (ui.audioSourceBGM!.Volume, m.Settings.GetInt("BGM")));
-        Assert.Equal(clicks + 5, m.Played("sound_x2"));
+        Assert.Equal(clicks + 7, m.Played("sound_x2"));
     }
 
     [Fact]
@@ -126,17 +130,20 @@ public class InterfaceTests
         ui.UnPause();
         Assert.False(ui.check_PanelRestart.ActiveSelf);
         ui.Pause();
-        ui.ExitUICheckOn();
-        m.Step();
-        UiDriver.Tap(m, ui.check_PanelExit.Transform.Find("yesBtn")!.GameObject);
-        Assert.True(m.World.QuitRequested);
-
         ui.RestartUICheckOn();
         m.Step();
         UiDriver.Tap(m, ui.check_PanelRestart.Transform.Find("yesBtn")!.GameObject);
         Assert.NotSame(ui, m.Ui);
         Assert.Equal(1f, m.World.Time.TimeScale);
         Assert.False(m.Ui.isPause);
+
+        ui = m.Ui;
+        m.Step();
+        ui.Pause();
+        ui.ExitUICheckOn();
+        m.Step();
+        UiDriver.Tap(m, ui.check_PanelExit!.Transform.Find("yesBtn")!.GameObject);
+        Assert.True(m.World.QuitRequested);
     }
 
     [Theory]
@@ -188,7 +195,7 @@ public class InterfaceTests
         var data = new TheoryData<int, bool, string>();
         foreach (var mode in new[] { 0, 1, 2, 3 })
         foreach (var korean in new[] { false, true })
-        foreach (var screen in new[] { "board", "skip1", "skip2", "pause", "missions", "units" })
+        foreach (var screen in new[] { "board", "skip1", "skip2", "pause", "missions", "units", "book" })
             data.Add(mode, korean, screen);
         return data;
     }
@@ -203,6 +210,7 @@ public class InterfaceTests
             case "pause": ui.Pause(); break;
             case "missions": ui.MissionOn(); break;
             case "units": ui.UnitsBtn(); break;
+            case "book": ui.BookBtn(); break;
         }
         m.Step();
         return screen == "pause" ? ui.pauseUI! : ui.gameUI!;
@@ -247,7 +255,7 @@ public class InterfaceTests
     public void Every_button_of_every_mode_plays_the_click_when_pressed()
     {
         foreach (var mode in new[] { 0, 1, 2, 3 })
-        foreach (var screen in new[] { "board", "pause", "missions", "units" })
+        foreach (var screen in new[] { "board", "pause", "missions", "units", "book" })
         {
             List<string> paths;
             using (var m = Load(mode))

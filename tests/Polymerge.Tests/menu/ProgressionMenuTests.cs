@@ -66,4 +66,22 @@ public class ProgressionMenuTests
         Assert.False(offline.Shown("LeaderboardPanel"));
         Assert.Equal(1, offline.Clicks());
     }
+
+    [Fact]
+    public void The_menu_book_opens_from_its_button_and_follows_the_record_at_each_refresh()
+    {
+        using var m = MenuHarness.Online();
+        var book = m.Menu.bookPanel!;
+        Assert.Equal("Upgrade-1 not applied", book.up1Text[0]!.Text);
+
+        m.Account.myData.isLv3Upgrade1[0] = true;
+        m.Menu.SetRewardText();
+        Assert.Equal(("Add 1 more satellite", book.color_Blue), (book.up1Text[0]!.Text, book.up1TextPanelImage[0]!.Color));
+        Assert.Equal("+1 Upgrade", book.up1Textlv4[0]!.Text);
+
+        m.Click("btn_Book");
+        Assert.True(m.Shown(book.GameObject.Name));
+        m.Menu.btn_Book();
+        Assert.False(book.GameObject.ActiveSelf);
+    }
 }

@@ -66,6 +66,44 @@ public abstract class CloudDatabaseContract : IDisposable
         Assert.False(Read("users/u1").Value!.Exists);
     }
 
+    private CallResult<CloudSnapshot> ReadAndClaim(string path, string device, Func<string, string?>? check = null) =>
+        Pump.Result<CallResult<CloudSnapshot>>(Queue, d => Cloud.ReadAndClaim(path, device, check ?? (static _ => null), d));
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("[1,2]")]
+    [InlineData("\"a text\"")]
+    [InlineData("12")]
+    public void A_stored_record_that_is_not_an_object_is_damaged_not_absent(string stored)
+    {
+        StoreGarbage("users/u1", stored);
+
+        Assert.Equal(CallStatus.Faulted, Read("users/u1").Status);
+        Assert.Equal(CallStatus.Faulted, ReadAndClaim("users/u1", "dev-A").Status);
+        Assert.Equal(CallStatus.Faulted, Write("users/u1/deviceID", "\"dev-A\"").Status);
+        Assert.Equal(CallStatus.Faulted, WriteIfDevice("users/u1", "{\"deviceID\":\"\"}", "").Status);
+        Assert.Equal(CallStatus.Faulted, Read("users/u1").Status);
+    }
+
+    [Fact]
+    public void Reading_and_claiming_a_record_is_one_step_that_shuts_out_the_devices_before()
+    {
+        Write("users/u1", "{\"kill\":100,\"deviceID\":\"dev-A\"}");
+
+        var claimed = ReadAndClaim("users/u1", "dev-B");
+
+        Assert.Equal("{\"kill\":100,\"deviceID\":\"dev-B\"}", claimed.Value!.RawJson);
+        Assert.Equal(CallStatus.Refused, WriteIfDevice("users/u1", "{\"kill\":200,\"deviceID\":\"dev-A\"}", "dev-A").Status);
+        Assert.Equal(claimed.Value.RawJson, Read("users/u1").Value!.RawJson);
+        // Nothing stored stays nothing stored; a record the caller cannot use is a fault and stays unclaimed.
+        Assert.False(ReadAndClaim("users/u2", "dev-B").Value!.Exists);
+        Assert.False(Read("users/u2").Value!.Exists);
+        var refused = ReadAndClaim("users/u1", "dev-C", static json => json.Contains("dev-B") ? "not mine" : null);
+        Assert.Equal(CallStatus.Faulted, refused.Status);
+        Assert.Contains("not mine", refused.Error);
+        Assert.Equal(claimed.Value.RawJson, Read("users/u1").Value!.RawJson);
+    }
+
     [Theory]
     [InlineData("{\"kill\":1")]              // cut short
     [InlineData("not json at all")]

@@ -12,6 +12,8 @@ internal static class CloudWriterProcess
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            // Held open: "hold" runs until its input closes.
+            RedirectStandardInput = true,
         };
         info.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Polymerge.CloudWriter.dll"));
         foreach (var argument in arguments)
@@ -20,9 +22,12 @@ internal static class CloudWriterProcess
     }
 
     /// <summary>Runs one write to the end; its exit code and output.</summary>
-    public static (int Code, string Output) Write(string database, string path, string json)
+    public static (int Code, string Output) Write(string database, string path, string json) => Run("write", database, path, json);
+
+    /// <summary>Runs one command to the end; its exit code and output.</summary>
+    public static (int Code, string Output) Run(params string[] arguments)
     {
-        using var process = Start("write", database, path, json);
+        using var process = Start(arguments);
         var output = process.StandardOutput.ReadToEnd() + process.StandardError.ReadToEnd();
         if (!process.WaitForExit(60_000))
         {

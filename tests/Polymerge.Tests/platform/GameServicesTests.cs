@@ -9,16 +9,27 @@ public sealed class GameServicesTests : IDisposable
     private readonly MainThreadQueue queue = new();
     private readonly AuthCodeIssuer issuer = new();
     private readonly SqliteDatabaseFile database;
+    private readonly List<DataFolderLock> locks = new();
 
     public GameServicesTests() => database = new SqliteDatabaseFile(folder.File("db.sqlite"), queue);
 
     public void Dispose()
     {
         database.Dispose();
+        foreach (var held in locks) held.Dispose();
         folder.Dispose();
     }
 
-    private LocalGameServices OnDisk() => LocalGameServices.OnDisk(folder.Path, database, issuer, queue);
+    private LocalGameServices OnDisk() => OnDisk(folder.Path);
+
+    /// <summary>Game services of one running game on <paramref name="dir"/>: every call for one folder shares that
+    /// game's lock.</summary>
+    private LocalGameServices OnDisk(string dir)
+    {
+        var held = locks.Find(l => l.Folder == Path.GetFullPath(dir));
+        if (held is null) locks.Add(held = new DataFolderLock(dir));
+        return LocalGameServices.OnDisk(dir, database, issuer, queue, held);
+    }
 
     private CallResult SignIn(IGameServices services) => Pump.Result<CallResult>(queue, services.Authenticate);
 
@@ -138,7 +149,7 @@ public sealed class GameServicesTests : IDisposable
             var dir = Path.Combine(folder.Path, p.playerId);
             Directory.CreateDirectory(dir);
             File.WriteAllText(Path.Combine(dir, LocalProfile.FileName), JsonRecord.Write(p));
-            return LocalGameServices.OnDisk(dir, shared, issuer, queue);
+            return OnDisk(dir);
         }
         var a = Make(alice);
         var b = kind == "memory" ? null : Make(bob);

@@ -150,7 +150,7 @@ public sealed class SqliteCloudDatabaseTests : CloudDatabaseContract
     }
 
     [Fact]
-    public void Calls_still_queued_when_the_file_closes_end_cancelled()
+    public void Closing_finishes_the_calls_already_queued_and_cancels_later_ones()
     {
         var separate = new SqliteDatabaseFile(folder.File("closing.db"), Queue);
         var cloud = new SqliteCloudDatabase(separate, Queue);
@@ -162,6 +162,50 @@ public sealed class SqliteCloudDatabaseTests : CloudDatabaseContract
 
         Pump.Until(Queue, () => results.Count == 51, "every completion");
         Assert.Equal(CallStatus.Cancelled, results[^1]);
-        Assert.All(results, s => Assert.True(s is CallStatus.Succeeded or CallStatus.Cancelled));
+        Assert.All(results.Take(50), s => Assert.Equal(CallStatus.Succeeded, s));
+        using var reopened = new SqliteDatabaseFile(folder.File("closing.db"), Queue);
+        var read = Pump.Result<CallResult<CloudSnapshot>>(Queue, d => new SqliteCloudDatabase(reopened, Queue).Read("users/u1", d));
+        Assert.Equal("{\"n\":49}", read.Value!.RawJson);
+    }
+
+    [Fact]
+    public void A_process_that_closes_right_after_its_saves_has_written_them_all()
+    {
+        using var writer = CloudWriterProcess.Start("close", DatabasePath, "users/u1", "40");
+        var output = writer.StandardOutput.ReadToEnd() + writer.StandardError.ReadToEnd();
+        Assert.True(writer.WaitForExit(60_000), output);
+        Assert.True(writer.ExitCode == 0, output);
+
+        var record = new SampleRecord();
+        Assert.True(JsonRecord.TryRead(Read("users/u1").Value!.RawJson!, record, out var error), error);
+        Assert.Equal(40, record.serial);
+        Assert.True(record.IsWhole());
+    }
+
+    [Fact]
+    public void A_record_stored_as_a_blob_is_a_fault_and_nothing_replaces_it()
+    {
+        // The column's text affinity turns numbers into text, so a blob is the one other kind a damaged file can hold.
+        const string kind = "blob";
+        Write("users/setup", "{}");
+        using (var other = OpenOther())
+        using (var command = other.CreateCommand())
+        {
+            command.CommandText = "INSERT OR REPLACE INTO records (path, json) VALUES ('users/u1', $v);";
+            command.Parameters.AddWithValue("$v", System.Text.Encoding.UTF8.GetBytes("{\"kill\":1196}"));
+            command.ExecuteNonQuery();
+        }
+
+        Assert.Equal(CallStatus.Faulted, Read("users/u1").Status);
+        Assert.Equal(CallStatus.Faulted, Read("users/u1/deviceID").Status);
+        Assert.Equal(CallStatus.Faulted,
+            Pump.Result<CallResult<CloudSnapshot>>(Queue, d => sqlite.ReadAndClaim("users/u1", "dev-A", static _ => null, d)).Status);
+        Assert.Equal(CallStatus.Faulted,
+            Pump.Result<CallResult>(Queue, d => sqlite.WriteRawIfDevice("users/u1", "{\"kill\":42}", "", d)).Status);
+        Assert.Equal(CallStatus.Faulted, Write("users/u1/deviceID", "\"dev-A\"").Status);
+        using var check = OpenOther();
+        using var type = check.CreateCommand();
+        type.CommandText = "SELECT typeof(json) FROM records WHERE path = 'users/u1';";
+        Assert.Equal(kind, type.ExecuteScalar());
     }
 }

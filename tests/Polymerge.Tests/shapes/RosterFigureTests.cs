@@ -348,7 +348,7 @@ public class FigureLookTests
         var text = shape.figure.compressText!;
         Assert.True(text.GameObject.ActiveSelf);
         Assert.Equal(label, text.Text);
-        Assert.Equal(ShapePalette.Blue, text.Color);
+        Assert.Equal(SkinManager.Current.shapeColor_Blue, text.Color);
         Assert.Equal(BigMath.MulSat(500, factor), shape.figureAttack.damageValue);
     }
 
@@ -385,11 +385,11 @@ public class FigureLookTests
         Assert.Equal("GreenQuad2_2", shape.GameObject.Tag);
         Assert.Equal("GreenQuad2_2", figure.myMain.Name);
         Assert.Same(ShapeTemplates.For(shape.Row), f.Pools.GreenQuad2_2Prefab);
-        Assert.Equal(PictureShape.RoundedRect, figure.myBodyRenderer!.Shape);
-        Assert.Equal(ShapePalette.Green, figure.myBodyRenderer.Color);
-        Assert.Equal(ShapePalette.GreenLine, figure.myBodyLineRenderer!.Color);
+        Assert.Equal(PictureShape.RoundedRect, figure.myBodyRenderer!.Sprite!.Shape);
+        Assert.Equal(SkinManager.Current.shapeColor_Green, figure.myBodyRenderer.Color);
+        Assert.Equal(SkinManager.Current.shapeColor_GreenLine, figure.myBodyLineRenderer!.Color);
         Assert.True(figure.myBodyLineRenderer.GameObject.ActiveSelf);
-        Assert.Equal("2", figure.myNumRenderer!.Text);
+        Assert.Equal("2", figure.myNumRenderer!.Sprite!.Symbol);
         Assert.False(figure.myRigid!.BodyEnabled);
         Assert.False(figure.attackRange!.ActiveSelf);
         f.Host.Step();
