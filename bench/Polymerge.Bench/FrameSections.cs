@@ -14,9 +14,11 @@ namespace Polymerge.Bench;
 public sealed class FrameSections
 {
     private static readonly FieldInfo Updaters = typeof(World).GetField("updaters", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly MethodInfo MergeUpdaters = typeof(World).GetMethod("MergeUpdaters", BindingFlags.NonPublic | BindingFlags.Instance)!;
     private static readonly FieldInfo Tasks = typeof(Polymerge.Engine.TaskScheduler).GetField("tasks", BindingFlags.NonPublic | BindingFlags.Instance)!;
-    private static readonly FieldInfo Routine = typeof(TaskHandle).GetField("Routine", BindingFlags.NonPublic | BindingFlags.Instance)!;
-    private static readonly FieldInfo Owner = typeof(TaskHandle).GetField("Owner", BindingFlags.NonPublic | BindingFlags.Instance)!;
+    private static readonly Type TaskRecord = typeof(World).Assembly.GetType("Polymerge.Engine.TaskRecord", throwOnError: true)!;
+    private static readonly FieldInfo Routine = TaskRecord.GetField("Routine")!;
+    private static readonly FieldInfo Owner = TaskRecord.GetField("Owner")!;
 
     private readonly Dictionary<string, double> updates = new();
     private readonly Dictionary<string, double> tasks = new();
@@ -54,6 +56,10 @@ public sealed class FrameSections
 
     private void Prepare(World world)
     {
+        // The marks are made first and the world's joiners merged in, so each component is listed once.
+        foreach (var c in (List<Component>)Updaters.GetValue(world)!) MarkFor(world, c.GetType());
+        MarkFor(world, typeof(FrameSections));
+        MergeUpdaters.Invoke(world, null);
         var list = (List<Component>)Updaters.GetValue(world)!;
         scratch.Clear();
         foreach (var c in list)
@@ -83,8 +89,9 @@ public sealed class FrameSections
         list.Add(end);
         last = end;
 
-        foreach (var t in (List<TaskHandle>)Tasks.GetValue(world.Tasks)!)
+        foreach (var t in (System.Collections.IList)Tasks.GetValue(world.Tasks)!)
         {
+            if (Owner.GetValue(t) is null) continue;
             if (Routine.GetValue(t) is TimedRoutine) continue;
             var owner = (Component)Owner.GetValue(t)!;
             Routine.SetValue(t, new TimedRoutine((IEnumerator<Wait>)Routine.GetValue(t)!, this, owner.GetType().Name));
@@ -123,7 +130,7 @@ public sealed class FrameSections
         public Mark? Next;
         public long At;
 
-        protected override void OnUpdate() => At = Stopwatch.GetTimestamp();
+        protected internal override void OnUpdate() => At = Stopwatch.GetTimestamp();
     }
 
     private sealed class TimedRoutine : IEnumerator<Wait>

@@ -7,16 +7,21 @@ namespace Polymerge.Bench;
 /// <summary>
 /// A late classic board at time scale 15: the scripted player plays a veteran's match to round 15, then the match
 /// is moved on to round 61 with its health ladder, the board is filled up to 150 shapes with level-3 summons and
-/// the crowd is held at 130 enemies (kills of the oldest stand in for the fire that would clear them, so the loss
-/// limit is not reached). The player keeps playing while it is measured; its own thinking is not timed.
-/// At x15 a frame is a quarter of a second of game time, so a bullet lands the frame after its shot; the second
-/// case keeps a thousand bullets in flight by firing the shapes' own shots at their targets before each frame.
+/// one level-4 shape of each colour and shape, a boss walks (brought back when it dies) and the crowd is held at
+/// 130 enemies (kills of the oldest stand in for the fire that would clear them, so the loss limit is not reached).
+/// The crowd and the boss are kept by a component inside the frame, so their work is timed with the rest; only the
+/// player's thinking and pointer input are not. At x15 a frame is a quarter of a second of game time, so a bullet
+/// lands the frame after its shot; the second case slows every shape's bullets so that their own fire keeps about a
+/// thousand in flight. The census of the board is printed beside each row.
 /// </summary>
 public sealed class LateGameBench : IBenchmark
 {
     public const int Shapes = 150;
     public const int Enemies = 130;
     public const int Bullets = 1000;
+    /// <summary>How much slower the second case's bullets fly, so that the shapes' own fire keeps about
+    /// <see cref="Bullets"/> in flight.</summary>
+    public const float VolleySlowdown = 75f;
     public const int LateRound = 61;
     private const int WarmupFrames = 600;
     private const int MeasuredFrames = 1800;
@@ -29,13 +34,13 @@ public sealed class LateGameBench : IBenchmark
         foreach (var volley in new[] { false, true })
         {
             var board = LateBoard.Build(seed: 5);
-            for (var i = 0; i < WarmupFrames; i++) board.Frame(volley, null);
-            var stats = new FrameStats();
-            for (var i = 0; i < MeasuredFrames; i++) board.Frame(volley, stats);
-            stats.Row(output, volley ? $"late x15, {Bullets} bullets in flight" : "late x15, the shapes' own fire");
-            var gm = GameManger.instance;
-            output.WriteLine($"  round {gm.round}, enemies {gm.enemyWave}, shapes {board.ShapeCount()} (level 3+: {board.ShapeCount(3)}), " +
-                             $"bullets in flight {board.FlyingBefore / (double)MeasuredFrames:F0} as a frame starts and {board.FlyingAfter / (double)MeasuredFrames:F0} after it; update uses {stats.P99 / 16667.0 * 100:F1}% of a 60-fps frame at p99");
+            if (volley) board.SlowBullets(VolleySlowdown);
+            for (var i = 0; i < WarmupFrames; i++) board.Frame(null);
+            var stats = new FrameStats(MeasuredFrames);
+            for (var i = 0; i < MeasuredFrames; i++) board.Frame(stats);
+            stats.Row(output, volley ? $"late x15, ~{Bullets} bullets (own fire)" : "late x15, the shapes' own fire");
+            board.PrintCensus(output, MeasuredFrames);
+            output.WriteLine($"  update uses {stats.P99 / 16667.0 * 100:F1}% of a 60-fps frame at p99");
             board.Dispose();
         }
     }
@@ -45,10 +50,8 @@ public sealed class LateGameBench : IBenchmark
     {
         private readonly HeadlessHost host;
         private readonly ScriptedPlayer player;
-        private readonly List<RosterFigure> shooters = new(256);
-        private readonly List<GameObject> bullets = new(2048);
-
         private readonly Action stepFrame;
+        private long bossAliveFrames;
 
         private LateBoard(HeadlessHost host, ScriptedPlayer player)
         {
@@ -56,6 +59,12 @@ public sealed class LateGameBench : IBenchmark
             this.player = player;
             stepFrame = () => host.Step();
         }
+
+        /// <summary>The level-4 kinds placed on the late board: one of each colour and shape.</summary>
+        public static readonly string[] Level4 =
+        {
+            "RedTri4", "RedCir4", "RedQuad4", "BlueTri4", "BlueCir4", "BlueQuad4", "GreenTri4", "GreenCir4", "GreenQuad4",
+        };
 
         public World World => host.World;
 
@@ -83,13 +92,18 @@ public sealed class LateGameBench : IBenchmark
 
             // Level-3 shapes around the track, as the repeating mission and level-3 buys leave them late in a match.
             var k = 0;
-            while (board.ShapeCount() < Shapes)
+            while (board.ShapeCount() < Shapes - Level4.Length)
             {
                 var p = LatePlace(k++);
                 GameManger.SummonRandomLv3(host.World.Random.Range(0, 18), p);
                 host.Step();
             }
-            board.FillCrowd();
+            foreach (var name in Level4) ShapeTemplates.Create(host.World, Roster.Get(name), LatePlace(k++));
+            host.Step();
+            FillCrowd();
+            PrefabManger.prefabManger.bossEnemy.SetActive(true);
+            // Made last, so it runs after every game component of the frame, inside the timed step.
+            host.World.CreateObject("late board keeper").AddComponent<Keeper>();
             return board;
         }
 
@@ -113,16 +127,21 @@ public sealed class LateGameBench : IBenchmark
             return new Vector2(p.X * side, p.Y);
         }
 
-        /// <summary>One frame: the player's input, the crowd held, the volley topped up, then the timed step.</summary>
         /// <summary>Bullets in flight summed over the measured frames, as each frame starts and after it.</summary>
         public long FlyingBefore { get; private set; }
         public long FlyingAfter { get; private set; }
 
-        public void Frame(bool volley, FrameStats? stats, FrameSections? sections = null)
+        /// <summary>Every shape's bullets fly <paramref name="factor"/> times slower from now on.</summary>
+        public void SlowBullets(float factor)
+        {
+            for (var i = 0; i < World.ObjectCount; i++)
+                if (World.GetObjectAt(i).GetComponent<FigureAttack>() is { } a) a.bulletSpeed /= factor;
+        }
+
+        /// <summary>One frame: the player's input, then the timed step (the keeper holds the crowd inside it).</summary>
+        public void Frame(FrameStats? stats, FrameSections? sections = null)
         {
             player.BeforeFrame();
-            HoldCrowd();
-            if (volley) TopUpVolley();
             if (sections is not null)
             {
                 sections.Measure(World, stepFrame);
@@ -136,11 +155,47 @@ public sealed class LateGameBench : IBenchmark
                 FlyingBefore += BulletsInFlight();
                 stats.Measure(stepFrame);
                 FlyingAfter += BulletsInFlight();
+                if (!GameManger.instance.bossEnemy.isDie) bossAliveFrames++;
             }
             player.AfterFrame();
         }
 
-        private void FillCrowd()
+        /// <summary>What the measured board held: round, enemies, shapes by level, bullets, the boss, the pools.</summary>
+        public void PrintCensus(TextWriter output, int frames)
+        {
+            var gm = GameManger.instance;
+            var pm = PrefabManger.prefabManger;
+            var byLevel = new int[5];
+            for (var i = 0; i < World.ObjectCount; i++)
+            {
+                var o = World.GetObjectAt(i);
+                if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<Figure>() is { } f && !f.myMain.IsDestroyRequested && (uint)f.myFigureLevel < 5) byLevel[f.myFigureLevel]++;
+            }
+            int hitAnis = 0, bulletObjects = 0;
+            for (var i = 0; i < World.ObjectCount; i++)
+            {
+                var name = World.GetObjectAt(i).Name;
+                if (name == "BoomAni") hitAnis++;
+                else if (name == "Bullet") bulletObjects++;
+            }
+            output.WriteLine($"  board: round {gm.round}, enemies {gm.enemyWave}, shapes {byLevel.Sum()} (level 0-4: {string.Join("/", byLevel)}), " +
+                             $"boss alive in {100.0 * bossAliveFrames / frames:F0}% of the frames, bullets in flight {FlyingBefore / (double)frames:F0} as a frame starts and {FlyingAfter / (double)frames:F0} after it");
+            output.WriteLine($"  pools: hit animations {hitAnis} ({pm.queueBulletBoomAni.Count} idle), bullets {bulletObjects} ({pm.queueBullet.Count} idle); " +
+                             $"objects {World.ObjectCount}, tracked contacts {World.Physics.ContactCount}");
+        }
+
+        /// <summary>Holds the crowd and brings the boss back, as part of the frame.</summary>
+        private sealed class Keeper : Component
+        {
+            protected internal override void OnUpdate()
+            {
+                HoldCrowd();
+                var boss = PrefabManger.prefabManger.bossEnemy;
+                if (!boss.ActiveSelf) boss.SetActive(true);
+            }
+        }
+
+        private static void FillCrowd()
         {
             var gm = GameManger.instance;
             while (gm.enemyWave < Enemies) gm.SpawnEnemy(gm.spawnPosition, gm.enemyWave % 2 == 0 ? 0 : 4);
@@ -148,31 +203,13 @@ public sealed class LateGameBench : IBenchmark
 
         /// <summary>The oldest enemies above the crowd size die (as the shapes' fire would kill them), and spawns
         /// keep it full.</summary>
-        private void HoldCrowd()
+        private static void HoldCrowd()
         {
             var gm = GameManger.instance;
             var list = gm.enemyList;
             for (var i = 0; i < list.Count && gm.enemyWave - i > Enemies; i++)
                 if (!list[i].isDie) list[i].GetDamage(list[i].curHealth + 1);
             if (gm.enemyWave < Enemies - 10) FillCrowd();
-        }
-
-        /// <summary>Shapes with a target fire their own shot until the bullets in flight reach the volley size.</summary>
-        private void TopUpVolley()
-        {
-            var flying = BulletsInFlight();
-            if (flying >= Bullets) return;
-            shooters.Clear();
-            for (var i = 0; i < World.ObjectCount; i++)
-                if (World.GetObjectAt(i).GetComponent<RosterFigure>() is { } rf && rf.figureAttack.targetEnemy.Alive()) shooters.Add(rf);
-            if (shooters.Count == 0) return;
-            var queue = PrefabManger.prefabManger.queueBullet;
-            for (var n = 0; flying < Bullets && n < 4 * Bullets; n++)
-            {
-                var before = queue.Count;
-                shooters[n % shooters.Count].Shot();
-                if (queue.Count < before) flying += before - queue.Count;
-            }
         }
 
         public int BulletsInFlight()

@@ -11,10 +11,11 @@ public sealed class LateGameSectionsBench : IBenchmark
         foreach (var volley in new[] { false, true })
         {
             using var board = LateGameBench.LateBoard.Build(seed: 5);
-            for (var i = 0; i < 600; i++) board.Frame(volley, null);
+            if (volley) board.SlowBullets(LateGameBench.VolleySlowdown);
+            for (var i = 0; i < 600; i++) board.Frame(null);
             var sections = new FrameSections();
-            for (var i = 0; i < 1200; i++) board.Frame(volley, null, sections);
-            output.WriteLine(volley ? $"late x15, {LateGameBench.Bullets} bullets in flight" : "late x15, the shapes' own fire");
+            for (var i = 0; i < 1200; i++) board.Frame(null, sections);
+            output.WriteLine(volley ? $"late x15, ~{LateGameBench.Bullets} bullets (own fire)" : "late x15, the shapes' own fire");
             sections.Print(output);
         }
     }

@@ -29,9 +29,9 @@ public sealed class PhysicsBench : IBenchmark
     {
         public int Calls;
 
-        protected override void OnContactBegin(Collider other) => Calls++;
+        protected internal override void OnContactBegin(Collider other) => Calls++;
 
-        protected override void OnContactEnd(Collider other) => Calls++;
+        protected internal override void OnContactEnd(Collider other) => Calls++;
     }
 
     /// <summary>One board; two are built from the same seed so both modes see the same motion.</summary>
@@ -154,12 +154,40 @@ public sealed class PhysicsBench : IBenchmark
             }
             QueryResults += total;
         }
+
+        /// <summary>The grid's floor for the same probes as <see cref="Query"/>: their cells walked, nothing tested.</summary>
+        public long QueryFloor()
+        {
+            var physics = Host.World.Physics;
+            long visited = 0;
+            for (var i = 0; i < CircleQueries; i++)
+            {
+                var at = i % 2 == 0 ? Enemy[i % Enemies].Position : Projectile[i].Position;
+                visited += physics.WalkCircleCells(at, 0.5f + i % 3 * 0.25f);
+            }
+            for (var i = 0; i < BoxQueries; i++)
+            {
+                var from = Shape[i * 2].Position;
+                var to = Enemy[i % Enemies].Position;
+                var d = to - from;
+                var angle = MathF.Atan2(d.Y, d.X) * 57.29578f - 90;
+                visited += physics.WalkBoxCells(from + d.SafeNormalize() * 1.5f, new Vector2(0.6f, 3f), angle);
+            }
+            return visited;
+        }
     }
 
     public void Run(TextWriter output)
     {
         var grid = new Board(allPairs: false);
         var reference = new Board(allPairs: true);
+        // The floor board moves like the others but runs no pass: its re-indexing and cell walk are all it does.
+        var floor = new Board(allPairs: false);
+        var floorPass = new FrameStats();
+        var floorQueries = new FrameStats();
+        long floorSink = 0;
+        Action walkPairs = () => floorSink += floor.Host.World.Physics.WalkCellPairs();
+        Action walkProbes = () => floorSink += floor.QueryFloor();
         var gridPass = new FrameStats();
         var refPass = new FrameStats();
         var gridQueries = new FrameStats();
@@ -174,6 +202,9 @@ public sealed class PhysicsBench : IBenchmark
             reference.Move();
             reference.Host.Step();
             reference.Query();
+            floor.Move();
+            walkPairs();
+            walkProbes();
         }
         grid.QueryResults = reference.QueryResults = 0;
 
@@ -189,17 +220,25 @@ public sealed class PhysicsBench : IBenchmark
             refPass.Measure(() => reference.Host.Step());
             refQueries.Measure(reference.Query);
             refContacts += reference.Host.World.Physics.ContactCount;
+
+            floor.Move();
+            floorPass.Measure(walkPairs);
+            floorQueries.Measure(walkProbes);
         }
 
         FrameStats.Header(output);
         gridPass.Row(output, "contact pass, grid");
+        floorPass.Row(output, "contact pass, grid floor");
         refPass.Row(output, "contact pass, all pairs");
         gridQueries.Row(output, "500 circle + 100 box, grid");
+        floorQueries.Row(output, "500 circle + 100 box, grid floor");
         refQueries.Row(output, "500 circle + 100 box, all areas");
         output.WriteLine();
         output.WriteLine($"areas {grid.Host.World.Physics.AreaCount}, contacts per frame {gridContacts / (double)frames:F1} (reference {refContacts / (double)frames:F1}), " +
             $"query results per frame {grid.QueryResults / (double)frames:F1} (reference {reference.QueryResults / (double)frames:F1})");
         output.WriteLine($"speed-up (median): contact pass x{refPass.Median / gridPass.Median:F1}, queries x{refQueries.Median / gridQueries.Median:F1}");
+        output.WriteLine($"grid against its floor (median, expected at most 1.5): contact pass x{gridPass.Median / floorPass.Median:F2}, " +
+                         $"queries x{gridQueries.Median / floorQueries.Median:F2} (floor entries {floorSink})");
         if (gridContacts != refContacts || grid.QueryResults != reference.QueryResults)
             output.WriteLine("MISMATCH: the grid and the reference disagree");
     }

@@ -9,7 +9,7 @@ public sealed class RuntimeBench : IBenchmark
 
     private sealed class Mover : Component
     {
-        protected override void OnUpdate() => Transform.LocalPosition += new System.Numerics.Vector2(Time.DeltaTime, 0);
+        protected internal override void OnUpdate() => Transform.LocalPosition += new System.Numerics.Vector2(Time.DeltaTime, 0);
     }
 
     private sealed class TaskOwner : Component { }

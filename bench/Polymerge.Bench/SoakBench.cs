@@ -8,7 +8,9 @@ namespace Polymerge.Bench;
 /// The soak, run by hand (<c>dotnet run -c Release --project bench/Polymerge.Bench -- soak [minutes]</c>, two hours
 /// of game time by default): the scripted player plays veteran's classic matches at x15 one after another, each
 /// lost match restarted, and every ten minutes of game time the managed heap (after a full collection) and the
-/// pools are taken. It reports any exception, the heap's growth after the first ten minutes (expected below 5 %),
+/// pools are taken. A match still running after <see cref="MatchMinutes"/> of game time is restarted, so that a run
+/// holds several matches. It reports any exception, the heap's growth from match start to match start after the
+/// first match (expected below 5 %),
 /// and whether every pool stayed within its stated size: enemies, coins and minerals exactly as built
 /// (<c>enemyWaveMax</c> + 20), the projectile and effect pools only grown by their batches and no longer growing
 /// after the first ten minutes.
@@ -16,6 +18,10 @@ namespace Polymerge.Bench;
 public sealed class SoakBench : IBenchmark
 {
     private const float SampleSeconds = 600f;
+
+    /// <summary>Game minutes after which a match still running is restarted (a veteran at x15 otherwise plays one
+    /// long match and the heap verdict has nothing to compare).</summary>
+    public const double MatchMinutes = 40;
 
     public string Name => "soak";
 
@@ -44,6 +50,7 @@ public sealed class SoakBench : IBenchmark
         var stats = new FrameStats((int)(Minutes * 60 * 4 * 1.1) + 4096);
         var step = () => host.Step();
         var sinceStart = 0;
+        var matchSeconds = 0.0;
         var lastMatch = GameManger.instance;
         var sw = Stopwatch.StartNew();
         var target = Minutes * 60;
@@ -55,17 +62,22 @@ public sealed class SoakBench : IBenchmark
                 stats.Measure(step);
                 player.AfterFrame();
                 gameSeconds += world.Time.DeltaTime;
+                matchSeconds += world.Time.DeltaTime;
+                // A long match is restarted as the restart button would: the scene reloads between frames.
+                if (matchSeconds >= MatchMinutes * 60 && !GameManger.instance.isGameover) host.LoadScene(GameScene.Name);
                 var gm = GameManger.instance;
                 if (!ReferenceEquals(gm, lastMatch))
                 {
                     matchRounds.Add(lastMatch.round);
                     lastMatch = gm;
                     sinceStart = 0;
+                    matchSeconds = 0;
                 }
                 // The heap a few frames into each match, when every match holds the same start board.
                 if (++sinceStart == 5) startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true)));
                 maxRound = Math.Max(maxRound, gm.round);
-                if (gameSeconds >= nextSample)
+                // Not in the first frames of a match: a restart has just emptied the pools and the board.
+                if (gameSeconds >= nextSample && sinceStart > 10)
                 {
                     samples.Add(Sample.Take(world, gameSeconds));
                     nextSample += SampleSeconds;
@@ -97,12 +109,15 @@ public sealed class SoakBench : IBenchmark
                              $"death animations {samples.Max(s => s.Deaths)}, boomerangs {samples.Max(s => s.Boomerangs)}");
         }
         output.WriteLine($"heap five frames into each match (the same start board each time), KB: {string.Join(", ", startHeaps.Select(h => $"{h.Heap / 1024} at {h.Minutes:F0} min"))}");
-        var later = startHeaps.Where(h => h.Minutes >= SampleSeconds / 60).ToList();
-        if (later.Count >= 2)
+        // The first match start warms the caches and pools; the verdict compares the later ones.
+        if (startHeaps.Count >= 3)
         {
-            var growth = (later[^1].Heap - later[0].Heap) * 100.0 / later[0].Heap;
-            output.WriteLine($"heap growth after the first ten minutes, match start to match start: {growth:F2} % " + (growth < 5 ? "(below 5 %)" : "(NOT below 5 %)"));
+            var later = startHeaps.Skip(1).ToList();
+            var growth = (later.Max(h => h.Heap) - later[0].Heap) * 100.0 / later[0].Heap;
+            output.WriteLine($"heap verdict over {later.Count} match starts after the first: largest growth {growth:F2} % " +
+                             (growth < 5 ? "(below 5 %: no growth from match to match)" : "(NOT below 5 %: the heap grows from match to match)"));
         }
+        else output.WriteLine($"heap verdict: none, only {startHeaps.Count} match starts (play longer: soak [minutes])");
         FrameStats.Header(output);
         stats.Row(output, "soak frames (restarts included)");
         output.WriteLine($"player: {player.Ledger}; games over {player.Ledger.GamesOver}; highest round {maxRound}");

@@ -23,6 +23,9 @@ public sealed unsafe class Painter
 
     public Painter(GlyphAtlas atlas) => Atlas = DefaultAtlas = atlas;
 
+    /// <summary>While set, every primitive drawn is also kept here (for the drawing benchmark); null in play.</summary>
+    public PrimitiveLog? Log { get; set; }
+
     /// <summary>The atlas texts are drawn from now: the default one, or a text's own font while it is drawn.</summary>
     public GlyphAtlas Atlas { get; private set; }
 
@@ -90,14 +93,23 @@ public sealed unsafe class Painter
         if ((shape == PictureShape.Circle || shape == PictureShape.Ring) && uniformCircle)
         {
             Calls++;
-            if (outlinePx <= 0) Rl.DrawCircleV(centre, hu - insetPx, color);
-            else Rl.DrawRing(centre, Math.Max(0, hu - outlinePx), hu, 0, 360, Segments(hu), color);
+            if (outlinePx <= 0)
+            {
+                Rl.DrawCircleV(centre, hu - insetPx, color);
+                Log?.Circle(centre, hu - insetPx, color);
+            }
+            else
+            {
+                Rl.DrawRing(centre, Math.Max(0, hu - outlinePx), hu, 0, 360, Segments(hu), color);
+                Log?.Ring(centre, Math.Max(0, hu - outlinePx), hu, Segments(hu), color);
+            }
             return;
         }
         if (shape == PictureShape.Triangle && outlinePx <= 0 && insetPx <= 0)
         {
             Calls++;
             Rl.DrawTriangle(centre + v, centre - u - v, centre + u - v, color);
+            Log?.Triangle(centre + v, centre - u - v, centre + u - v, color);
             return;
         }
         var n = PictureGeometry.Outline(shape, local, hv <= 0 ? 1 : hu / hv, roundness, radius);
@@ -125,7 +137,11 @@ public sealed unsafe class Painter
         for (var i = n; i > 0; i--) rim[i] = rim[i - 1];
         rim[0] = centre;
         rim[n + 1] = rim[1];
-        fixed (Vector2* p = rim) Rl.DrawTriangleFan(p, n + 2, color);
+        fixed (Vector2* p = rim)
+        {
+            Rl.DrawTriangleFan(p, n + 2, color);
+            Log?.Fan(p, n + 2, color);
+        }
         Calls++;
     }
 
@@ -144,6 +160,7 @@ public sealed unsafe class Painter
                 q[2] = inner[j];
                 q[3] = inner[i];
                 Rl.DrawTriangleFan(q, 4, color);
+                Log?.Fan(q, 4, color);
             }
         }
         Calls += n;
@@ -195,6 +212,7 @@ public sealed unsafe class Painter
         var tu = (white.X + white.Width / 2) / tw;
         var tv = (white.Y + white.Height / 2) / th;
         Rlgl.SetTexture(Atlas.Texture.Id);
+        if (Log is not null) Log.Skipped++;
         Rlgl.Begin((int)DrawMode.Quads);
         for (var i = 0; i < circle.Length; i++)
         {
@@ -226,6 +244,7 @@ public sealed unsafe class Painter
         {
             q[0] = a; q[1] = b; q[2] = c; q[3] = d;
             Rl.DrawTriangleFan(q, 4, color);
+            Log?.Fan(q, 4, color);
         }
         Calls++;
     }
@@ -235,6 +254,7 @@ public sealed unsafe class Painter
     {
         if (w <= 0 || h <= 0 || color.A == 0) return;
         Rl.DrawRectangleRec(new Rectangle(x, y, w, h), color);
+        Log?.Rect(new Rectangle(x, y, w, h), color);
         Calls++;
     }
 
@@ -296,6 +316,7 @@ public sealed unsafe class Painter
             (src.Height + 2 * pad) * k);
         var s = new Rectangle(src.X - pad, src.Y - pad, src.Width + 2 * pad, src.Height + 2 * pad);
         Rl.DrawTexturePro(Atlas.Texture, s, dst, Vector2.Zero, 0, color);
+        Log?.Texture(Atlas.Texture, s, dst, color);
         Calls++;
         return true;
     }

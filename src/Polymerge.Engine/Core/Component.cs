@@ -12,7 +12,8 @@ public abstract class Component
     private GameObject? gameObject;
     private bool enabled = true;
 
-    public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached.");
+    // PERF: the throw lives in a helper so the getter stays small enough to inline on every component access.
+    public GameObject GameObject => gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
     public GameTime Time => GameObject.World.Time;
@@ -28,6 +29,10 @@ public abstract class Component
     internal bool Started;
     internal bool EnabledCalled;
     internal ComponentHooks Hooks = null!;
+    // Heads of this component's running tasks and pending delayed calls (see TaskScheduler).
+    internal TaskRecord? FirstTask;
+    internal TaskScheduler.DelayedCall? FirstCall;
+    internal UpdateSlot UpdateSlot;
 
     /// <summary>A disabled component gets no per-frame call; toggling runs the activation calls.</summary>
     public bool Enabled
@@ -84,7 +89,10 @@ public abstract class Component
 
     public void StopTask(TaskHandle? handle) => handle?.Stop();
 
-    public void StopAllTasks() => World.Tasks.StopAll(this);
+    public void StopAllTasks()
+    {
+        if (FirstTask is not null) World.Tasks.StopAll(this);
+    }
 
     public bool IsTaskRunning(string name) => World.Tasks.IsRunning(this, name);
 
@@ -104,6 +112,8 @@ public abstract class Component
 
     // ---- engine plumbing ----
 
+    private GameObject NotAttached() => throw new InvalidOperationException($"{GetType().Name} is not attached.");
+
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
@@ -121,10 +131,10 @@ public abstract class Component
     internal void NotifyActivation(bool active)
     {
         if (!Awoken || !enabled || IsDestroyed) return;
-        SetEnabledState(active);
+        SetEnabledState(active, byHierarchy: true);
     }
 
-    private void SetEnabledState(bool on)
+    private void SetEnabledState(bool on, bool byHierarchy = false)
     {
         if (on == EnabledCalled) return;
         EnabledCalled = on;
@@ -132,14 +142,14 @@ public abstract class Component
         {
             if (!Started) World.QueueStart(this);
             if (Hooks.Enable) OnEnable();
-            World.OnComponentEnabled(this);
+            World.OnComponentEnabled(this, byHierarchy);
         }
         else
         {
             // Tasks end when their component stops being active, as pooled objects expect.
-            World.Tasks.StopAll(this);
+            if (FirstTask is not null) World.Tasks.StopAll(this);
             if (Hooks.Disable) OnDisable();
-            World.OnComponentDisabled(this);
+            World.OnComponentDisabled(this, byHierarchy);
         }
     }
 
@@ -148,6 +158,9 @@ public abstract class Component
         if (EnabledCalled) SetEnabledState(false);
     }
 }
+
+/// <summary>Where a component with a per-frame call stands in the world's update lists.</summary>
+internal enum UpdateSlot : byte { None, Joining, Listed }
 
 /// <summary>Which hooks a component type overrides, found once per type by reflection.</summary>
 internal sealed class ComponentHooks

@@ -59,6 +59,7 @@ public sealed class GameObject
         if (component.IsAttached) throw new InvalidOperationException("Component is already attached.");
         component.Attach(this);
         components.Add(component);
+        ComponentsVersion++;
         World.OnComponentAdded(component);
         return component;
     }
@@ -123,6 +124,9 @@ public sealed class GameObject
     public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
 
     internal List<Component> Components => components;
+
+    /// <summary>Grows whenever a component is added or destroyed, so what is derived from the list can be cached.</summary>
+    internal int ComponentsVersion;
 
     internal void OnParentChanged() => RefreshActive();
 

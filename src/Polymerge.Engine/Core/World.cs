@@ -23,7 +23,15 @@ namespace Polymerge.Engine;
 public sealed class World
 {
     private readonly List<GameObject> objects = new();
-    private readonly List<Component> updaters = new();
+    // Active components with a per-frame call, by registration serial; those enabled since the last merge wait in
+    // `joining` (also by serial) and the frame walks both together, so idle pooled objects cost nothing per frame.
+    internal List<Component> updaters = new(1024);
+    private List<Component> mergedUpdaters = new(1024);
+    private readonly List<Component> joining = new(256);
+    private int joinCursor;
+    private long updatingSerial = -1;
+    private bool inUpdatePass;
+    private bool destroyedSinceCompact;
     private readonly List<Component> appPauseListeners = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Component> pendingCreate = new();
@@ -144,7 +152,6 @@ public sealed class World
     internal void OnComponentAdded(Component c)
     {
         c.Serial = nextComponentSerial++;
-        if (c.Hooks.Update) updaters.Add(c);
         if (c.Hooks.AppPause) appPauseListeners.Add(c);
         if (buildDepth > 0) pendingCreate.Add(c);
         else c.RunCreate();
@@ -152,14 +159,90 @@ public sealed class World
 
     internal void QueueStart(Component c) => startQueue.Add(c);
 
-    internal void OnComponentEnabled(Component c)
+    /// <param name="c">The component now active.</param>
+    /// <param name="byHierarchy">The whole object (or a parent) was switched, not the component alone.</param>
+    internal void OnComponentEnabled(Component c, bool byHierarchy)
     {
-        for (var i = 0; i < systems.Count; i++) systems[i].OnComponentEnabled(c);
+        if (c.Hooks.Update && c.UpdateSlot == UpdateSlot.None) Join(c);
+        for (var i = 0; i < systems.Count; i++) systems[i].OnComponentEnabled(c, byHierarchy);
     }
 
-    internal void OnComponentDisabled(Component c)
+    internal void OnComponentDisabled(Component c, bool byHierarchy)
     {
-        for (var i = 0; i < systems.Count; i++) systems[i].OnComponentDisabled(c);
+        if (c.Hooks.Update) updatersDirty = true;
+        for (var i = 0; i < systems.Count; i++) systems[i].OnComponentDisabled(c, byHierarchy);
+    }
+
+    /// <summary>Lists a newly enabled updater among the joiners, in serial order. One enabled during the update pass
+    /// behind the component being updated waits for the next frame, as it would have in one long list.</summary>
+    private void Join(Component c)
+    {
+        var lo = 0;
+        var hi = joining.Count;
+        while (lo < hi)
+        {
+            var mid = (lo + hi) >> 1;
+            if (joining[mid].Serial < c.Serial) lo = mid + 1;
+            else hi = mid;
+        }
+        joining.Insert(lo, c);
+        c.UpdateSlot = UpdateSlot.Joining;
+        if (inUpdatePass && (lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
+    }
+
+    /// <summary>Merges the joiners into the update list and drops components no longer enabled.</summary>
+    private void MergeUpdaters()
+    {
+        var merged = mergedUpdaters;
+        merged.Clear();
+        int i = 0, j = 0;
+        while (i < updaters.Count || j < joining.Count)
+        {
+            Component c;
+            if (j == joining.Count || (i < updaters.Count && updaters[i].Serial < joining[j].Serial)) c = updaters[i++];
+            else c = joining[j++];
+            if (c.EnabledCalled && !c.IsDestroyed)
+            {
+                c.UpdateSlot = UpdateSlot.Listed;
+                merged.Add(c);
+            }
+            else c.UpdateSlot = UpdateSlot.None;
+        }
+        joining.Clear();
+        mergedUpdaters = updaters;
+        updaters = merged;
+    }
+
+    private void RunUpdates()
+    {
+        if (updatersDirty || joining.Count > 0)
+        {
+            MergeUpdaters();
+            appPauseListeners.PruneMissing();
+            updatersDirty = false;
+        }
+        var list = updaters;
+        var n = list.Count;
+        var i = 0;
+        joinCursor = 0;
+        inUpdatePass = true;
+        try
+        {
+            while (true)
+            {
+                Component c;
+                if (i < n && (joinCursor >= joining.Count || list[i].Serial < joining[joinCursor].Serial)) c = list[i++];
+                else if (joinCursor < joining.Count) c = joining[joinCursor++];
+                else break;
+                updatingSerial = c.Serial;
+                if (c.Started && c.EnabledCalled && !c.IsDestroyed) c.OnUpdate();
+            }
+        }
+        finally
+        {
+            inUpdatePass = false;
+            updatingSerial = -1;
+        }
     }
 
     // ---- destruction ----
@@ -183,11 +266,22 @@ public sealed class World
 
     private void FlushDestroy()
     {
-        for (var i = 0; i < pendingDestroyComponents.Count; i++) DestroyComponentNow(pendingDestroyComponents[i], detach: true);
-        pendingDestroyComponents.Clear();
-        for (var i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
-        pendingDestroy.Clear();
-        Compact(objects);
+        if (pendingDestroyComponents.Count > 0)
+        {
+            for (var i = 0; i < pendingDestroyComponents.Count; i++) DestroyComponentNow(pendingDestroyComponents[i], detach: true);
+            pendingDestroyComponents.Clear();
+        }
+        if (pendingDestroy.Count > 0)
+        {
+            for (var i = 0; i < pendingDestroy.Count; i++) DestroyNow(pendingDestroy[i]);
+            pendingDestroy.Clear();
+        }
+        // PERF: rewriting the object list every frame cost 5-7 % of a late frame; only a destruction changes it.
+        if (destroyedSinceCompact)
+        {
+            destroyedSinceCompact = false;
+            Compact(objects);
+        }
     }
 
     private void DestroyNow(GameObject go)
@@ -204,6 +298,7 @@ public sealed class World
     private void DestroyTree(GameObject go)
     {
         go.IsDestroyed = true;
+        destroyedSinceCompact = true;
         var comps = go.Components;
         for (var i = 0; i < comps.Count; i++) DestroyComponentNow(comps[i], detach: false);
         var children = go.Transform.Children;
@@ -214,10 +309,11 @@ public sealed class World
     {
         if (c.IsDestroyed) return;
         c.DisableForDestroy();
-        Tasks.StopAll(c);
-        Tasks.CancelAllInvokes(c);
+        if (c.FirstTask is not null) Tasks.StopAll(c);
+        if (c.FirstCall is not null) Tasks.CancelAllInvokes(c);
         if (c.Awoken && c.Hooks.Destroy) c.OnDestroy();
         c.IsDestroyed = true;
+        c.GameObject.ComponentsVersion++;
         updatersDirty = true;
         if (detach) c.GameObject.Components.Remove(c);
     }
@@ -250,6 +346,7 @@ public sealed class World
             if (go.Transform.Parent is null && !go.KeepAcrossLoads && !go.IsDestroyed) DestroyNow(go);
         }
         Compact(objects);
+        destroyedSinceCompact = false;
         startQueue.PruneMissing();
         ActiveScene = name;
         var wasInFrame = inFrame;
@@ -303,13 +400,7 @@ public sealed class World
             if (pauseChange is { } paused) NotifyAppPause(paused);
 
             // 3. per-frame calls
-            if (updatersDirty) { updaters.PruneMissing(); appPauseListeners.PruneMissing(); updatersDirty = false; }
-            var n = updaters.Count;
-            for (var i = 0; i < n; i++)
-            {
-                var c = updaters[i];
-                if (c.Started && c.EnabledCalled && !c.IsDestroyed) c.OnUpdate();
-            }
+            RunUpdates();
 
             // 4. tasks, then delayed calls
             Tasks.Step();

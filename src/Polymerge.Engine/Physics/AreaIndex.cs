@@ -311,10 +311,11 @@ internal sealed class AreaIndex
 
     private void TestOverlap(int s, in AreaShape probe, int layerMask)
     {
+        // The layer is read live: a query right after a layer change already sees it. It is tested first, as it is
+        // cheaper than the shapes and a masked query passes over most of what shares its cells.
+        if ((layerMask & LayerMask(colliders[s]!.Owner.Layer)) == 0) return;
         ref var d = ref data[s];
         if (!Geometry.Overlaps(probe, d.Shape)) return;
-        // The layer is read live: a query right after a layer change already sees it.
-        if ((layerMask & LayerMask(colliders[s]!.Owner.Layer)) == 0) return;
         if (hitCount == hitKeys.Length)
         {
             Array.Resize(ref hitKeys, hitCount * 2);
@@ -463,6 +464,46 @@ internal sealed class AreaIndex
         }
     }
 
+    // ---- the grid's own floor (benchmarks) ----
+
+    /// <summary>What a query cannot do with less: the cells the probe's bounds reach walked and each listed area's
+    /// slot read, with no test. Returns the entries visited.</summary>
+    internal long WalkProbeCells(in AreaShape probe)
+    {
+        Sync();
+        if (!CellRange(probe.Bounds(), out var minX, out var minY, out var maxX, out var maxY)) return 0;
+        long visited = 0;
+        for (var y = minY; y <= maxY; y++)
+            for (var x = minX; x <= maxX; x++)
+            {
+                var cell = grid.IndexOf(x, y);
+                var n = grid.CountOf(cell);
+                var items = grid.ItemsOf(cell);
+                for (var i = 0; i < n; i++) visited += items[i] >= 0 ? 1 : 0;
+            }
+        return visited;
+    }
+
+    /// <summary>What the contact pass cannot do with less: every pair of areas sharing an occupied cell visited with
+    /// their layer bits read, nothing tested. Returns the pairs visited.</summary>
+    internal long WalkCellPairs()
+    {
+        Sync();
+        long visited = 0;
+        for (var k = 0; k < grid.OccupiedCount; k++)
+        {
+            var cell = grid.OccupiedCell(k);
+            var n = grid.CountOf(cell);
+            var items = grid.ItemsOf(cell);
+            for (var i = 0; i < n - 1; i++)
+            {
+                var bits = layerBits[items[i]];
+                for (var j = i + 1; j < n; j++) visited += (bits & layerBits[items[j]]) != 0 ? 1 : 0;
+            }
+        }
+        return visited;
+    }
+
     // ---- the contact pass ----
 
     /// <summary>Takes each area's layer, start and sweep flag for the pass, and how far each layer's areas moved.</summary>
@@ -478,7 +519,13 @@ internal sealed class AreaIndex
             var layer = c.Owner.Layer;
             if (c.Started && (uint)layer < 32)
             {
-                var listens = Listens(c.Owner);
+                var owner = c.Owner;
+                if (c.OwnerListensVersion != owner.ComponentsVersion)
+                {
+                    c.OwnerListens = Listens(owner);
+                    c.OwnerListensVersion = owner.ComponentsVersion;
+                }
+                var listens = c.OwnerListens;
                 layerBits[s] = (1ul << layer) | (listens ? 1ul << (32 + layer) : 0);
                 meetMasks[s] = ((ulong)layerMeets[layer] << 32) | (listens ? layerMeets[layer] : 0);
             }

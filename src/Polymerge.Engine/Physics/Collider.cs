@@ -60,6 +60,9 @@ public abstract class Collider : Component
     /// <summary>Grows each time the area leaves the physics, so that a contact recorded before tells apart
     /// from one found after it came back.</summary>
     internal int Generation;
+    // Whether the owner has a contact listener, as of the owner's component list version below.
+    internal bool OwnerListens;
+    internal int OwnerListensVersion = -1;
 
     internal void MarkShapeChanged()
     {

@@ -27,6 +27,13 @@ internal readonly struct ContactPair : IComparable<ContactPair>
     /// <summary>Still the same touch: both areas stayed in the physics since it was recorded.</summary>
     public bool SameGenerations(in ContactPair other) => generationA == other.generationA && generationB == other.generationB;
 
+    /// <summary>Both serials in one number that sorts as <see cref="CompareTo"/> does, when both fit in 32 bits.</summary>
+    public bool TryPack(out ulong key)
+    {
+        key = ((ulong)serialA << 32) | (ulong)serialB;
+        return (ulong)serialA <= uint.MaxValue && (ulong)serialB <= uint.MaxValue;
+    }
+
     public int CompareTo(ContactPair other)
     {
         var c = serialA.CompareTo(other.serialA);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Polymerge.Engine;
 
@@ -53,10 +54,11 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly AreaIndex index;
     private readonly uint[] meets = new uint[32];
     // PERF: sized for a busy board up front; growing them mid-match allocated in the contact pass.
-    private readonly List<ContactPair> ending = new(64);
-    private readonly List<ContactPair> beginning = new(64);
-    private List<ContactPair> contacts = new(256);
-    private List<ContactPair> found = new(256);
+    private readonly List<ContactPair> ending = new(256);
+    private readonly List<ContactPair> beginning = new(256);
+    private List<ContactPair> contacts = new(1024);
+    private List<ContactPair> found = new(1024);
+    private ulong[] pairKeys = new ulong[1024];
 
     internal PhysicsWorld(World world)
     {
@@ -191,14 +193,23 @@ public sealed class PhysicsWorld : IWorldSystem
         return list;
     }
 
+    /// <summary>The grid's floor for a circle query: its cells walked with no test (benchmarks compare queries with it).</summary>
+    internal long WalkCircleCells(Vector2 center, float radius) => index.WalkProbeCells(AreaShape.Circle(center, radius > 0 ? radius : 0));
+
+    /// <summary>The grid's floor for a box query (see <see cref="WalkCircleCells"/>).</summary>
+    internal long WalkBoxCells(Vector2 center, Vector2 size, float angle) => index.WalkProbeCells(AreaShape.Box(center, size, angle));
+
+    /// <summary>The grid's floor for the contact pass: the pairs sharing a cell visited with no test.</summary>
+    internal long WalkCellPairs() => index.WalkCellPairs();
+
     // ---- membership ----
 
-    void IWorldSystem.OnComponentEnabled(Component component)
+    void IWorldSystem.OnComponentEnabled(Component component, bool byHierarchy)
     {
         if (component is Collider c && c.BodyEnabled) Register(c);
     }
 
-    void IWorldSystem.OnComponentDisabled(Component component)
+    void IWorldSystem.OnComponentDisabled(Component component, bool byHierarchy)
     {
         if (component is Collider c) Unregister(c);
     }
@@ -228,7 +239,7 @@ public sealed class PhysicsWorld : IWorldSystem
         found.Clear();
         index.FindPairs(found);
         index.EndPass();
-        found.Sort();
+        SortFound();
         Compare();
         (contacts, found) = (found, contacts);
         found.Clear();
@@ -237,6 +248,25 @@ public sealed class PhysicsWorld : IWorldSystem
         for (var i = 0; i < beginning.Count; i++) Notify(beginning[i], begin: true);
         ending.Clear();
         beginning.Clear();
+    }
+
+    /// <summary>Sorts the pairs of the pass by their packed serials (a plain integer sort), or by comparison in the
+    /// rare world whose serials passed 32 bits.</summary>
+    private void SortFound()
+    {
+        var n = found.Count;
+        if (n < 2) return;
+        if (pairKeys.Length < n) pairKeys = new ulong[Math.Max(n, 2 * pairKeys.Length)];
+        var pairs = CollectionsMarshal.AsSpan(found);
+        for (var i = 0; i < n; i++)
+        {
+            if (!pairs[i].TryPack(out pairKeys[i]))
+            {
+                found.Sort();
+                return;
+            }
+        }
+        pairKeys.AsSpan(0, n).Sort(pairs);
     }
 
     /// <summary>Walks the sorted old and new pair lists together: pairs only in the old end, pairs only in the new

@@ -40,7 +40,7 @@ public sealed class RenderRegistry : IWorldSystem
     /// (sorting with an <see cref="IComparer{T}"/> makes a delegate per call).</summary>
     public static readonly Comparison<Renderer> DrawOrder = Compare;
 
-    void IWorldSystem.OnComponentEnabled(Component component)
+    void IWorldSystem.OnComponentEnabled(Component component, bool byHierarchy)
     {
         switch (component)
         {
@@ -53,13 +53,15 @@ public sealed class RenderRegistry : IWorldSystem
             case Canvas c:
                 canvases.Add(c);
                 break;
-            case SortingGroup or Animator:
+            // Switching a whole object switches the renderers below it too, and they look up their group and
+            // animator as they come back; only a group or animator switched alone re-links them.
+            case SortingGroup or Animator when !byHierarchy:
                 Relink(component.GameObject);
                 break;
         }
     }
 
-    void IWorldSystem.OnComponentDisabled(Component component)
+    void IWorldSystem.OnComponentDisabled(Component component, bool byHierarchy)
     {
         switch (component)
         {
@@ -78,7 +80,9 @@ public sealed class RenderRegistry : IWorldSystem
             case Canvas c:
                 canvases.Remove(c);
                 break;
-            case SortingGroup or Animator:
+            // Switching a whole object switches the renderers below it too, and they look up their group and
+            // animator as they come back; only a group or animator switched alone re-links them.
+            case SortingGroup or Animator when !byHierarchy:
                 Relink(component.GameObject);
                 break;
         }

@@ -6,14 +6,24 @@ namespace Polymerge.Engine;
 /// the frame after the one it began waiting in; a next-frame wait resumes on every frame, even at time scale 0.
 /// Delayed calls fall due after the tasks, on scaled time.
 /// </summary>
+/// <remarks>
+/// Each component keeps its own running tasks and delayed calls in lists linked through their records, so stopping
+/// or cancelling a component's work costs what it owns, not what the world runs. Records are reused: starting a task
+/// or a delayed call allocates nothing once the pools have seen the busiest moment (the routine and the action are
+/// the caller's).
+/// </remarks>
 public sealed class TaskScheduler
 {
     private readonly World world;
-    private readonly List<TaskHandle> tasks = new();
-    private readonly List<DelayedCall> calls = new();
+    // Running tasks (and ones ended since the last pass) in the order they started; the pass steps them in it.
+    private readonly List<TaskRecord> tasks = new(256);
+    private readonly List<DelayedCall> calls = new(64);
+    private readonly Stack<TaskRecord> freeTasks = new(256);
+    private readonly Stack<DelayedCall> freeCalls = new(64);
     private bool stepping;
+    private int running;
 
-    private sealed class DelayedCall
+    internal sealed class DelayedCall
     {
         public Component Owner = null!;
         public string Name = string.Empty;
@@ -22,109 +32,161 @@ public sealed class TaskScheduler
         public float Accumulated;
         public long SinceFrame;
         public bool Live;
+        public DelayedCall? PrevOfOwner;
+        public DelayedCall? NextOfOwner;
     }
 
     internal TaskScheduler(World world) => this.world = world;
 
-    public int RunningCount
-    {
-        get
-        {
-            var n = 0;
-            for (var i = 0; i < tasks.Count; i++) if (tasks[i].IsRunning) n++;
-            return n;
-        }
-    }
+    /// <summary>Tasks running now.</summary>
+    public int RunningCount => running;
+
+    /// <summary>Task records held for reuse (diagnostics and tests).</summary>
+    internal int FreeTaskRecords => freeTasks.Count;
 
     internal TaskHandle Start(Component owner, string name, IEnumerator<Wait> routine)
     {
-        var handle = new TaskHandle { Owner = owner, Name = name, Routine = routine, IsRunning = true };
-        if (owner.IsDestroyed || !owner.IsActiveAndEnabled)
-        {
-            // Like a task started on an inactive object: it never runs.
-            handle.IsRunning = false;
-            return handle;
-        }
-        tasks.Add(handle);
-        Advance(handle);
+        // Like a task started on an inactive object: it never runs.
+        if (owner.IsDestroyed || !owner.IsActiveAndEnabled) return default;
+        var t = freeTasks.Count > 0 ? freeTasks.Pop() : new TaskRecord(this);
+        t.Owner = owner;
+        t.Name = name;
+        t.Routine = routine;
+        t.Current = default;
+        t.Accumulated = 0;
+        t.WaitFrame = 0;
+        t.Running = true;
+        running++;
+        t.PrevOfOwner = null;
+        t.NextOfOwner = owner.FirstTask;
+        if (owner.FirstTask is not null) owner.FirstTask.PrevOfOwner = t;
+        owner.FirstTask = t;
+        tasks.Add(t);
+        var handle = new TaskHandle(t);
+        Advance(t);
         return handle;
     }
 
-    private void Advance(TaskHandle h)
+    private void Advance(TaskRecord t)
     {
         bool more;
         try
         {
-            more = h.Routine.MoveNext();
+            more = t.Routine.MoveNext();
         }
         catch
         {
-            h.IsRunning = false;
+            End(t);
             throw;
         }
-        if (!h.IsRunning) return; // stopped from inside its own step
+        if (!t.Running) return; // stopped from inside its own step
         if (!more)
         {
-            h.IsRunning = false;
+            End(t);
             return;
         }
-        h.Current = h.Routine.Current;
-        h.Accumulated = 0;
-        h.WaitFrame = world.Time.FrameCount;
+        t.Current = t.Routine.Current;
+        t.Accumulated = 0;
+        t.WaitFrame = world.Time.FrameCount;
+    }
+
+    /// <summary>Ends a running task and disposes its routine.</summary>
+    internal void Stop(TaskRecord t)
+    {
+        if (!t.Running) return;
+        var routine = t.Routine;
+        End(t);
+        routine.Dispose();
+    }
+
+    /// <summary>Marks a task ended and takes it off its owner; the pass lets go of the record afterwards.</summary>
+    private void End(TaskRecord t)
+    {
+        if (!t.Running) return;
+        t.Running = false;
+        running--;
+        if (t.PrevOfOwner is not null) t.PrevOfOwner.NextOfOwner = t.NextOfOwner;
+        else if (t.Owner.FirstTask == t) t.Owner.FirstTask = t.NextOfOwner;
+        if (t.NextOfOwner is not null) t.NextOfOwner.PrevOfOwner = t.PrevOfOwner;
+        t.PrevOfOwner = t.NextOfOwner = null;
     }
 
     internal void StopByName(Component owner, string name)
     {
-        for (var i = 0; i < tasks.Count; i++)
+        for (var t = owner.FirstTask; t is not null;)
         {
-            var t = tasks[i];
-            if (t.IsRunning && t.Owner == owner && t.Name == name) t.Stop();
+            var next = t.NextOfOwner;
+            if (t.Name == name) Stop(t);
+            // A routine's clean-up may have stopped the next one too; start over from the owner then.
+            t = next is null || next.Running ? next : owner.FirstTask;
         }
     }
 
     internal void StopAll(Component owner)
     {
-        for (var i = 0; i < tasks.Count; i++)
-        {
-            var t = tasks[i];
-            if (t.IsRunning && t.Owner == owner) t.Stop();
-        }
+        while (owner.FirstTask is { } t) Stop(t);
+    }
+
+    internal bool IsRunning(Component owner, string name)
+    {
+        for (var t = owner.FirstTask; t is not null; t = t.NextOfOwner)
+            if (t.Name == name) return true;
+        return false;
+    }
+
+    // ---- delayed calls ----
+
+    internal void Invoke(Component owner, string name, Action action, float delay)
+    {
+        var c = freeCalls.Count > 0 ? freeCalls.Pop() : new DelayedCall();
+        c.Owner = owner;
+        c.Name = name;
+        c.Action = action;
+        c.Delay = delay;
+        c.Accumulated = 0;
+        c.SinceFrame = world.Time.FrameCount;
+        c.Live = true;
+        c.PrevOfOwner = null;
+        c.NextOfOwner = owner.FirstCall;
+        if (owner.FirstCall is not null) owner.FirstCall.PrevOfOwner = c;
+        owner.FirstCall = c;
+        calls.Add(c);
+    }
+
+    private static void Cancel(DelayedCall c)
+    {
+        if (!c.Live) return;
+        c.Live = false;
+        if (c.PrevOfOwner is not null) c.PrevOfOwner.NextOfOwner = c.NextOfOwner;
+        else if (c.Owner.FirstCall == c) c.Owner.FirstCall = c.NextOfOwner;
+        if (c.NextOfOwner is not null) c.NextOfOwner.PrevOfOwner = c.PrevOfOwner;
+        c.PrevOfOwner = c.NextOfOwner = null;
     }
 
     /// <summary>Delayed calls survive deactivation but not destruction.</summary>
     internal void CancelAllInvokes(Component owner)
     {
-        for (var i = 0; i < calls.Count; i++)
-            if (calls[i].Owner == owner) calls[i].Live = false;
-    }
-
-    internal bool IsRunning(Component owner, string name)
-    {
-        for (var i = 0; i < tasks.Count; i++)
-        {
-            var t = tasks[i];
-            if (t.IsRunning && t.Owner == owner && t.Name == name) return true;
-        }
-        return false;
-    }
-
-    internal void Invoke(Component owner, string name, Action action, float delay)
-    {
-        calls.Add(new DelayedCall { Owner = owner, Name = name, Action = action, Delay = delay, SinceFrame = world.Time.FrameCount, Live = true });
+        while (owner.FirstCall is { } c) Cancel(c);
     }
 
     internal void CancelInvoke(Component owner, string name)
     {
-        for (var i = 0; i < calls.Count; i++)
-            if (calls[i].Owner == owner && calls[i].Name == name) calls[i].Live = false;
+        for (var c = owner.FirstCall; c is not null;)
+        {
+            var next = c.NextOfOwner;
+            if (c.Name == name) Cancel(c);
+            c = next;
+        }
     }
 
     internal bool IsInvoking(Component owner, string name)
     {
-        for (var i = 0; i < calls.Count; i++)
-            if (calls[i].Live && calls[i].Owner == owner && calls[i].Name == name) return true;
+        for (var c = owner.FirstCall; c is not null; c = c.NextOfOwner)
+            if (c.Name == name) return true;
         return false;
     }
+
+    // ---- the pass ----
 
     /// <summary>Frame step 4.</summary>
     internal void Step()
@@ -141,8 +203,8 @@ public sealed class TaskScheduler
             for (var i = 0; i < count; i++)
             {
                 var t = tasks[i];
-                if (!t.IsRunning || t.WaitFrame >= frame) continue;
-                if (t.Owner.IsDestroyed) { t.Stop(); continue; }
+                if (!t.Running || t.WaitFrame >= frame) continue;
+                if (t.Owner.IsDestroyed) { Stop(t); continue; }
                 switch (t.Current.Kind)
                 {
                     case Wait.WaitKind.NextFrame:
@@ -158,22 +220,22 @@ public sealed class TaskScheduler
                         break;
                 }
             }
-            Compact(tasks, static t => !t.IsRunning);
+            if (running < tasks.Count) ReleaseEndedTasks();
 
             var callCount = calls.Count;
             for (var i = 0; i < callCount; i++)
             {
                 var c = calls[i];
                 if (!c.Live || c.SinceFrame >= frame) continue;
-                if (c.Owner.IsDestroyed) { c.Live = false; continue; }
+                if (c.Owner.IsDestroyed) { Cancel(c); continue; }
                 c.Accumulated += dt;
                 if (Reached(c.Accumulated, c.Delay))
                 {
-                    c.Live = false;
+                    Cancel(c);
                     c.Action();
                 }
             }
-            Compact(calls, static c => !c.Live);
+            ReleaseEndedCalls();
         }
         finally
         {
@@ -184,11 +246,34 @@ public sealed class TaskScheduler
     // Float sums of frame steps drift by a few ulps; a wait of exactly k steps must still end on step k.
     private static bool Reached(float accumulated, float wanted) => accumulated + 1e-6f >= wanted;
 
-    private static void Compact<T>(List<T> list, Func<T, bool> dead)
+    private void ReleaseEndedTasks()
     {
         var w = 0;
-        for (var r = 0; r < list.Count; r++)
-            if (!dead(list[r])) list[w++] = list[r];
-        if (w < list.Count) list.RemoveRange(w, list.Count - w);
+        for (var r = 0; r < tasks.Count; r++)
+        {
+            var t = tasks[r];
+            if (t.Running) { tasks[w++] = t; continue; }
+            t.Generation++;
+            t.Owner = null!;
+            t.Routine = null!;
+            t.Name = string.Empty;
+            freeTasks.Push(t);
+        }
+        tasks.RemoveRange(w, tasks.Count - w);
+    }
+
+    private void ReleaseEndedCalls()
+    {
+        var w = 0;
+        for (var r = 0; r < calls.Count; r++)
+        {
+            var c = calls[r];
+            if (c.Live) { calls[w++] = c; continue; }
+            c.Owner = null!;
+            c.Action = null!;
+            c.Name = string.Empty;
+            freeCalls.Push(c);
+        }
+        if (w < calls.Count) calls.RemoveRange(w, calls.Count - w);
     }
 }

@@ -32,9 +32,9 @@ public sealed class UiSystem : IWorldSystem
         if (field is not null) field.IsFocused = true;
     }
 
-    void IWorldSystem.OnComponentEnabled(Component component) { }
+    void IWorldSystem.OnComponentEnabled(Component component, bool byHierarchy) { }
 
-    void IWorldSystem.OnComponentDisabled(Component component)
+    void IWorldSystem.OnComponentDisabled(Component component, bool byHierarchy)
     {
         if (component == pressed) pressed = null;
     }

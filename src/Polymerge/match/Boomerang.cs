@@ -43,6 +43,7 @@ public sealed class Boomerang : Component
     /// <summary>The boomerang object's template for the pool.</summary>
     public static readonly Template Template = new("Boomerang", root =>
     {
+        root.Layer = PhysicsLayers.Bullet;
         root.AddComponent(new SpriteRenderer { Shape = PictureShape.Diamond, Size = new Vector2(0.4f, 0.4f), Color = SkinManager.Current.shapeColor_Red, SortingLayer = SortingLayers.Bullet });
         root.AddComponent(new Boomerang());
     });
@@ -107,8 +108,8 @@ public sealed class Boomerang : Component
 
     private void HitAround(long amount)
     {
-        var list = found ??= new List<Collider>();
-        World.Physics.OverlapCircle(Transform.Position, isUpBoomerang ? UpRadius : Radius, list);
+        var list = found ??= new List<Collider>(EnemyAreas.WorstCrowd);
+        World.Physics.OverlapCircle(Transform.Position, isUpBoomerang ? UpRadius : Radius, list, EnemyAreas.Mask);
         for (var i = 0; i < list.Count; i++)
         {
             var area = list[i];

@@ -48,6 +48,7 @@ public sealed class BulletNormal : Component
     /// <summary>The bullet object's template for the pool.</summary>
     public static readonly Template Template = new("Bullet", root =>
     {
+        root.Layer = PhysicsLayers.Bullet;
         root.AddComponent(new SpriteRenderer { Shape = PictureShape.Circle, Size = new Vector2(0.16f, 0.16f), SortingLayer = SortingLayers.Bullet });
         root.AddComponent(new BulletNormal());
     });
@@ -132,8 +133,8 @@ public sealed class BulletNormal : Component
     private void Volcano(GameManger gm, ResourceManager rm)
     {
         ResourceManager.BoomEffect(targetPos, rm.controller_VolcanoHitEffect, 1, 0, true);
-        var list = found ??= new List<Collider>();
-        World.Physics.OverlapCircle(targetPos, VolcanoRadius, list);
+        var list = found ??= new List<Collider>(EnemyAreas.WorstCrowd);
+        World.Physics.OverlapCircle(targetPos, VolcanoRadius, list, EnemyAreas.Mask);
         for (var i = 0; i < list.Count; i++)
         {
             var area = list[i];

@@ -136,6 +136,7 @@ public sealed class Satellite : Component
     public static Satellite Create(Transform holder, Vector2 localPosition)
     {
         var obj = holder.GameObject.World.CreateObject("Satellite", holder);
+        obj.Layer = PhysicsLayers.Satellite;
         obj.Transform.LocalPosition = localPosition;
         obj.AddComponent(new SpriteRenderer { Shape = PictureShape.Circle, Size = new Vector2(0.22f, 0.22f), Color = new Color(1f, 0.5f, 0.15f), SortingLayer = SortingLayers.Bullet });
         obj.AddComponent(new AudioSource { Clip = HitClip });

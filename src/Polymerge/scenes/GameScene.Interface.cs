@@ -39,6 +39,7 @@ public static partial class GameScene
     private static void BuildInterface(World world, GameManger gm, PrefabManger prefabs)
     {
         var canvasObj = world.CreateObject("Canvas");
+        canvasObj.Layer = PhysicsLayers.Interface;
         var canvas = canvasObj.AddComponent<Canvas>();
         canvas.ReferenceSize = CanvasSize;
         canvasObj.AddComponent<RectTransform>().Stretch();

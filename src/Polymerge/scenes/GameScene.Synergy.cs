@@ -51,6 +51,7 @@ public static partial class GameScene
         var animator = body.AddComponent(new Animator());
         animator.DefineTrigger("Shot", "Shot", 0.15f);
         body.AddComponent(new AudioSource { Clip = SynergyGrayShot });
+        body.Layer = PhysicsLayers.Shape;
         body.AddComponent(new CircleCollider { Radius = ShapePicture.ContactRadius });
         body.AddComponent(figure);
         body.AddComponent(new SynergyGray());

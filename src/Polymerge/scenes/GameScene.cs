@@ -85,6 +85,7 @@ public static partial class GameScene
         var mode = account.isTutorial ? 0 : account.gamemode;
         world.Camera.Position = CameraPosition;
         world.Camera.OrthographicSize = CameraSize;
+        PhysicsLayers.Configure(world.Physics);
         // The scene's skin service, before any shape picture of the interface.
         world.CreateObject("SkinManager").AddComponent<SkinManager>();
 
@@ -204,6 +205,7 @@ public static partial class GameScene
 
     private static T EnemyBody<T>(GameObject root, float radius, T enemy) where T : Enemy
     {
+        root.Layer = PhysicsLayers.Enemy;
         var group = root.AddComponent<SortingGroup>();
         group.Order = 10;
         var body = root.AddComponent<SpriteRenderer>();

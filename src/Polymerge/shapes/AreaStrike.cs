@@ -3,24 +3,19 @@ using Polymerge.Engine;
 
 namespace Polymerge;
 
-/// <summary>The runtime part of an <see cref="AreaAttack"/> on one shape: the reused query list, the hit animation
-/// and, for attacks that pick their own target, the work copy of the enemy list.</summary>
+/// <summary>The runtime part of an <see cref="AreaAttack"/> on one shape: the reused query list and the hit animation.</summary>
 public sealed class AreaStrike : ShapeAttack
 {
     private readonly AreaAttack attack;
     // PERF: one query list per shape, cleared after each strike; a list per shot allocated on every strike. Queries
     // also return the shapes' own contact areas, so a wide area over a full board finds dozens: sized not to grow in play.
-    private readonly List<Collider> hits = new(64);
-    private List<Enemy>? workList;
+    private readonly List<Collider> hits = new(EnemyAreas.WorstCrowd);
     private EffectController? hit;
 
     public AreaStrike(AreaAttack attack, RosterFigure shape) : base(shape) => this.attack = attack;
 
     /// <summary>The roster component striking.</summary>
     public RosterFigure Owner => Shape;
-
-    /// <summary>Work copy of the match's enemy list, refilled by attacks that search it (made on first use).</summary>
-    public List<Enemy> myList => workList ??= new List<Enemy>(64);
 
     /// <summary>Width and length (or diameter) of the current shot's area: the row's, or the upgrade's.</summary>
     public Vector2 Area { get; private set; }
@@ -35,8 +30,8 @@ public sealed class AreaStrike : ShapeAttack
         if (hit is not null) ResourceManager.BoomEffect(centre, hit, effectSize, angle, true);
         var area = Area;
         var physics = Shape.World.Physics;
-        if (attack.Form == AreaForm.Circle) physics.OverlapCircle(centre, area.X * 0.5f, hits);
-        else physics.OverlapBox(centre, area, angle, hits);
+        if (attack.Form == AreaForm.Circle) physics.OverlapCircle(centre, area.X * 0.5f, hits, EnemyAreas.Mask);
+        else physics.OverlapBox(centre, area, angle, hits, EnemyAreas.Mask);
         var burn = attack.Kind == DamageType.Burn ? Shape.figure.myCompressedTime : 0;
         ResourceManager.SplashDamage(hits, attack.Kind, Shape.damage, burn);
         hits.Clear();

@@ -37,9 +37,8 @@ public sealed class AxisRaysAttack : AttackBehaviour
         /// <summary>The four ray lines.</summary>
         public LaserLines lineRenderer { get; }
 
-        /// <summary>Layers the rays look at. Enemies share their layer with the shapes, so only areas tagged as
-        /// enemies count.</summary>
-        public int targetLayer { get; } = PhysicsWorld.AllLayers;
+        /// <summary>Layers the rays look at: the enemies' (of those, areas tagged as enemies count).</summary>
+        public int targetLayer { get; } = EnemyAreas.Mask;
 
         public override void Shot()
         {

@@ -17,6 +17,7 @@ public static class BonusShapeTemplate
     {
         var body = root.World.CreateObject("Body", root.Transform);
         body.Tag = "SpecialShape";
+        body.Layer = PhysicsLayers.Shape;
         var figure = new Figure { myMain = root, myFigureShapeType = ImageShapeType.Star, myFigureLevel = 1 };
         ShapePicture.Build(root, body, figure, 1f);
         var animator = body.AddComponent(new Animator());

@@ -1,17 +1,26 @@
-using Polymerge.Engine;
+using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
+using Polymerge.Engine;
 
 namespace Polymerge;
 
 /// <summary>
 /// The board census of the mission manager: every roster class keeps four counters (its own, its colour's, its
-/// shape's and its level's) named by its row. The counters are found by name once; changes saturate at the
-/// 32-bit range instead of wrapping.
+/// shape's and its level's) named by its row. Each name is resolved once to a compiled reader and writer of its
+/// field, so a change costs a dictionary look-up and two calls, with no reflection or boxing; changes saturate at
+/// the 32-bit range instead of wrapping.
 /// </summary>
 public static class Census
 {
-    private static readonly Dictionary<string, FieldInfo?> Fields = new(StringComparer.Ordinal);
-    private static readonly object Gate = new();
+    // PERF: resolved once per name; the reflective get and set boxed on every shape created or destroyed.
+    private static readonly ConcurrentDictionary<string, Counter?> Counters = new(StringComparer.Ordinal);
+
+    private sealed class Counter(Func<MissionManager, int> get, Action<MissionManager, int> set)
+    {
+        public readonly Func<MissionManager, int> Get = get;
+        public readonly Action<MissionManager, int> Set = set;
+    }
 
     /// <summary>Adds <paramref name="delta"/> to the four counters of a class (nothing without a mission manager).</summary>
     public static void Add(ShapeRow row, int delta)
@@ -25,30 +34,32 @@ public static class Census
     }
 
     /// <summary>The counter of that name, or null when the mission manager has none.</summary>
-    public static int? Read(MissionManager missions, string counter) => FieldOf(counter)?.GetValue(missions) as int?;
+    public static int? Read(MissionManager missions, string counter) => CounterOf(counter)?.Get(missions);
 
     /// <summary>Whether the mission manager has a counter of that name.</summary>
-    public static bool Exists(string counter) => FieldOf(counter) is not null;
+    public static bool Exists(string counter) => CounterOf(counter) is not null;
 
     private static void Add(MissionManager missions, string counter, int delta)
     {
-        var field = FieldOf(counter);
-        if (field is null) return;
-        var value = (long)(int)field.GetValue(missions)! + delta;
-        field.SetValue(missions, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
+        var c = CounterOf(counter);
+        if (c is null) return;
+        var value = (long)c.Get(missions) + delta;
+        c.Set(missions, (int)Math.Clamp(value, int.MinValue, int.MaxValue));
     }
 
-    private static FieldInfo? FieldOf(string counter)
+    private static readonly Func<string, Counter?> ResolveOnce = Resolve;
+
+    private static Counter? CounterOf(string counter) => Counters.GetOrAdd(counter, ResolveOnce);
+
+    private static Counter? Resolve(string counter)
     {
-        lock (Gate)
-        {
-            if (!Fields.TryGetValue(counter, out var field))
-            {
-                field = typeof(MissionManager).GetField(counter, BindingFlags.Public | BindingFlags.Instance);
-                if (field is not null && field.FieldType != typeof(int)) field = null;
-                Fields[counter] = field;
-            }
-            return field;
-        }
+        var field = typeof(MissionManager).GetField(counter, BindingFlags.Public | BindingFlags.Instance);
+        if (field is null || field.FieldType != typeof(int)) return null;
+        var m = Expression.Parameter(typeof(MissionManager), "m");
+        var v = Expression.Parameter(typeof(int), "v");
+        var access = Expression.Field(m, field);
+        return new Counter(
+            Expression.Lambda<Func<MissionManager, int>>(access, m).Compile(),
+            Expression.Lambda<Action<MissionManager, int>>(Expression.Assign(access, v), m, v).Compile());
     }
 }

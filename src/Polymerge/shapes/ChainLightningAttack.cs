@@ -45,7 +45,7 @@ public sealed class ChainLightningAttack : AttackBehaviour
         public LaserLines lineRenderer { get; }
 
         /// <summary>Work copy of the match's enemy list; struck enemies leave it.</summary>
-        public List<Enemy> myList { get; } = new(64);
+        public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
 
         /// <summary>Most links of the current shot.</summary>
         public int multiNum { get; private set; }

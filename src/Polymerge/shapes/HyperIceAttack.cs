@@ -25,8 +25,8 @@ public sealed class HyperIceAttack : AttackBehaviour
     private sealed class Runtime : ShapeAttack
     {
         // PERF: the query list and the gathered enemies, reused by every shot.
-        private readonly List<Collider> hits = new(64);
-        private readonly List<Enemy> reached = new(64);
+        private readonly List<Collider> hits = new(EnemyAreas.WorstCrowd);
+        private readonly List<Enemy> reached = new(EnemyAreas.WorstCrowd);
 
         public Runtime(RosterFigure shape) : base(shape) { }
 
@@ -49,7 +49,7 @@ public sealed class HyperIceAttack : AttackBehaviour
                 ResourceManager.BoomEffect(p, blast, EffectSize, 0, true);
                 ResourceManager.BoomEffect(p, blast, EffectSize, 0, true);
             }
-            Shape.World.Physics.OverlapCircle(p, Radius, hits);
+            Shape.World.Physics.OverlapCircle(p, Radius, hits, EnemyAreas.Mask);
             for (var i = 0; i < hits.Count; i++)
                 if (EnemyAreas.EnemyOf(hits[i]) is { } e && !reached.Contains(e)) reached.Add(e);
             hits.Clear();

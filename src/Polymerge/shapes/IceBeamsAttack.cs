@@ -38,8 +38,8 @@ public sealed class IceBeamsAttack : AttackBehaviour
         private readonly LaserLines lineRenderers;
         private readonly Transform[] myTranses;
         // PERF: the shot's work copy of the enemy list and the query list, reused by every shot.
-        private readonly List<Enemy> myList = new(64);
-        private readonly List<Collider> hits = new(64);
+        private readonly List<Enemy> myList = new(EnemyAreas.WorstCrowd);
+        private readonly List<Collider> hits = new(EnemyAreas.WorstCrowd);
 
         public Runtime(RosterFigure shape) : base(shape)
         {

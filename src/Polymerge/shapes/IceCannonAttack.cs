@@ -40,7 +40,7 @@ public sealed class IceCannonAttack : AttackBehaviour
         private readonly LaserLines lineRenderer;
         private readonly IceCannonSalvo salvo;
         // PERF: one query list per shape, reused by every blast.
-        private readonly List<Collider> hits = new(64);
+        private readonly List<Collider> hits = new(EnemyAreas.WorstCrowd);
 
         /// <summary>The point the current salvo blasts.</summary>
         public Vector2 shotTargerPos;

@@ -39,7 +39,7 @@ public static class IceHit
     /// <paramref name="centre"/>. <paramref name="hits"/> is the caller's query list, left empty.</summary>
     public static void Around(RosterFigure shape, Vector2 centre, float radius, List<Collider> hits, int bossTimes = 1)
     {
-        shape.World.Physics.OverlapCircle(centre, radius, hits);
+        shape.World.Physics.OverlapCircle(centre, radius, hits, EnemyAreas.Mask);
         for (var i = 0; i < hits.Count; i++)
             if (EnemyAreas.EnemyOf(hits[i]) is { } e) Strike(e, shape.damage, bossTimes);
         hits.Clear();

@@ -28,7 +28,7 @@ public class MultiBulletAttack : AttackBehaviour
         private readonly int haveEffect;
         private EffectController? hit;
         // PERF: the work list and the burst steps are reused; a shot copies the enemy list into the one list.
-        private readonly List<Enemy> myList = new(64);
+        private readonly List<Enemy> myList = new(EnemyAreas.WorstCrowd);
         private readonly List<Burst> bursts = new(2);
 
         public Runtime(RosterFigure shape, int haveEffect) : base(shape)

@@ -51,7 +51,7 @@ public sealed class OrbitChainAttack : AttackBehaviour
         public LaserLines lineRenderers { get; }
 
         /// <summary>Work copy of the match's enemy list; struck enemies leave it.</summary>
-        public List<Enemy> myList { get; } = new(64);
+        public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
 
         public override void Shot()
         {

@@ -51,9 +51,9 @@ public sealed class RaySpreadAttack : AttackBehaviour
         /// <summary>Rays per shot, fixed at creation.</summary>
         public int shotgunNum { get; }
 
-        /// <summary>Layers the rays look at. Enemies share their layer with the shapes, so a ray also keeps only areas
-        /// tagged as enemies: it passes through shapes, its own included.</summary>
-        public int targetLayer { get; } = PhysicsWorld.AllLayers;
+        /// <summary>Layers the rays look at: the enemies', so a ray passes through shapes, its own included (of what
+        /// it meets, areas tagged as enemies count).</summary>
+        public int targetLayer { get; } = EnemyAreas.Mask;
 
         public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 

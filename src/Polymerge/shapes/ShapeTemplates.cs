@@ -51,6 +51,7 @@ public static class ShapeTemplates
     {
         var body = root.World.CreateObject("Body", root.Transform);
         body.Tag = row.Name;
+        body.Layer = PhysicsLayers.Shape;
         var figure = new Figure
         {
             myMain = root,

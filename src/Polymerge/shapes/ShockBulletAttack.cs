@@ -45,7 +45,7 @@ public sealed class ShockBulletAttack : AttackBehaviour
         }
 
         /// <summary>The spread's work copy of the match's enemy list, refilled at each shot.</summary>
-        public List<Enemy> myList { get; } = new(64);
+        public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
 
         /// <summary>True only while a spread looks for further enemies.</summary>
         public bool shoting { get; private set; }

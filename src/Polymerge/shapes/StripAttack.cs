@@ -31,10 +31,8 @@ public class StripAttack : AreaAttack
         var pos = shape.Transform.Position;
         if (GoogleManager.instance.gamemode != Highway)
         {
-            var list = strike.myList;
-            list.Clear();
-            list.AddRange(GameManger.instance.enemyList);
-            if (EnemySearch.Farthest(list, pos, attack.attackRange) is { } far)
+            // PERF: searched in place (the search skips missing entries); a work copy per strike cost a list walk and write.
+            if (EnemySearch.Farthest(GameManger.instance.enemyList, pos, attack.attackRange) is { } far)
             {
                 attack.attackTargetTransform = far.Transform;
                 attack.targetEnemy = far;

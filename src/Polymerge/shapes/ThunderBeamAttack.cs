@@ -48,7 +48,7 @@ public sealed class ThunderBeamAttack : AttackBehaviour
             line.SetPosition(1, end);
             ResourceManager.BoomEffect(end, rm.controller_HyperThunder, 1, 0, true);
 
-            Shape.World.Physics.OverlapCircle(end, SplashRadius, found);
+            Shape.World.Physics.OverlapCircle(end, SplashRadius, found, EnemyAreas.Mask);
             var damage = Shape.damage;
             for (var i = 0; i < found.Count; i++)
             {

@@ -39,7 +39,7 @@ public sealed class VolcanoBeamAttack : AttackBehaviour
         private readonly LaserLines lineRenderer;
         private readonly VolcanoCube cube;
         // PERF: one query list per shape, cleared after each blast.
-        private readonly List<Collider> hits = new(64);
+        private readonly List<Collider> hits = new(EnemyAreas.WorstCrowd);
         private EffectController? blast;
 
         public Runtime(RosterFigure shape) : base(shape)
@@ -83,7 +83,7 @@ public sealed class VolcanoBeamAttack : AttackBehaviour
             ResourceManager.BoomEffect(pos, rm.controller_FireHitEffect, 1, 0, true);
 
             var gm = GameManger.instance;
-            Shape.World.Physics.OverlapCircle(end, BlastRadius, hits);
+            Shape.World.Physics.OverlapCircle(end, BlastRadius, hits, EnemyAreas.Mask);
             for (var i = 0; i < hits.Count; i++)
             {
                 var e = EnemyAreas.EnemyOf(hits[i]);

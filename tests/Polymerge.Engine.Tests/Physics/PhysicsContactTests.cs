@@ -189,10 +189,15 @@ public class PhysicsContactTests
         host.Step(2);
         Assert.Equal(0, host.World.Physics.ContactCount);
 
-        a.GameObject.AddComponent<ContactRecorder>().Log = log; // a listener added while touching hears a begin
+        var recorder = a.GameObject.AddComponent<ContactRecorder>();
+        recorder.Log = log; // a listener added while touching hears a begin
         host.Step();
         Assert.Equal(new[] { "a+b" }, log);
         Assert.Equal(1, host.World.Physics.ContactCount);
+
+        host.World.Destroy(recorder); // and once the last listener is gone the pair is no longer tracked
+        host.Step(2);
+        Assert.Equal(0, host.World.Physics.ContactCount);
     }
 
     [Fact]

@@ -55,6 +55,28 @@ public class RenderOrderTests
     }
 
     [Fact]
+    public void A_pooled_object_switched_off_and_on_keeps_its_renderers_linked_to_its_group_and_animator()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var root = w.CreateObject("effect");
+        var own = root.AddComponent<SpriteRenderer>();
+        var group = root.AddComponent<SortingGroup>();
+        var animator = root.AddComponent<Animator>();
+        var child = Sprite(w, "glow", SortingLayers.Default, 0, root.Transform);
+        for (var k = 0; k < 3; k++)
+        {
+            root.SetActive(false);
+            Assert.DoesNotContain(own, w.Render.Renderers);
+            root.SetActive(true);
+        }
+        Assert.Equal((group, animator, group, animator), (own.Group, own.Animator, child.Group, child.Animator));
+        Assert.Equal(2, w.Render.Renderers.Count);
+        group.Enabled = false;
+        Assert.Equal((null, animator), (child.Group, child.Animator));
+    }
+
+    [Fact]
     public void DisabledRenderersLeaveTheRegistryAndSortingAllocatesNothing()
     {
         using var host = new HeadlessHost();

@@ -95,14 +95,14 @@ public class GatherTests
         var midway = other.myMain.Transform.Position;
         Gatherer.AssembleSameFigures();
         Assert.Equal(2, m.Played("gather"));
-        Assert.Same(slide, Gatherer.moveTask);
+        Assert.Equal(slide, Gatherer.moveTask);
         Assert.Equal(midway, other.myMain.Transform.Position);
         m.Step(20);
         AssertNear(target.myMain.Transform.Position, other.myMain.Transform.Position, 1e-3f);
 
         // After the slide the same shape may gather again.
         Gatherer.AssembleSameFigures();
-        Assert.NotSame(slide, Gatherer.moveTask);
+        Assert.NotEqual(slide, Gatherer.moveTask);
     }
 
     [Fact]

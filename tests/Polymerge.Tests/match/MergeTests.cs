@@ -345,6 +345,25 @@ public class MergeTests
     }
 
     [Fact]
+    public void Only_shape_against_shape_contacts_are_tracked_and_equal_shapes_over_an_enemy_still_merge()
+    {
+        using var m = Board();
+        var spot = new Vector2(-2, 1);
+        var enemy = m.Spawn(at: spot);
+        enemy.speed = 0;
+        var a = m.Place("RedCir1", spot);
+        m.Place("GrayQuad0", spot + new Vector2(0.1f, 0));
+        m.Step(2);
+        // Two shapes overlap each other and the enemy: one tracked pair, the shapes'.
+        Assert.Equal(1, m.World.Physics.ContactCount);
+
+        foreach (var p in Ring(spot, 2, 0.1f)) m.Place("RedCir1", p);
+        m.Step(3);
+        Assert.Equal((1, 0), (m.Of("RedCir2").Count, m.Of("RedCir1").Count));
+        Assert.True(a.IsDestroyed);
+    }
+
+    [Fact]
     public void A_synergy_merge_led_from_the_field_keeps_the_kind_counted()
     {
         using var m = Board(mode: 3);

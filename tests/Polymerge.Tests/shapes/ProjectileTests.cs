@@ -265,6 +265,7 @@ public class SatelliteTests
         f.Pools.poolEnemy = new Template("Enemy", root =>
         {
             root.Tag = "Enemy";
+            root.Layer = PhysicsLayers.Enemy;
             root.AddComponent(new CircleCollider { Radius = 0.2f });
             root.AddComponent(new DummyEnemy());
         });

@@ -60,6 +60,7 @@ internal sealed class ShapeFixture : IDisposable
         var bossObj = w.Instantiate(new Template("Boss", root =>
         {
             root.Tag = "Enemy";
+            root.Layer = PhysicsLayers.Enemy;
             root.AddComponent(new CircleCollider { Radius = 0.6f });
             root.AddComponent(new BossEnemy { Enabled = false });
         }), Gm.posDeadPool);
@@ -76,6 +77,7 @@ internal sealed class ShapeFixture : IDisposable
     {
         var obj = World.CreateObject("Enemy", position);
         obj.Tag = "Enemy";
+        obj.Layer = PhysicsLayers.Enemy;
         obj.AddComponent(new CircleCollider { Radius = Gm.size_Enemy });
         var e = obj.AddComponent(new DummyEnemy());
         e.health = e.curHealth = health;

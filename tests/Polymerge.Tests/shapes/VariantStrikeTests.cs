@@ -113,7 +113,6 @@ public class VariantStrikeTests
         Assert.Empty(first.Hits);
         Assert.Empty(near.Hits);                         // the strip runs the other way
         Assert.NotNull(shape.Attack as AreaStrike);
-        Assert.Equal(f.Gm.enemyList, ((AreaStrike)shape.Attack).myList);
 
         // The chosen target stays held: the next strike (after the interval) hits it again.
         f.Host.Step(61);
