@@ -1,3 +1,5 @@
+using System.Numerics;
+using Polymerge.Engine;
 using Polymerge.Tests.Menu;
 
 namespace Polymerge.Tests.menu;
@@ -83,5 +85,30 @@ public class ProgressionMenuTests
         Assert.True(m.Shown(book.GameObject.Name));
         m.Menu.btn_Book();
         Assert.False(book.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Colours_and_skin_saved_in_the_menu_are_what_the_next_match_s_board_shapes_show()
+    {
+        using var m = MenuHarness.Offline(s => s.SetInt(OptionKeys.Policy, 1));
+        m.Click("btn_Option");
+        m.Click("btn_Customizing");
+        var panel = m.Menu.customizingPanel!;
+        panel.GoToBluePanelFromRed();
+        (panel.blueBodyR!.Value, panel.blueBodyG!.Value, panel.blueBodyB!.Value) = (0, 0, 255);
+        panel.SaveColorPrefsBlue();
+        panel.btn_SetSkinReverse();
+
+        m.Menu.StartBtn();
+        m.Host.Step(2);
+        Assert.Equal(GameScene.Name, m.World.ActiveScene);
+        var shape = ShapeTemplates.Create(m.World, Roster.Get("BlueCir3"), new Vector2(0, 2)).GetComponentInChildren<Figure>()!;
+        m.Host.Step();
+
+        var skin = SkinManager.instance!;
+        var blue = new Color(0, 0, 1);
+        Assert.Equal((Skin.Reverse, blue), (skin.curSkin, skin.shapeColor_Blue));
+        Assert.Equal((skin.shapeColor_White, blue), (shape.myBodyRenderer!.Color, shape.myBackgroundRenderer!.Color));
+        Assert.Same(skin.skin_Reverse_BackSet[(int)ImageShapeType.Cir], shape.myBackgroundRenderer.Sprite);
     }
 }
