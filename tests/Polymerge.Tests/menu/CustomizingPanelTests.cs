@@ -135,4 +135,18 @@ public class CustomizingPanelTests
         using var nextScene = next;
         Assert.Equal((200 / 255f, Skin.Old), (next.Skin.shapeColor_Red.G, next.Skin.curSkin));
     }
+
+    [Fact]
+    public void Dragging_a_slider_redraws_its_preview_without_allocating()
+    {
+        var (f, panel) = Open();
+        using var fixture = f;
+        var slider = panel.greenLineG!;
+        slider.Value = 1;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var v = 2; v < 200; v++) slider.Value = v;
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(("G : 199", new Color(panel.greenLineImage!.Color.R, 199 / 255f, panel.greenLineImage.Color.B)),
+            (panel.textGreenLineG!.Text, panel.greenLineImage.Color));
+    }
 }
