@@ -42,7 +42,7 @@ public static class SupportPanelBuilder
             var name = MenuKit.CodeText(sheet, "Name", new Vector2(-40, y), new Vector2(500, 70), 42, MenuKit.Ink);
             name.Align = TextAlign.Left;
             panel.nameTexts[i] = name;
-            var score = MenuKit.CodeText(sheet, "Score", new Vector2(330, y), new Vector2(220, 70), 42, MenuKit.Blue);
+            var score = MenuKit.CodeText(sheet, "Score", new Vector2(310, y), new Vector2(220, 70), 42, MenuKit.Blue);
             score.Align = TextAlign.Right;
             panel.scoreTexts[i] = score;
         }
