@@ -38,6 +38,9 @@ public sealed record EffectController(string State, float Duration)
         render.Size = Size;
         render.Outline = Outline;
         if (fill is null) return;
+        // Only outlined pictures have a fill; the others leave it out of the drawing list.
+        fill.GameObject.SetActive(FillAlpha > 0);
+        if (FillAlpha <= 0) return;
         fill.Shape = Shape;
         fill.Size = Size;
         fill.Outline = 0;

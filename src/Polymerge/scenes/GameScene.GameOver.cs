@@ -71,6 +71,8 @@ public static partial class GameScene
         notice.bestMark = ui.bestRecordTextObj;
         notice.matchNotice = Placed(ui.gameUI!, "recordNoticeText", RecordNoticePlace, MinFontSize, string.Empty);
         notice.matchNotice.Align = TextAlign.Left;
+        // Among the board's labels, under the warnings and under the tutorial's box, which is put in the same place.
+        notice.matchNotice.Transform.SetSiblingIndex(ui.cannotChangeText!.Transform.SiblingIndex);
         notice.matchNotice.Color = NoticeColor;
         notice.gameOverNotice = Text(over, "recordNoticeGameOverText", Middle, Middle, new Vector2(0, 195), new Vector2(320, 26), 14, string.Empty);
         notice.gameOverNotice.Color = NoticeColor;

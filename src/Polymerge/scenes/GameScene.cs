@@ -300,6 +300,7 @@ public static partial class GameScene
         fill.SortingLayer = layer;
         fill.Order = -1;
         fill.Color = Color.White.WithAlpha(0);
+        fill.GameObject.SetActive(false);
         root.AddComponent<Animator>();
         if (forDefaultLayer)
         {
