@@ -60,6 +60,9 @@ public class SceneLanguageTests
         Assert.Equal(signedIn, m.Account.isLogIn);
         AllIn(m.World, korean: false);
         var menu = m.Menu;
+        // Every main panel shown once first, so that what their parts write when shown is written in English.
+        foreach (var panel in new[] { "btn_Start", "btn_Reward", "btn_Point", "btn_Tuto", "btn_Book", "btn_Quest" }) m.Click(panel);
+        m.Host.Step(2);
 
         m.Click("btn_Option");
         m.ClickIn("panel_Option", "btn_LangugeKorean");
