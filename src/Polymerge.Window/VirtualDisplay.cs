@@ -34,33 +34,23 @@ public sealed partial class VirtualDisplay : IDisposable
     public static VirtualDisplay Start(int width = 720, int height = 1280)
     {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb was not found (Debian package xvfb).");
-        for (var n = 90 + Environment.ProcessId % 97; n < 400; n++)
+        // Xvfb picks the free display itself and writes its number once it accepts clients; it also clears the
+        // locks of servers that died without removing them.
+        var psi = new ProcessStartInfo(xvfb)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var psi = new ProcessStartInfo(xvfb)
-            {
-                UseShellExecute = false,
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            };
-            psi.ArgumentList.Add($":{n}");
-            psi.ArgumentList.Add("-screen");
-            psi.ArgumentList.Add("0");
-            psi.ArgumentList.Add($"{width}x{height}x24");
-            psi.ArgumentList.Add("-nolisten");
-            psi.ArgumentList.Add("tcp");
-            var p = Process.Start(psi)!;
-            p.BeginErrorReadLine();
-            p.BeginOutputReadLine();
-            var sw = Stopwatch.StartNew();
-            while (sw.ElapsedMilliseconds < 10000 && !p.HasExited)
-            {
-                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(p, $":{n}");
-                Thread.Sleep(25);
-            }
-            if (!p.HasExited) { p.Kill(); p.WaitForExit(2000); }
-            p.Dispose();
-        }
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"])
+            psi.ArgumentList.Add(arg);
+        var p = Process.Start(psi)!;
+        p.BeginErrorReadLine();
+        var line = p.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out var n) && n >= 0)
+            return new VirtualDisplay(p, $":{n}");
+        End(p);
+        p.Dispose();
         throw new InvalidOperationException("Xvfb did not start on any free display.");
     }
 
@@ -77,15 +67,25 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        try
-        {
-            if (!process.HasExited)
-            {
-                process.Kill();
-                process.WaitForExit(5000);
-            }
-        }
-        catch (InvalidOperationException) { }
+        End(process);
         process.Dispose();
     }
+
+    // A terminated server removes its lock and socket; a killed one leaves them behind.
+    private static void End(Process p)
+    {
+        try
+        {
+            if (p.HasExited) return;
+            if (kill(p.Id, SigTerm) == 0 && p.WaitForExit(5000)) return;
+            p.Kill();
+            p.WaitForExit(5000);
+        }
+        catch (InvalidOperationException) { }
+    }
+
+    private const int SigTerm = 15;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 }
