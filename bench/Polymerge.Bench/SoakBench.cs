@@ -35,7 +35,8 @@ public sealed class SoakBench : IBenchmark
         var mode = 0;
         using var host = VeteranMatch.Load(mode, seed: 21);
         var world = host.World;
-        var player = new ScriptedPlayer(world);
+        // Highway's extra waves are called too, so that their spawns are soaked with the rest.
+        var player = new ScriptedPlayer(world) { CallingExtraWaves = true };
         var units = new SynergyPlayer(world);
 
         var samples = new List<Sample>();
