@@ -34,25 +34,59 @@ public sealed partial class VirtualDisplay : IDisposable
     public static VirtualDisplay Start(int width = 720, int height = 1280)
     {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb was not found (Debian package xvfb).");
-        // Xvfb picks the free display itself and writes its number once it accepts clients; it also clears the
-        // locks of servers that died without removing them.
-        var psi = new ProcessStartInfo(xvfb)
+        for (var n = 90 + Environment.ProcessId % 97; n < 400; n++)
         {
-            UseShellExecute = false,
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        foreach (var arg in (string[])["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp"])
-            psi.ArgumentList.Add(arg);
-        var p = Process.Start(psi)!;
-        p.BeginErrorReadLine();
-        var line = p.StandardOutput.ReadLineAsync();
-        if (line.Wait(TimeSpan.FromSeconds(10)) && int.TryParse(line.Result, out var n) && n >= 0)
-            return new VirtualDisplay(p, $":{n}");
-        End(p);
-        p.Dispose();
+            if (Taken(n)) continue;
+            var psi = new ProcessStartInfo(xvfb)
+            {
+                UseShellExecute = false,
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            };
+            psi.ArgumentList.Add($":{n}");
+            psi.ArgumentList.Add("-screen");
+            psi.ArgumentList.Add("0");
+            psi.ArgumentList.Add($"{width}x{height}x24");
+            psi.ArgumentList.Add("-nolisten");
+            psi.ArgumentList.Add("tcp");
+            var p = Process.Start(psi)!;
+            p.BeginErrorReadLine();
+            p.BeginOutputReadLine();
+            var sw = Stopwatch.StartNew();
+            while (sw.ElapsedMilliseconds < 10000 && !p.HasExited)
+            {
+                if (File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualDisplay(p, $":{n}");
+                Thread.Sleep(25);
+            }
+            if (!p.HasExited) { p.Kill(); p.WaitForExit(2000); }
+            p.Dispose();
+        }
         throw new InvalidOperationException("Xvfb did not start on any free display.");
     }
+
+    /// <summary>A display is taken while its lock names a live server. A lock left by a server that was killed is
+    /// removed with its socket, as the server itself would, so dead runs do not use up the display numbers.</summary>
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0) return true;
+            if (kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    private const int NoSuchProcess = 3, Terminate = 15;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
 
     /// <summary>Points this process's own DISPLAY at the virtual display (before the window opens).</summary>
     public void UseForThisProcess()
@@ -67,25 +101,16 @@ public sealed partial class VirtualDisplay : IDisposable
 
     public void Dispose()
     {
-        End(process);
-        process.Dispose();
-    }
-
-    // A terminated server removes its lock and socket; a killed one leaves them behind.
-    private static void End(Process p)
-    {
         try
         {
-            if (p.HasExited) return;
-            if (kill(p.Id, SigTerm) == 0 && p.WaitForExit(5000)) return;
-            p.Kill();
-            p.WaitForExit(5000);
+            // A terminated server removes its lock and socket; a killed one would leave them behind.
+            if (!process.HasExited && (kill(process.Id, Terminate) != 0 || !process.WaitForExit(5000)))
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
         }
         catch (InvalidOperationException) { }
+        process.Dispose();
     }
-
-    private const int SigTerm = 15;
-
-    [LibraryImport("libc", SetLastError = true)]
-    private static partial int kill(int pid, int signal);
 }

@@ -76,6 +76,11 @@ public static partial class GameScene
         more.SetActive(false);
         for (var i = 1; i < AdditionalMissionLines.Length; i++)
             missions.missionClassicRewardText11more[i] = Line(ui.missionUI4, i - 1, GoogleManager.Pick(AdditionalMissionLines[i].Korean, AdditionalMissionLines[i].English));
+        // The three level-4 missions show their shape, gray until the match has a main colour.
+        ImageShapeType[] level4 = { ImageShapeType.Cir, ImageShapeType.Tri, ImageShapeType.Quad };
+        for (var i = 0; i < level4.Length; i++)
+            missions.ImagesForClassicPanel3.Add(ImageSkin.Create(hud.World, ui.missionUI4.Transform, ImageColorType.Gray, level4[i], 4, false,
+                new Vector2(-24, -36 - LineHeight * i - (LineHeight - 2) / 2), LineHeight - 10, TopRight));
         CloseButton(classic, ui.MissionOn);
         classic.SetActive(false);
 
