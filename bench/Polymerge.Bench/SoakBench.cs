@@ -35,8 +35,8 @@ public sealed class SoakBench : IBenchmark
         var mode = 0;
         using var host = VeteranMatch.Load(mode, seed: 21);
         var world = host.World;
-        // Highway's extra waves are called too, so that their spawns are soaked with the rest.
-        var player = new ScriptedPlayer(world) { CallingExtraWaves = true };
+        // Hardcore's boss and highway's extra waves are called too, so that they are soaked with the rest.
+        var player = new ScriptedPlayer(world) { CallingBoss = true, CallingExtraWaves = true };
         var units = new SynergyPlayer(world);
 
         var samples = new List<Sample>();

@@ -10,7 +10,7 @@ namespace Polymerge.Autoplay;
 /// third equal shape dragged onto two merges, and level-3 and level-4 shapes stand in stacks by the boss and the
 /// track. It makes at most one gesture at a time, a tap in one frame and a drag in three (press, move, release), and
 /// keeps a <see cref="PlayerLedger"/> of what its presses cost at the posted prices. Hardcore is played as classic,
-/// with its one price and, when asked, the boss called once its gauge is full. In highway it buys into the
+/// with its one price and, when asked, the boss called once its gauge is full and fought from the stacks. In highway it buys into the
 /// table, drags a shape onto another of its level and calls the extra wave (see the highway part).
 /// Call <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> around every frame, or <see cref="Step"/>.
 /// </summary>
@@ -62,7 +62,8 @@ public sealed partial class ScriptedPlayer
     /// <summary>Keeps the skip running.</summary>
     public bool Skipping { get; set; } = true;
 
-    /// <summary>Hardcore: calls the boss once its gauge is full, early enough in the round to fight it.</summary>
+    /// <summary>Hardcore: calls the boss once its gauge is full, early enough in the round to fight it, and keeps
+    /// the level-2 shapes in the stacks by the boss (the piles lie out of its reach), so they no longer merge.</summary>
     public bool CallingBoss { get; set; }
 
     /// <summary>After a game over, starts the next match through the game-over screen's restart.</summary>
@@ -296,11 +297,14 @@ public sealed partial class ScriptedPlayer
         return found;
     }
 
-    /// <summary>Where a shape belongs: its kind's pile (levels 0 to 2) or its stack (levels 3 and 4). With
-    /// <paramref name="assign"/> a place is chosen when it has none yet; null when every pile is taken.</summary>
+    /// <summary>Where a shape belongs: its kind's pile (levels 0 to 2; 0 and 1 for a hardcore player calling the
+    /// boss) or its stack. With <paramref name="assign"/> a place is chosen when it has none yet; null when every
+    /// pile is taken.</summary>
     private Vector2? Home(Figure f, bool assign)
     {
-        if (f.myFigureLevel <= 2 && f.GetComponent<RosterFigure>() is { } rf)
+        // A hardcore player who calls the boss keeps its level-2 shapes by the boss, within its reach.
+        var pileTop = hardcore && CallingBoss ? 1 : 2;
+        if (f.myFigureLevel <= pileTop && f.GetComponent<RosterFigure>() is { } rf)
         {
             if (!pileOf.TryGetValue(rf.Row, out var pile))
             {

@@ -24,8 +24,7 @@ public class MenuPlayTests
     [Theory]
     [InlineData(0, false, 80_000)]
     [InlineData(1, false, 20_000)]
-    // The boss called once the first wave is dead outlives the round (the player's piles stand out of its reach)
-    // and ends the match.
+    // The boss called once a wave is dead, fought by the level-2 shapes the player keeps by it.
     [InlineData(1, true, 20_000)]
     [InlineData(2, false, 20_000)]
     [InlineData(3, false, 200_000)]
@@ -48,14 +47,18 @@ public class MenuPlayTests
             Assert.Equal((SceneCatalog.GameScene, mode, false), (m.World.ActiveScene, m.Account.gamemode, m.Account.isTutorial));
 
             var gm = GameManger.instance;
-            var (frames, ledger) = Play(m.Host, mode, callBoss, () => gm.isGameover, maxFrames);
-            Assert.True(gm.isGameover, $"still playing after {frames} frames in round {gm.round}; {ledger}");
-            if (callBoss)
+            var boss = gm.bossEnemy;
+            var (bossAlive, bossKills) = (false, 0);
+            bool Over()
             {
-                Assert.True(ledger!.BossCalls > 0, ledger.ToString());
-                Assert.True(gm.bossEnemy.GameObject.ActiveSelf && gm.bossEnemy.curHealth > 0, "the boss outlived the round");
-                Assert.Equal(1, gm.round);
+                var alive = boss.GameObject.ActiveSelf && !boss.isDie;
+                if (bossAlive && !alive && boss.curHealth <= 0) bossKills++;
+                bossAlive = alive;
+                return gm.isGameover;
             }
+            var (frames, ledger) = Play(m.Host, mode, callBoss, Over, maxFrames);
+            Assert.True(gm.isGameover, $"still playing after {frames} frames in round {gm.round}; {ledger}");
+            if (callBoss) Assert.True(ledger!.BossCalls > 0 && bossKills > 0, $"boss kills {bossKills}; {ledger}");
             AccountFixture.Settle(services);
             m.Host.Step(2);
             AccountFixture.Settle(services);
