@@ -4,9 +4,8 @@ namespace Polymerge.Bench;
 /// A late board of each mode at time scale 15, update time and allocations per frame: classic and hardcore with one
 /// shape of every kind their roster holds (classic with the star, diamond and heart too), filled up with level-3
 /// summons, a held crowd and a live boss (see <see cref="LateGameBench.LateBoard"/>); highway and synergy made late
-/// by their scripted players (see <see cref="PlayedBoard"/>). Highway is measured twice: played on (every buy and
-/// merge makes a shape, and making one allocates), and with the table left as it stands. The census of each board
-/// is printed beside its row.
+/// by their scripted players (see <see cref="PlayedBoard"/>), who play on while they are measured. The census of
+/// each board is printed beside its row.
 /// </summary>
 public sealed class ModeBoardsBench : IBenchmark
 {
@@ -29,14 +28,13 @@ public sealed class ModeBoardsBench : IBenchmark
             stats.Row(output, mode == 0 ? "classic x15, every kind" : "hardcore x15, every kind");
             board.PrintCensus(output, MeasuredFrames);
         }
-        foreach (var (mode, playing) in new[] { (2, true), (2, false), (3, true) })
+        foreach (var mode in new[] { 2, 3 })
         {
             using var board = PlayedBoard.Build(mode, seed: 5);
-            board.Building = playing;
             for (var i = 0; i < WarmupFrames; i++) board.Frame(null);
             var stats = new FrameStats(MeasuredFrames);
             for (var i = 0; i < MeasuredFrames; i++) board.Frame(stats);
-            stats.Row(output, mode == 3 ? "synergy x15, played late" : playing ? "highway x15, played late" : "highway x15, table left standing");
+            stats.Row(output, mode == 2 ? "highway x15, played late" : "synergy x15, played late");
             board.PrintCensus(output);
         }
     }

@@ -12,8 +12,9 @@ namespace Polymerge.Bench;
 /// </summary>
 public sealed class PlayedBoard : IDisposable
 {
-    /// <summary>The round the player reaches before the board is measured.</summary>
-    public const int LateRound = 15;
+    /// <summary>The round the player reaches before the board is measured: highway's table holds shapes of level 8
+    /// by round 30; the synergy field is full long before round 15.</summary>
+    public static int LateRound(int mode) => mode == 2 ? 30 : 15;
 
     private readonly HeadlessHost host;
     private readonly ScriptedPlayer? player;
@@ -30,16 +31,6 @@ public sealed class PlayedBoard : IDisposable
 
     public World World => host.World;
 
-    /// <summary>Highway: the player buys and merges (on by default); off, it only calls the extra waves, so the
-    /// table stays as it stands. Synergy: the player buys units in the shop phases.</summary>
-    public bool Building
-    {
-        set
-        {
-            if (player is not null) player.Buying = player.Merging = value;
-            if (units is not null) units.Buying = value;
-        }
-    }
 
     /// <param name="mode">2 highway or 3 synergy.</param>
     public static PlayedBoard Build(int mode, int seed)
@@ -52,8 +43,9 @@ public sealed class PlayedBoard : IDisposable
         host.Step();
         host.World.CreateObject("played board keeper").AddComponent(new Keeper(mode));
         var gm = GameManger.instance;
-        for (var i = 0; i < 200_000 && gm.round < LateRound && !gm.isGameover; i++) board.Frame(null);
-        if (gm.round < LateRound) throw new InvalidOperationException($"The player did not reach round {LateRound} (round {gm.round}).");
+        var late = LateRound(mode);
+        for (var i = 0; i < 200_000 && gm.round < late && !gm.isGameover; i++) board.Frame(null);
+        if (gm.round < late) throw new InvalidOperationException($"The player did not reach round {late} (round {gm.round}).");
         return board;
     }
 
