@@ -169,6 +169,7 @@ public sealed class GameWindow : IDisposable
         Painter.Rect(area.X, area.Y, area.Width, area.Height, Painter.ToRaylib(world.Render.Background));
         WorldPainter.Draw(world);
         CanvasPainter.Draw(world);
+        WorldPainter.DrawTop();
         DrawBars(world, area);
     }
 

@@ -34,7 +34,8 @@ public sealed partial class VirtualDisplay : IDisposable
     public static VirtualDisplay Start(int width = 720, int height = 1280)
     {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb was not found (Debian package xvfb).");
-        for (var n = 90 + Environment.ProcessId % 97; n < 400; n++)
+        // Many test runs may share the machine (and leave lock files behind): look far enough for a free one.
+        for (var n = 90 + Environment.ProcessId % 97; n < 2000; n++)
         {
             if (Taken(n)) continue;
             var psi = new ProcessStartInfo(xvfb)

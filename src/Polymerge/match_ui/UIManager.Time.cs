@@ -102,12 +102,32 @@ public sealed partial class UIManager
         SpeedCurGameSpeed(skipSpeed);
     }
 
+    /// <summary>Say why the hardcore boss call and the highway extra wave were refused (the game's own labels).</summary>
+    public Label? cannotBossCallText, cannotExtraWaveText;
+
+    private static void Refuse(Label? warning, string korean, string english)
+    {
+        if (warning is null) return;
+        warning.Text = GoogleManager.Pick(korean, english);
+        RestartWarning(warning);
+    }
+
     /// <summary>Hardcore: calls the boss when its gauge is full and more than 10 seconds of the round are left.</summary>
     public void BossButtonHardcore()
     {
         var gm = GameManger.instance;
         var gauge = gm.bossSlider;
-        if (gauge is null || gauge.Value != gauge.MaxValue || gm.remainTime <= BossCallMinSeconds || TimeLocked) return;
+        if (gauge is null || TimeLocked) return;
+        if (gauge.Value != gauge.MaxValue)
+        {
+            Refuse(cannotBossCallText, "보스 게이지가 아직 차지 않았습니다", "The boss gauge is not full yet");
+            return;
+        }
+        if (gm.remainTime <= BossCallMinSeconds)
+        {
+            Refuse(cannotBossCallText, "라운드가 10초도 남지 않았습니다", "Under 10 seconds left in the round");
+            return;
+        }
         PrefabManger.prefabManger.bossEnemy.SetActive(true);
         PlaySound(sound_powUpChange);
         gauge.Value = 0;
@@ -122,9 +142,18 @@ public sealed partial class UIManager
     {
         var gm = GameManger.instance;
         var gauge = gm.hwSlider;
-        if (gauge is null || gauge.Value != gauge.MaxValue || TimeLocked) return;
+        if (gauge is null || TimeLocked) return;
+        if (gauge.Value != gauge.MaxValue)
+        {
+            Refuse(cannotExtraWaveText, "추가 웨이브 게이지가 아직 차지 않았습니다", "The extra-wave gauge is not full yet");
+            return;
+        }
         var fighting = gm.round % 10 == 0 ? gm.bossEnemy.curHealth > 0 : gm.remainSpawnNum + gm.enemyWave != 0;
-        if (!fighting) return;
+        if (!fighting)
+        {
+            Refuse(cannotExtraWaveText, "이번 라운드에 남은 적이 없습니다", "No enemies left in this round");
+            return;
+        }
         if (gm.spawnTimeCur > 2 * gm.spawnTime) gm.spawnTimeCur = 2 * gm.spawnTime;
         gm.remainSpawnNum += ExtraWaveEnemies;
         gm.spawnThisRound += ExtraWaveEnemies;

@@ -157,10 +157,10 @@ public static partial class GameScene
         }
     }
 
-    /// <summary>A centred pop-up panel over the board. Its close button comes once its pages are in, so that it
-    /// lies over them.</summary>
+    /// <summary>A centred pop-up panel over the board, opaque so the board does not show through its lines. Its
+    /// close button comes once its pages are in, so that it lies over them.</summary>
     private static GameObject PopupPanel(GameObject hud, string name) =>
-        Panel(hud, name, Middle, Middle, Middle, new Vector2(0, 30), PanelSize, PanelColor);
+        Panel(hud, name, Middle, Middle, Middle, new Vector2(0, 30), PanelSize, DialogColor);
 
     private static void CloseButton(GameObject panel, Action close) =>
         Press(panel, "closeButton", TopRight, new Vector2(-6, -6), new Vector2(30, 26), "X", 13, close, click: false, color: IdleColor);
