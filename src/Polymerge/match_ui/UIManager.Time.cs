@@ -102,32 +102,14 @@ public sealed partial class UIManager
         SpeedCurGameSpeed(skipSpeed);
     }
 
-    /// <summary>Say why the hardcore boss call and the highway extra wave were refused (the game's own labels).</summary>
-    public Label? cannotBossCallText, cannotExtraWaveText;
-
-    private static void Refuse(Label? warning, string korean, string english)
-    {
-        if (warning is null) return;
-        warning.Text = GoogleManager.Pick(korean, english);
-        RestartWarning(warning);
-    }
-
-    /// <summary>Hardcore: calls the boss when its gauge is full and more than 10 seconds of the round are left.</summary>
+    /// <summary>Hardcore: calls the boss when its gauge is full and more than 10 seconds of the round are left;
+    /// otherwise nothing happens (the gauge shows why).</summary>
     public void BossButtonHardcore()
     {
         var gm = GameManger.instance;
         var gauge = gm.bossSlider;
         if (gauge is null || TimeLocked) return;
-        if (gauge.Value != gauge.MaxValue)
-        {
-            Refuse(cannotBossCallText, "보스 게이지가 아직 차지 않았습니다", "The boss gauge is not full yet");
-            return;
-        }
-        if (gm.remainTime <= BossCallMinSeconds)
-        {
-            Refuse(cannotBossCallText, "라운드가 10초도 남지 않았습니다", "Under 10 seconds left in the round");
-            return;
-        }
+        if (gauge.Value != gauge.MaxValue || gm.remainTime <= BossCallMinSeconds) return;
         PrefabManger.prefabManger.bossEnemy.SetActive(true);
         PlaySound(sound_powUpChange);
         gauge.Value = 0;
@@ -137,23 +119,15 @@ public sealed partial class UIManager
     }
 
     /// <summary>Highway: twenty more enemies, the next five spawns on all lanes, when the gauge is full and the
-    /// round is still being fought.</summary>
+    /// round is still being fought; otherwise nothing happens.</summary>
     public void HWSpawnButton()
     {
         var gm = GameManger.instance;
         var gauge = gm.hwSlider;
         if (gauge is null || TimeLocked) return;
-        if (gauge.Value != gauge.MaxValue)
-        {
-            Refuse(cannotExtraWaveText, "추가 웨이브 게이지가 아직 차지 않았습니다", "The extra-wave gauge is not full yet");
-            return;
-        }
+        if (gauge.Value != gauge.MaxValue) return;
         var fighting = gm.round % 10 == 0 ? gm.bossEnemy.curHealth > 0 : gm.remainSpawnNum + gm.enemyWave != 0;
-        if (!fighting)
-        {
-            Refuse(cannotExtraWaveText, "이번 라운드에 남은 적이 없습니다", "No enemies left in this round");
-            return;
-        }
+        if (!fighting) return;
         if (gm.spawnTimeCur > 2 * gm.spawnTime) gm.spawnTimeCur = 2 * gm.spawnTime;
         gm.remainSpawnNum += ExtraWaveEnemies;
         gm.spawnThisRound += ExtraWaveEnemies;

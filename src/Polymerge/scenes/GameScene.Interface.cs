@@ -153,7 +153,6 @@ public static partial class GameScene
         gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
         gm.bossBtn_Hardcore.SetActive(false);
         // Hardcore: beside the boss button (the highway notices take these places in their own mode).
-        ui.cannotBossCallText = Warning(hud, "cannotBossCallText", 1, 3);
         ui.chargeOnTextObj = Toast<FadeOutEffect3>(hud, "chargeOnTextObj", 1, 2, GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), NoticeToast).GameObject;
 
         // Highway: the extra wave button and, above it, its gauge strip.
@@ -162,8 +161,6 @@ public static partial class GameScene
         gm.stripeBtn = Panel(hud, "stripeBtn", BottomRight, BottomRight, BottomRight, new Vector2(-5, 46), new Vector2(110, 10), new Color(0.8f, 0.82f, 0.88f));
         gm.hwSlider = Gauge(gm.stripeBtn, "hwSlider", HighwayExtraWaveGauge, inside: true);
         gm.stripeBtn.SetActive(false);
-        // Highway has no boss call: its refusal takes that call's row.
-        ui.cannotExtraWaveText = Warning(hud, "cannotExtraWaveText", 0, 2);
         ui.chargeOnTextObj2 = Toast<FadeOutEffect3>(hud, "chargeOnTextObj2", 1, 2, GoogleManager.Pick("추가 웨이브 가능!", "Extra wave ready!"), NoticeToast).GameObject;
         // Beside the enemy counter it raises.
         ui.hwSpawnTextObj = Toast<FadeOutEffect3>(hud, "hwSpawnTextObj", 1, 3, GoogleManager.Pick("적 20마리 추가!", "20 more enemies!"), WarningToast).GameObject;

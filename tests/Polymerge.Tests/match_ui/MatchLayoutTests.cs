@@ -103,9 +103,9 @@ public class MatchLayoutTests
             ui.skip_TextObj, gm.textRoundStartObj, gm.textBossRoundStartObj, gm.textBossRoundEndObj,
             MissionManager.missionManager.missionClearTextObj, ui.recordNotice!.matchNotice!.GameObject,
         };
-        if (mode == 1) shared.AddRange(new[] { ui.chargeOnTextObj, ui.cannotBossCallText!.GameObject });
+        if (mode == 1) shared.Add(ui.chargeOnTextObj);
         if (mode == 2)
-            shared.AddRange(new[] { ui.cannotRemoveText!.GameObject, ui.chargeOnTextObj2, ui.hwSpawnTextObj, ui.cannotExtraWaveText!.GameObject, HighwayManager.instance.cannotBuyAlram });
+            shared.AddRange(new[] { ui.cannotRemoveText!.GameObject, ui.chargeOnTextObj2, ui.hwSpawnTextObj, HighwayManager.instance.cannotBuyAlram });
         foreach (var o in shared) Add(o);
         // The slow notice takes the skip notice's place; the two never show together.
         Assert.Equal(ui.skip_TextObj!.GetComponent<RectTransform>()!.Rect, ui.slowTextObj!.GetComponent<RectTransform>()!.Rect);
@@ -149,18 +149,8 @@ public class MatchLayoutTests
             AssertSays(ui.cannotChangeText!, korean);
             Assert.True(gray.Alive());
         }
-        using (var m = Board(1, Configure))
-        {
-            m.Ui.BossButtonHardcore();
-            AssertSays(m.Ui.cannotBossCallText!, korean);
-            Assert.False(PrefabManger.prefabManger.bossEnemy!.ActiveSelf);
-        }
         using (var m = Board(2, Configure))
-        {
-            m.Ui.HWSpawnButton();
-            AssertSays(m.Ui.cannotExtraWaveText!, korean);
             Assert.False(string.IsNullOrWhiteSpace(HighwayManager.instance.cannotBuyAlram!.GetComponent<Label>()!.Text));
-        }
     }
 
     private static void AssertSays(Label warning, bool korean)
