@@ -68,43 +68,73 @@ public sealed class LateGameBench : IBenchmark
 
         public World World => host.World;
 
-        public static LateBoard Build(int seed)
+        /// <param name="mode">Classic (0) or hardcore (1); hardcore is played to round 3 and moved on to round
+        /// <see cref="LateHardcoreRound"/>, its round clock held so that the held crowd never ends the match.</param>
+        /// <param name="everyKind">One shape of every roster class the mode can hold (and, in classic, each special
+        /// shape at levels 1 and 3) before the board is filled up with level-3 summons.</param>
+        public static LateBoard Build(int seed, int mode = 0, bool everyKind = false)
         {
-            var settings = new MemorySettingsStore();
-            settings.SetInt("SkipAutoStop", 1);
-            var host = new HeadlessHost(1f / 60, seed, settings);
-            GameScene.Register(host.World);
-            GameScene.SetMode(host.World, 0);
-            PlayerRecords.Veteran(GoogleManager.instance.myData);
-            host.LoadScene(GameScene.Name);
+            var host = VeteranMatch.Load(mode, seed);
             // Room for the crowd below the loss limit; the pools are sized from it at the start.
             GameManger.instance.enemyWaveMax = 2 * Enemies;
             var board = new LateBoard(host, new ScriptedPlayer(host.World));
             var gm = GameManger.instance;
-            board.player.Play(host, 40_000, () => gm.round >= 15 || gm.isGameover);
+            var playTo = mode == 1 ? 3 : 15;
+            board.player.Play(host, 40_000, () => gm.round >= playTo || gm.isGameover);
             if (gm.isGameover) throw new InvalidOperationException($"The player lost in round {gm.round} before the late board was reached.");
 
-            // On to round 61, with the health that the ladder gives every round on the way.
+            // On to the late round, with the health that the ladder gives every round on the way.
+            var late = mode == 1 ? LateHardcoreRound : LateRound;
             var health = gm.globalHealth;
-            for (var r = gm.round + 1; r <= LateRound; r++) health = GameManger.NextGlobalHealth(0, r, health);
+            for (var r = gm.round + 1; r <= late; r++) health = GameManger.NextGlobalHealth(mode, r, health);
             gm.globalHealth = health;
-            gm.round = LateRound;
+            gm.round = late;
 
-            // Level-3 shapes around the track, as the repeating mission and level-3 buys leave them late in a match.
             var k = 0;
-            while (board.ShapeCount() < Shapes - Level4.Length)
+            if (everyKind)
+            {
+                k = PlaceEveryKind(host, mode);
+                // Dragged home, the low shapes would merge away, and bought ones would grow the board: the player
+                // only powers up and skips.
+                board.player.Merging = false;
+                board.player.Buying = false;
+            }
+            // Level-3 shapes around the track, as the repeating mission and level-3 buys leave them late in a match.
+            while (board.ShapeCount() < (everyKind ? Shapes : Shapes - Level4.Length))
             {
                 var p = LatePlace(k++);
                 GameManger.SummonRandomLv3(host.World.Random.Range(0, 18), p);
                 host.Step();
             }
-            foreach (var name in Level4) ShapeTemplates.Create(host.World, Roster.Get(name), LatePlace(k++));
+            if (!everyKind)
+                foreach (var name in Level4) ShapeTemplates.Create(host.World, Roster.Get(name), LatePlace(k++));
             host.Step();
             FillCrowd();
             PrefabManger.prefabManger.bossEnemy.SetActive(true);
             // Made last, so it runs after every game component of the frame, inside the timed step.
-            host.World.CreateObject("late board keeper").AddComponent<Keeper>();
+            host.World.CreateObject("late board keeper").AddComponent(new Keeper { HoldClock = mode == 1 });
             return board;
+        }
+
+        /// <summary>Hardcore's late round (its rounds last 180 s and its health ladder climbs faster).</summary>
+        public const int LateHardcoreRound = 30;
+
+        /// <summary>One shape of every roster class the mode holds (hardcore has no gray shapes) and, in classic, the
+        /// star, diamond and heart at levels 1 and 3; the places used.</summary>
+        private static int PlaceEveryKind(HeadlessHost host, int mode)
+        {
+            var k = 0;
+            foreach (var row in Roster.All)
+            {
+                if (mode == 1 && row.Color == ImageColorType.Gray) continue;
+                ShapeTemplates.Create(host.World, row, LatePlace(k++));
+            }
+            if (mode == 0)
+                foreach (var level in new[] { 1, 3 })
+                    foreach (var kind in new[] { ImageShapeType.Star, ImageShapeType.Dia, ImageShapeType.Heart })
+                        BonusShape.Create(host.World, LatePlace(k++), ImageColorType.Red, kind, level, compressed: 0);
+            host.Step();
+            return k;
         }
 
         /// <summary>Places around the track (x = ±2, y = −2 to 3) and by the boss, a ring at a time.</summary>
@@ -187,8 +217,12 @@ public sealed class LateGameBench : IBenchmark
         /// <summary>Holds the crowd and brings the boss back, as part of the frame.</summary>
         private sealed class Keeper : Component
         {
+            /// <summary>Keeps the round from ending (hardcore: a round that ends with enemies alive ends the match).</summary>
+            public bool HoldClock;
+
             protected internal override void OnUpdate()
             {
+                if (HoldClock && GameManger.instance.remainTime < 60) GameManger.instance.remainTime = 170;
                 HoldCrowd();
                 var boss = PrefabManger.prefabManger.bossEnemy;
                 if (!boss.ActiveSelf) boss.SetActive(true);

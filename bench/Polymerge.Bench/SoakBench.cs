@@ -6,22 +6,24 @@ namespace Polymerge.Bench;
 
 /// <summary>
 /// The soak, run by hand (<c>dotnet run -c Release --project bench/Polymerge.Bench -- soak [minutes]</c>, two hours
-/// of game time by default): the scripted player plays veteran's classic matches at x15 one after another, each
-/// lost match restarted, and every ten minutes of game time the managed heap (after a full collection) and the
-/// pools are taken. A match still running after <see cref="MatchMinutes"/> of game time is restarted, so that a run
-/// holds several matches. It reports any exception, the heap's growth from match start to match start after the
-/// first match (expected below 5 %),
-/// and whether every pool stayed within its stated size: enemies, coins and minerals exactly as built
-/// (<c>enemyWaveMax</c> + 20), the projectile and effect pools only grown by their batches and no longer growing
-/// after the first ten minutes.
+/// of game time by default): the scripted players play veteran's matches at x15 one after another, the four modes in
+/// turn (classic, hardcore, highway, synergy), each match followed by the next mode's once it is lost or has run for
+/// its share of the time (<see cref="MatchMinutes"/>, and at most an eighth of the run, so every mode is played at
+/// least twice). Twelve times in a run (at most every ten minutes of game time) the managed heap (after a full
+/// collection) and the pools are taken. It reports any exception, the heap's growth from match start to match start
+/// of the same mode after that mode's first, and whether every pool stayed within its stated size: enemies, coins
+/// and minerals exactly as built (<c>enemyWaveMax</c> + 20) in each mode, the projectile and effect pools only grown
+/// by their batches.
 /// </summary>
 public sealed class SoakBench : IBenchmark
 {
-    private const float SampleSeconds = 600f;
-
-    /// <summary>Game minutes after which a match still running is restarted (a veteran at x15 otherwise plays one
-    /// long match and the heap verdict has nothing to compare).</summary>
+    /// <summary>Game minutes after which a match still running gives way to the next mode.</summary>
     public const double MatchMinutes = 40;
+
+    /// <summary>Frames the game-over screen stays up before the next match is loaded.</summary>
+    private const int GameOverFrames = 30;
+
+    private static readonly string[] ModeNames = { "classic", "hardcore", "highway", "synergy" };
 
     public string Name => "soak";
 
@@ -30,57 +32,62 @@ public sealed class SoakBench : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var settings = new MemorySettingsStore();
-        settings.SetInt("SkipAutoStop", 1);
-        using var host = new HeadlessHost(1f / 60, seed: 21, settings);
+        var mode = 0;
+        using var host = VeteranMatch.Load(mode, seed: 21);
         var world = host.World;
-        GameScene.Register(world);
-        GameScene.SetMode(world, 0);
-        PlayerRecords.Veteran(GoogleManager.instance.myData);
-        host.LoadScene(GameScene.Name);
-        var player = new ScriptedPlayer(world) { RestartAfterGameOver = true };
+        // Hardcore's boss and highway's extra waves are called too, so that they are soaked with the rest.
+        var player = new ScriptedPlayer(world) { CallingBoss = true, CallingExtraWaves = true };
+        var units = new SynergyPlayer(world);
 
         var samples = new List<Sample>();
         Exception? failure = null;
-        double gameSeconds = 0, nextSample = SampleSeconds;
+        var sampleSeconds = Math.Min(600, Minutes * 60 / 12);
+        var matchCap = Math.Min(MatchMinutes, Minutes / 8) * 60;
+        double gameSeconds = 0, nextSample = sampleSeconds;
         var maxRound = 0;
-        var matchRounds = new List<int>();
-        var startHeaps = new List<(double Minutes, long Heap)>();
+        var matches = new List<(int Mode, int Round, bool Lost)>();
+        var startHeaps = new List<(double Minutes, long Heap, int Mode)>();
         // A frame is 0.25 s of game time at x15; the first frames of each match run at x1.
         var stats = new FrameStats((int)(Minutes * 60 * 4 * 1.1) + 4096);
         var step = () => host.Step();
         var sinceStart = 0;
+        var frames = 0;
+        var overFor = 0;
         var matchSeconds = 0.0;
-        var lastMatch = GameManger.instance;
         var sw = Stopwatch.StartNew();
         var target = Minutes * 60;
         try
         {
             while (gameSeconds < target)
             {
-                player.BeforeFrame();
+                if (mode == 3) units.BeforeFrame();
+                else player.BeforeFrame();
                 stats.Measure(step);
-                player.AfterFrame();
+                frames++;
+                if (mode != 3) player.AfterFrame();
                 gameSeconds += world.Time.DeltaTime;
                 matchSeconds += world.Time.DeltaTime;
-                // A long match is restarted as the restart button would: the scene reloads between frames.
-                if (matchSeconds >= MatchMinutes * 60 && !GameManger.instance.isGameover) host.LoadScene(GameScene.Name);
                 var gm = GameManger.instance;
-                if (!ReferenceEquals(gm, lastMatch))
-                {
-                    matchRounds.Add(lastMatch.round);
-                    lastMatch = gm;
-                    sinceStart = 0;
-                    matchSeconds = 0;
-                }
-                // The heap a few frames into each match, when every match holds the same start board.
-                if (++sinceStart == 5) startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true)));
                 maxRound = Math.Max(maxRound, gm.round);
-                // Not in the first frames of a match: a restart has just emptied the pools and the board.
+                overFor = gm.isGameover ? overFor + 1 : 0;
+                // The next mode's match, loaded between frames as the menu's start buttons would.
+                if (overFor >= GameOverFrames || matchSeconds >= matchCap)
+                {
+                    matches.Add((mode, gm.round, gm.isGameover));
+                    mode = (mode + 1) % 4;
+                    GameScene.SetMode(world, mode);
+                    host.LoadScene(GameScene.Name);
+                    sinceStart = overFor = 0;
+                    matchSeconds = 0;
+                    continue;
+                }
+                // The heap a few frames into each match, when every match of a mode holds the same start board.
+                if (++sinceStart == 5) startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true), mode));
+                // Not in the first frames of a match: a new match has just emptied the pools and the board.
                 if (gameSeconds >= nextSample && sinceStart > 10)
                 {
-                    samples.Add(Sample.Take(world, gameSeconds));
-                    nextSample += SampleSeconds;
+                    samples.Add(Sample.Take(world, gameSeconds, mode));
+                    nextSample += sampleSeconds;
                 }
             }
         }
@@ -88,39 +95,48 @@ public sealed class SoakBench : IBenchmark
         {
             failure = e;
         }
-        matchRounds.Add(GameManger.instance.round);
+        matches.Add((mode, GameManger.instance.round, GameManger.instance.isGameover));
 
-        output.WriteLine($"played {gameSeconds / 60:F1} min of game time in {sw.Elapsed.TotalSeconds:F1} s ({player.Frames} frames, " +
-                         $"x{gameSeconds / sw.Elapsed.TotalSeconds:F0} real time); matches {matchRounds.Count} ending in rounds {string.Join(", ", matchRounds)}");
-        output.WriteLine(failure is null ? "exceptions: none" : $"exception after {gameSeconds / 60:F1} min: {failure}");
-        output.WriteLine($"{"game min",8} {"round",6} {"heap KB",9} {"objects",8} {"enemies",8} {"coins",6} {"minerals",8} {"bullets",8} {"hits",6} {"deaths",7} {"boomer.",8} {"shapes",7}");
+        output.WriteLine($"played {gameSeconds / 60:F1} min of game time in {sw.Elapsed.TotalSeconds:F1} s ({frames} frames, " +
+                         $"x{gameSeconds / sw.Elapsed.TotalSeconds:F0} real time); {matches.Count} matches: " +
+                         string.Join(", ", matches.Select(m => $"{ModeNames[m.Mode]} to round {m.Round}{(m.Lost ? "" : " (cut)")}")));
+        output.WriteLine(failure is null ? "exceptions: none" : $"exception after {gameSeconds / 60:F1} min in {ModeNames[mode]}: {failure}");
+        output.WriteLine($"{"game min",8} {"mode",9} {"round",6} {"heap KB",9} {"objects",8} {"enemies",8} {"coins",6} {"minerals",8} {"bullets",8} {"hits",6} {"deaths",7} {"boomer.",8} {"shapes",7}");
         foreach (var s in samples) output.WriteLine(s.ToString());
         if (samples.Count >= 2)
         {
-            var baseHeap = samples[0].Heap;
+            var baseHeap = samples.Min(s => s.Heap);
             var maxHeap = samples.Max(s => s.Heap);
-            output.WriteLine($"heap at the ten-minute marks: {baseHeap / 1024} KB at the first, up to {maxHeap / 1024} KB later " +
-                             $"(+{(maxHeap - baseHeap) * 100.0 / baseHeap:F1} %, following the board: about {HeapPerShape(samples) / 1024.0:F1} KB a shape)");
-            var built = samples[0];
-            var fixedOk = samples.All(s => s.Enemies == built.Enemies && s.Coins == built.Coins && s.Minerals == built.Minerals);
-            output.WriteLine($"pools: enemies, coins and minerals {(fixedOk ? "kept their built sizes" : "CHANGED SIZE")} " +
-                             $"({built.Enemies}, {built.Coins}, {built.Minerals}); largest projectile and effect pools: " +
+            output.WriteLine($"heap at the samples: {baseHeap / 1024} KB to {maxHeap / 1024} KB " +
+                             $"(following the board: about {HeapPerShape(samples) / 1024.0:F1} KB a shape)");
+            var changed = samples.GroupBy(s => s.Mode)
+                .Where(g => g.Any(s => s.Enemies != g.First().Enemies || s.Coins != g.First().Coins || s.Minerals != g.First().Minerals))
+                .Select(g => ModeNames[g.Key]).ToList();
+            var built = string.Join("; ", samples.GroupBy(s => s.Mode).Select(g => $"{ModeNames[g.Key]} {g.First().Enemies}, {g.First().Coins}, {g.First().Minerals}"));
+            output.WriteLine($"pools: enemies, coins and minerals {(changed.Count == 0 ? "kept their built sizes" : "CHANGED SIZE in " + string.Join(", ", changed))} " +
+                             $"({built}); largest projectile and effect pools: " +
                              $"bullets {samples.Max(s => s.Bullets)}, hit animations {samples.Max(s => s.Hits)}, " +
                              $"death animations {samples.Max(s => s.Deaths)}, boomerangs {samples.Max(s => s.Boomerangs)}");
         }
-        output.WriteLine($"heap five frames into each match (the same start board each time), KB: {string.Join(", ", startHeaps.Select(h => $"{h.Heap / 1024} at {h.Minutes:F0} min"))}");
-        // The first match start warms the caches and pools; the verdict compares the later ones.
-        if (startHeaps.Count >= 3)
+        output.WriteLine($"heap five frames into each match, KB: {string.Join(", ", startHeaps.Select(h => $"{h.Heap / 1024} ({ModeNames[h.Mode]} at {h.Minutes:F0} min)"))}");
+        // The first match start of a mode warms its caches and pools; the verdict compares the later ones.
+        var growths = new List<(int Mode, double Growth)>();
+        foreach (var g in startHeaps.GroupBy(h => h.Mode))
         {
-            var later = startHeaps.Skip(1).ToList();
-            var growth = (later.Max(h => h.Heap) - later[0].Heap) * 100.0 / later[0].Heap;
-            output.WriteLine($"heap verdict over {later.Count} match starts after the first: largest growth {growth:F2} % " +
-                             (growth < 5 ? "(below 5 %: no growth from match to match)" : "(NOT below 5 %: the heap grows from match to match)"));
+            var later = g.Skip(1).ToList();
+            if (later.Count >= 2) growths.Add((g.Key, (later.Max(h => h.Heap) - later[0].Heap) * 100.0 / later[0].Heap));
         }
-        else output.WriteLine($"heap verdict: none, only {startHeaps.Count} match starts (play longer: soak [minutes])");
+        if (growths.Count > 0)
+        {
+            var worst = growths.Max(x => x.Growth);
+            output.WriteLine($"heap verdict over the match starts after each mode's first: largest growth {worst:F2} % " +
+                             $"({string.Join(", ", growths.Select(x => $"{ModeNames[x.Mode]} {x.Growth:F2} %"))}) " +
+                             (worst < 5 ? "(below 5 %: no growth from match to match)" : "(NOT below 5 %: the heap grows from match to match)"));
+        }
+        else output.WriteLine("heap verdict: none, no mode started three times (play longer: soak [minutes])");
         FrameStats.Header(output);
-        stats.Row(output, "soak frames (restarts included)");
-        output.WriteLine($"player: {player.Ledger}; games over {player.Ledger.GamesOver}; highest round {maxRound}");
+        stats.Row(output, "soak frames (match starts included)");
+        output.WriteLine($"classic, hardcore and highway player: {player.Ledger}; synergy units bought {units.Bought}; highest round {maxRound}");
     }
 
     /// <summary>Least-squares slope of the sampled heap against the shapes on the board.</summary>
@@ -133,10 +149,10 @@ public sealed class SoakBench : IBenchmark
     }
 
     /// <summary>The heap and the pool sizes (objects of each pooled template, in use or queued) at a moment.</summary>
-    private sealed record Sample(double Minutes, int Round, long Heap, int Objects, int Enemies, int Coins, int Minerals,
+    private sealed record Sample(double Minutes, int Mode, int Round, long Heap, int Objects, int Enemies, int Coins, int Minerals,
         int Bullets, int Hits, int Deaths, int Boomerangs, int Shapes)
     {
-        public static Sample Take(World world, double seconds)
+        public static Sample Take(World world, double seconds, int mode)
         {
             var heap = GC.GetTotalMemory(forceFullCollection: true);
             int enemies = 0, coins = 0, minerals = 0, bullets = 0, hits = 0, deaths = 0, boomerangs = 0, shapes = 0;
@@ -156,10 +172,10 @@ public sealed class SoakBench : IBenchmark
                 }
                 if (o.GetComponent<Figure>() is not null) shapes++;
             }
-            return new Sample(seconds / 60, GameManger.instance.round, heap, world.ObjectCount, enemies, coins, minerals, bullets, hits, deaths, boomerangs, shapes);
+            return new Sample(seconds / 60, mode, GameManger.instance.round, heap, world.ObjectCount, enemies, coins, minerals, bullets, hits, deaths, boomerangs, shapes);
         }
 
         public override string ToString() =>
-            $"{Minutes,8:F0} {Round,6} {Heap / 1024,9} {Objects,8} {Enemies,8} {Coins,6} {Minerals,8} {Bullets,8} {Hits,6} {Deaths,7} {Boomerangs,8} {Shapes,7}";
+            $"{Minutes,8:F1} {ModeNames[Mode],9} {Round,6} {Heap / 1024,9} {Objects,8} {Enemies,8} {Coins,6} {Minerals,8} {Bullets,8} {Hits,6} {Deaths,7} {Boomerangs,8} {Shapes,7}";
     }
 }

@@ -24,6 +24,9 @@ public sealed class PlayerLedger
     /// <summary>Highway merges that a drag of the player caused, by the highway level of the result.</summary>
     public readonly int[] HighwayMergesInto = new int[24];
 
+    /// <summary>Hardcore boss calls.</summary>
+    public int BossCalls;
+
     /// <summary>Highway extra waves called.</summary>
     public int ExtraWaves;
 
@@ -52,5 +55,5 @@ public sealed class PlayerLedger
     public override string ToString() =>
         $"gold spent {GoldSpent}, minerals spent {MineralsSpent}, buys {Buys[0]}/{Buys[1]}/{Buys[2]}/{Buys[3]}, " +
         $"mining {MiningLevels}, colour levels {ColorLevels}, taps {Taps}, drags {Drags}, " +
-        $"merges into L1 {MergesInto[1]} L2 {MergesInto[2]} L3 {MergesInto[3]}, highway merges up to {HighestHighwayMerge}, extra waves {ExtraWaves}, kills seen {KillsSeen}, most enemies {MostEnemies}";
+        $"merges into L1 {MergesInto[1]} L2 {MergesInto[2]} L3 {MergesInto[3]}, highway merges up to {HighestHighwayMerge}, extra waves {ExtraWaves}, boss calls {BossCalls}, kills seen {KillsSeen}, most enemies {MostEnemies}";
 }

@@ -4,12 +4,13 @@ using Polymerge.Engine;
 namespace Polymerge.Autoplay;
 
 /// <summary>
-/// Plays a classic or highway match the way a person at the screen would, through the pointer only: it keeps the skip on,
+/// Plays a classic, hardcore or highway match the way a person at the screen would, through the pointer only: it keeps the skip on,
 /// taps the buy, mining and colour power buttons (the game's own hold buttons, at the widget's screen position) and
 /// drags every shape that is not where it belongs onto its place: each kind of level 0 to 2 has a pile where the
 /// third equal shape dragged onto two merges, and level-3 and level-4 shapes stand in stacks by the boss and the
 /// track. It makes at most one gesture at a time, a tap in one frame and a drag in three (press, move, release), and
-/// keeps a <see cref="PlayerLedger"/> of what its presses cost at the posted prices. In highway it buys into the
+/// keeps a <see cref="PlayerLedger"/> of what its presses cost at the posted prices. Hardcore is played as classic,
+/// with its one price and, when asked, the boss called once its gauge is full and fought from the stacks. In highway it buys into the
 /// table, drags a shape onto another of its level and calls the extra wave (see the highway part).
 /// Call <see cref="BeforeFrame"/> and <see cref="AfterFrame"/> around every frame, or <see cref="Step"/>.
 /// </summary>
@@ -37,6 +38,8 @@ public sealed partial class ScriptedPlayer
     private bool countedOver;
 
     private bool highway;
+    private bool hardcore;
+    private Button? bossButton;
     private Gesture gesture;
     private Vector2 dragFrom;
     private Vector2 dragTo;
@@ -59,11 +62,18 @@ public sealed partial class ScriptedPlayer
     /// <summary>Keeps the skip running.</summary>
     public bool Skipping { get; set; } = true;
 
+    /// <summary>Hardcore: calls the boss once its gauge is full, early enough in the round to fight it, and keeps
+    /// the level-2 shapes in the stacks by the boss (the piles lie out of its reach), so they no longer merge.</summary>
+    public bool CallingBoss { get; set; }
+
     /// <summary>After a game over, starts the next match through the game-over screen's restart.</summary>
     public bool RestartAfterGameOver { get; set; }
 
     /// <summary>Mining levels wanted by round r: the player buys mining up to this level before buying shapes.</summary>
     public Func<int, int> MiningTarget { get; set; } = static r => Math.Min(12, 2 + r);
+
+    /// <summary>Shapes on the board before the player saves gold for mining.</summary>
+    public int MinShapesBeforeMining { get; set; } = 6;
 
     /// <summary>Frames played.</summary>
     public int Frames { get; private set; }
@@ -130,6 +140,7 @@ public sealed partial class ScriptedPlayer
             StartDrag(astray);
             return;
         }
+        if (hardcore && CallingBoss && TryCallBoss(gm, ui)) return;
         if (PoweringUp && TryPowerUp(gm)) return;
         // A shape about to start may pay a mission reward before the press is handled; the price would then be
         // read from another amount of gold, so gold is spent only once every shape has started.
@@ -170,8 +181,9 @@ public sealed partial class ScriptedPlayer
     {
         match = gm;
         var mode = GoogleManager.instance.gamemode;
-        if (mode is not (0 or 2)) throw new InvalidOperationException("The scripted player plays classic and highway matches only.");
+        if (mode is not (0 or 1 or 2)) throw new InvalidOperationException("The scripted player plays classic, hardcore and highway matches only.");
         highway = mode == 2;
+        hardcore = mode == 1;
         gesture = Gesture.None;
         dragged = null;
         countedOver = false;
@@ -201,6 +213,9 @@ public sealed partial class ScriptedPlayer
         }
         // The field may hold the button or its caption.
         skipButton = gm.skipButton?.GetComponentInParent<Button>();
+        bossButton = hardcore
+            ? gm.bossBtn_Hardcore?.GetComponent<Button>() ?? throw new InvalidOperationException("The hardcore scene lacks its boss button.")
+            : null;
         if (buyButton is null || mineButton is null || skipButton is null || Array.IndexOf(powerButtons, null) >= 0)
             throw new InvalidOperationException($"The game scene lacks one of the buttons the player presses (buy {buyButton is not null}, mining {mineButton is not null}, skip {skipButton is not null}, powers {powerButtons[0] is not null} {powerButtons[1] is not null} {powerButtons[2] is not null}).");
         if (highway)
@@ -282,11 +297,14 @@ public sealed partial class ScriptedPlayer
         return found;
     }
 
-    /// <summary>Where a shape belongs: its kind's pile (levels 0 to 2) or its stack (levels 3 and 4). With
-    /// <paramref name="assign"/> a place is chosen when it has none yet; null when every pile is taken.</summary>
+    /// <summary>Where a shape belongs: its kind's pile (levels 0 to 2; 0 and 1 for a hardcore player calling the
+    /// boss) or its stack. With <paramref name="assign"/> a place is chosen when it has none yet; null when every
+    /// pile is taken.</summary>
     private Vector2? Home(Figure f, bool assign)
     {
-        if (f.myFigureLevel <= 2 && f.GetComponent<RosterFigure>() is { } rf)
+        // A hardcore player who calls the boss keeps its level-2 shapes by the boss, within its reach.
+        var pileTop = hardcore && CallingBoss ? 1 : 2;
+        if (f.myFigureLevel <= pileTop && f.GetComponent<RosterFigure>() is { } rf)
         {
             if (!pileOf.TryGetValue(rf.Row, out var pile))
             {
@@ -429,7 +447,8 @@ public sealed partial class ScriptedPlayer
 
     private void TryBuy(GameManger gm)
     {
-        if (gm.minePowerLevel < gm.minePowerLevelMax && gm.minePowerLevel < MiningTarget(gm.round))
+        // A board of a few shapes is built up first: saving for mining on a bare board lets the enemies pile up.
+        if (gm.minePowerLevel < gm.minePowerLevelMax && gm.minePowerLevel < MiningTarget(gm.round) && figures.Count >= MinShapesBeforeMining)
         {
             // Saves for the mining level before buying shapes.
             if (gm.gold < gm.mineCost) return;
@@ -440,10 +459,24 @@ public sealed partial class ScriptedPlayer
         }
         var gold = gm.gold;
         if (gold < 10) return;
-        var (price, tier) = PostedPrice(gold);
+        var (price, tier) = hardcore ? HardcorePrice : PostedPrice(gold);
         Ledger.GoldSpent += price;
         Ledger.Buys[tier]++;
         Tap(buyButton!);
+    }
+
+    /// <summary>Hardcore sells one thing: a level-1 shape of a colour for 10 gold, whatever the gold.</summary>
+    public static readonly (long Price, int Tier) HardcorePrice = (10, 1);
+
+    /// <summary>The boss call, once the gauge is full, the round's enemies are dead and at least half of the round
+    /// is left to fight the boss in.</summary>
+    private bool TryCallBoss(GameManger gm, UIManager ui)
+    {
+        if (!ui.chargeOn || bossButton is null || !bossButton.GameObject.ActiveInHierarchy || gm.remainTime < 90) return false;
+        if (gm.enemyWave > 0 || gm.remainSpawnNum > 0) return false;
+        Tap(bossButton);
+        Ledger.BossCalls++;
+        return true;
     }
 
     /// <summary>The buy button's price list in classic, by the gold at the press: a gray shape for 10, and from

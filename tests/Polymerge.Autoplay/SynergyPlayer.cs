@@ -55,7 +55,8 @@ public sealed class SynergyPlayer
         host.Step();
     }
 
-    private void BeforeFrame()
+    /// <summary>Decides and feeds this frame's pointer input (<see cref="Step"/> calls it before the frame).</summary>
+    public void BeforeFrame()
     {
         var gm = GameManger.instance;
         if (!ReferenceEquals(gm, match)) Bind(gm);

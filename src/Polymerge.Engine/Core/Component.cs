@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Polymerge.Engine;
@@ -7,6 +8,8 @@ namespace Polymerge.Engine;
 /// Behaviour attached to a <see cref="GameObject"/>. Override only the calls you need: the world calls
 /// a hook only on components whose type overrides it, so an idle component costs nothing per frame.
 /// </summary>
+// Keeps every component type's methods under trimming, for the hook lookup in ComponentHooks.
+[DynamicallyAccessedMembers(ComponentHooks.Methods)]
 public abstract class Component
 {
     private GameObject? gameObject;
@@ -169,9 +172,14 @@ internal sealed class ComponentHooks
 
     public bool Start, Update, Enable, Disable, Destroy, Contact, AnimationEnd, AppPause;
 
-    public static ComponentHooks For(Type t) => Cache.GetOrAdd(t, Build);
+    internal const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
-    private static ComponentHooks Build(Type t)
+    public static ComponentHooks For([DynamicallyAccessedMembers(Methods)] Type t) =>
+        Cache.TryGetValue(t, out var hooks) ? hooks : Cache.GetOrAdd(t, Build(t));
+
+    // Each base type walked derives from Component, whose annotation keeps its methods too.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types below Component carry its DynamicallyAccessedMembers annotation.")]
+    private static ComponentHooks Build([DynamicallyAccessedMembers(Methods)] Type t)
     {
         bool Overrides(string name)
         {

@@ -1,4 +1,3 @@
-using System.Text.Json;
 using Polymerge.Engine;
 using Polymerge.Platform;
 
@@ -344,7 +343,7 @@ public sealed partial class GoogleManager : Component
         var deviceId = services.Device.DeviceId;
         var path = CloudPath.UserDevice(cloudUser.UserId);
         myData.deviceID = deviceId;
-        services.Cloud.WriteRaw(path, JsonSerializer.Serialize(deviceId), r => ClaimWritten(r, services, cloudUser, path));
+        services.Cloud.WriteRaw(path, CloudRecordJson.Text(deviceId), r => ClaimWritten(r, services, cloudUser, path));
     }
 
     /// <summary>The claim write ended. A claim that failed leaves the record unclaimed and unsaved and shows the

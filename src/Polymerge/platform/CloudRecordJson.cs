@@ -46,7 +46,13 @@ public static class CloudRecordJson
     }
 
     /// <summary>A text as a JSON string value.</summary>
-    public static string Text(string value) => JsonSerializer.Serialize(value, Compact);
+    public static string Text(string value)
+    {
+        using var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = Compact.Encoder }))
+            writer.WriteStringValue(value);
+        return System.Text.Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
 
     /// <summary>The raw JSON found at <paramref name="members"/> inside a stored record, or null when absent.</summary>
     /// <exception cref="FormatException">The stored record is not JSON.</exception>

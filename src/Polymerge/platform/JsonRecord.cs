@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -14,10 +15,13 @@ namespace Polymerge.Platform;
 /// keeps the object's value, an unknown key is ignored, an array is copied into the object's array without
 /// resizing it (extra stored entries are dropped, missing ones keep their fresh values). Input that is not a JSON
 /// object, or whose values do not fit their fields, is reported and leaves the object untouched.
-/// Fields marked <see cref="NonSerializedAttribute"/> are skipped.
+/// Fields marked <see cref="NonSerializedAttribute"/> are skipped. The record's type is the type argument, whose
+/// annotation keeps its public fields under trimming.
 /// </summary>
 public static class JsonRecord
 {
+    private const DynamicallyAccessedMemberTypes Kept = DynamicallyAccessedMemberTypes.PublicFields;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> Plans = new();
 
     private static readonly JsonWriterOptions WriterOptions = new()
@@ -27,15 +31,16 @@ public static class JsonRecord
         Indented = false,
     };
 
-    /// <exception cref="ArgumentException">A float or double field is not finite (JSON has no such number).</exception>
-    public static string Write(object record)
+    /// <exception cref="ArgumentException">A float or double field is not finite (JSON has no such number), or the
+    /// record is of a type derived from <typeparamref name="T"/>, whose own fields would be left out.</exception>
+    public static string Write<[DynamicallyAccessedMembers(Kept)] T>(T record) where T : class
     {
-        ArgumentNullException.ThrowIfNull(record);
+        var fields = PlanFor(record);
         using var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
-            foreach (var field in PlanOf(record.GetType()))
+            foreach (var field in fields)
             {
                 writer.WritePropertyName(field.Name);
                 WriteValue(writer, field.FieldType, field.GetValue(record), field.Name);
@@ -47,10 +52,10 @@ public static class JsonRecord
 
     /// <summary>Fills <paramref name="record"/> from <paramref name="json"/>; false with the reason when the text is
     /// malformed, and then nothing of the record has changed.</summary>
-    public static bool TryRead(string json, object record, out string error)
+    /// <exception cref="ArgumentException">The record is of a type derived from <typeparamref name="T"/>.</exception>
+    public static bool TryRead<[DynamicallyAccessedMembers(Kept)] T>(string json, T record, out string error) where T : class
     {
-        ArgumentNullException.ThrowIfNull(record);
-        var fields = PlanOf(record.GetType());
+        var fields = PlanFor(record);
         var assignments = new List<(FieldInfo Field, object? Value)>();
         try
         {
@@ -86,31 +91,49 @@ public static class JsonRecord
 
     /// <summary>The serialised fields of <paramref name="type"/> in the order they are written.</summary>
     /// <exception cref="NotSupportedException">A public field has a type this format does not carry.</exception>
-    public static IReadOnlyList<FieldInfo> FieldsOf(Type type) => PlanOf(type);
+    public static IReadOnlyList<FieldInfo> FieldsOf([DynamicallyAccessedMembers(Kept)] Type type) => PlanOf(type);
 
-    private static FieldInfo[] PlanOf(Type type) => Plans.GetOrAdd(type, static t =>
+    private static FieldInfo[] PlanFor<[DynamicallyAccessedMembers(Kept)] T>(T record) where T : class
     {
-        var chain = new List<Type>();
-        for (var at = t; at is not null && at != typeof(object); at = at.BaseType)
-            chain.Insert(0, at);
-        var plan = new List<FieldInfo>();
-        foreach (var level in chain)
+        ArgumentNullException.ThrowIfNull(record);
+        if (record.GetType() != typeof(T))
+            throw new ArgumentException($"{record.GetType().Name} is written as {typeof(T).Name}, without its own fields.");
+        return PlanOf(typeof(T));
+    }
+
+    private static FieldInfo[] PlanOf([DynamicallyAccessedMembers(Kept)] Type type) =>
+        Plans.TryGetValue(type, out var plan) ? plan : Plans.GetOrAdd(type, BuildPlan(type));
+
+    private static FieldInfo[] BuildPlan([DynamicallyAccessedMembers(Kept)] Type t)
+    {
+        var declared = t.GetFields(BindingFlags.Public | BindingFlags.Instance);
+        // Base class fields first; within a type, metadata tokens follow declaration order, which reflection does
+        // not promise.
+        Array.Sort(declared, static (a, b) =>
         {
-            // Metadata tokens follow declaration order within a type, which reflection does not promise.
-            var declared = level.GetFields(BindingFlags.Public | BindingFlags.Instance | BindingFlags.DeclaredOnly);
-            Array.Sort(declared, static (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-            foreach (var field in declared)
-            {
-                if (field.IsDefined(typeof(NonSerializedAttribute)))
-                    continue;
-                if (!IsSupported(field.FieldType))
-                    throw new NotSupportedException(
-                        $"{t.Name}.{field.Name} has type {field.FieldType.Name}, which a JSON record cannot hold.");
-                plan.Add(field);
-            }
+            var byDepth = Depth(a.DeclaringType).CompareTo(Depth(b.DeclaringType));
+            return byDepth != 0 ? byDepth : a.MetadataToken.CompareTo(b.MetadataToken);
+        });
+        var plan = new List<FieldInfo>();
+        foreach (var field in declared)
+        {
+            if (field.IsDefined(typeof(NonSerializedAttribute)))
+                continue;
+            if (!IsSupported(field.FieldType))
+                throw new NotSupportedException(
+                    $"{t.Name}.{field.Name} has type {field.FieldType.Name}, which a JSON record cannot hold.");
+            plan.Add(field);
         }
         return plan.ToArray();
-    });
+    }
+
+    private static int Depth(Type? type)
+    {
+        var depth = 0;
+        for (; type is not null; type = type.BaseType)
+            depth++;
+        return depth;
+    }
 
     private static bool IsSupported(Type type) =>
         IsScalar(type) || (ElementOf(type) is { } element && IsScalar(element));
@@ -178,11 +201,20 @@ public static class JsonRecord
                 target.SetValue(read[i], i);
             return target;
         }
-        var list = (IList)Activator.CreateInstance(type)!;
+        var list = NewList(element);
         foreach (var item in read)
             list.Add(item);
         return list;
     }
+
+    // One list type per scalar, so no list type is made by reflection.
+    private static IList NewList(Type element) =>
+        element == typeof(int) ? new List<int>() :
+        element == typeof(long) ? new List<long>() :
+        element == typeof(float) ? new List<float>() :
+        element == typeof(double) ? new List<double>() :
+        element == typeof(bool) ? new List<bool>() :
+        new List<string>();
 
     private static object? ReadScalar(JsonElement value, Type type, string name)
     {

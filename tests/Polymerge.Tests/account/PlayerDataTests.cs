@@ -18,8 +18,22 @@ public class PlayerDataTests
         Assert.Equal(FreshJson, new PlayerData().ToJson());
     }
 
+    // Stored records depend on this text: field names, order and number forms.
+    private const string EveryFieldJson =
+        "{\"bestRound\":-5999997,\"bestRoundRemainTime\":-4999994,\"kill\":-3999991," +
+        "\"bestRoundHardcore\":-2999988,\"killHardcore\":-1999985,\"bestHardcoreKillEnemy\":-999982," +
+        "\"bestRoundHW\":21,\"killHW\":1000024,\"bestHWKillEnemy\":2000027,\"hardcoreClearNum\":3000030," +
+        "\"hwClearNum\":4000033,\"isLv3Upgrade1\":[true,false,false,false,false,false,false,false,false,false," +
+        "false,false,false,false,false,false,false,true],\"isLv3Upgrade2\":[false,false,false,false,false,true," +
+        "false,false,false,false,false,false,false,false,false,false,false,false],\"spentKill\":5000036," +
+        "\"pointMineUpNum\":6000039,\"pointLv3Num\":7000042,\"resetPointNum\":8000045," +
+        "\"deviceID\":\"기기-\\\"7\\\"\",\"questKill\":9000048,\"questTimeToInt\":10000051," +
+        "\"quest_Classic_BestRound\":11000054,\"quest_Classic_GetReward\":12000057," +
+        "\"quest_Hardcore_BestRound\":13000060,\"quest_Hardcore_GetReward\":14000063," +
+        "\"quest_Highway_BestRound\":15000066,\"quest_Highway_GetReward\":16000069}";
+
     [Fact]
-    public void Every_field_survives_a_round_trip()
+    public void Every_field_is_written_in_the_stored_form_and_survives_a_round_trip()
     {
         var record = new PlayerData();
         var fields = typeof(PlayerData).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance);
@@ -32,6 +46,7 @@ public class PlayerDataTests
         record.isLv3Upgrade2[5] = true;
         record.deviceID = "기기-\"7\"";
 
+        Assert.Equal(EveryFieldJson, record.ToJson());
         Assert.True(PlayerData.TryParse(record.ToJson(), out var read, out var error), error);
 
         Assert.Equal(record.ToJson(), read.ToJson());

@@ -104,9 +104,12 @@ public sealed class JsonRecordTests
     }
 
     [Fact]
-    public void Fields_of_other_types_and_non_finite_floats_are_refused_when_written()
+    public void Fields_of_other_types_non_finite_floats_and_records_seen_as_their_base_are_refused()
     {
         Assert.Throws<NotSupportedException>(() => JsonRecord.Write(new Unsupported()));
         Assert.Throws<ArgumentException>(() => JsonRecord.Write(new Sample { ratio = float.NaN }));
+        // Written or read as its base type, a record would lose its own fields.
+        Assert.Throws<ArgumentException>(() => JsonRecord.Write<BaseSample>(new Sample()));
+        Assert.Throws<ArgumentException>(() => JsonRecord.TryRead<BaseSample>("{}", new Sample(), out _));
     }
 }
