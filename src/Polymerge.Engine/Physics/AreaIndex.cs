@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
 
 namespace Polymerge.Engine;
@@ -18,6 +19,8 @@ internal sealed class AreaIndex
     // Query hits are sorted as one long each: the creation serial above the slot.
     private const int SlotBits = 20;
     private const long MaxPackedSerial = (1L << (63 - SlotBits)) - 1;
+    // Hits up to this many are sorted in place by rank or insertion; more by the library sort.
+    private const int RankSortMax = 48;
 
     private readonly World world;
     private readonly SpatialGrid grid = new(0.5f);
@@ -27,7 +30,12 @@ internal sealed class AreaIndex
     // Registered areas by slot; a slot is free when its collider is null.
     private Collider?[] colliders = new Collider?[64];
     private AreaData[] data = new AreaData[64];
+    private AreaShape[] shapes = new AreaShape[64];
     private Aabb[] bounds = new Aabb[64];
+    // Mask bit of each area's layer, kept up to date by layer changes, for the queries.
+    private int[] queryLayers = new int[64];
+    // Each area's query sort key: its creation serial above its slot (see SlotBits), or -1 when they do not fit.
+    private long[] hitKeyOf = new long[64];
     private int[] stamps = new int[64];
     // Layer bits and met layers of each area for the running pass, 0 for an area not in it. The low half holds the
     // layer of every area, the high half that of areas whose object listens to contacts. A listening area meets both
@@ -47,6 +55,7 @@ internal sealed class AreaIndex
     // A query's hits, packed for sorting (see SlotBits), or as slot and serial when a serial is too large to pack.
     private long[] hitKeys = new long[64];
     private int[] hitSlots = new int[64];
+    private readonly long[] rankedKeys = new long[RankSortMax];
     private int hitCount;
     private bool hitsPacked;
 
@@ -100,7 +109,10 @@ internal sealed class AreaIndex
             ShapeDirty = true,
             Fresh = true,
         };
+        shapes[s] = default;
         bounds[s] = Aabb.Empty;
+        queryLayers[s] = LayerMask(c.Owner.Layer);
+        hitKeyOf[s] = c.Serial > MaxPackedSerial || s >= 1 << SlotBits ? -1 : (c.Serial << SlotBits) | (uint)s;
         layerBits[s] = 0;
         meetMasks[s] = 0;
         Count++;
@@ -112,7 +124,10 @@ internal sealed class AreaIndex
         var n = colliders.Length * 2;
         Array.Resize(ref colliders, n);
         Array.Resize(ref data, n);
+        Array.Resize(ref shapes, n);
         Array.Resize(ref bounds, n);
+        Array.Resize(ref queryLayers, n);
+        Array.Resize(ref hitKeyOf, n);
         Array.Resize(ref stamps, n);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
@@ -126,7 +141,9 @@ internal sealed class AreaIndex
         if (d.InGrid) grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
         if (d.Oversized) oversized.Remove(s);
         d = default;
+        shapes[s] = default;
         bounds[s] = Aabb.Empty;
+        queryLayers[s] = 0;
         layerBits[s] = 0;
         meetMasks[s] = 0;
         colliders[s] = null;
@@ -138,6 +155,8 @@ internal sealed class AreaIndex
         c.Generation++;
         syncNeeded = true;
     }
+
+    public void SetLayer(int slot, int layer) => queryLayers[slot] = LayerMask(layer);
 
     public void MarkShapeDirty(int slot)
     {
@@ -166,8 +185,8 @@ internal sealed class AreaIndex
             d.ShapeDirty = false;
             d.SyncedVersion = version;
             var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
-            d.Shape = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
-            bounds[s] = d.Shape.Bounds();
+            shapes[s] = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
+            bounds[s] = shapes[s].Bounds();
             if (!allPairs) Regrid(s, ref d);
         }
     }
@@ -289,10 +308,10 @@ internal sealed class AreaIndex
                             for (var i = 0; i < n; i++)
                             {
                                 var s = items[i];
-                                // Bounds first: a miss is a miss in every cell, so only hits need the stamp.
-                                if (!bounds[s].Overlaps(probeBounds) || stamps[s] == st) continue;
+                                // Layer and bounds first: a miss is a miss in every cell, so only hits need the stamp.
+                                if ((layerMask & queryLayers[s]) == 0 || !bounds[s].Overlaps(probeBounds) || stamps[s] == st) continue;
                                 stamps[s] = st;
-                                TestOverlap(s, probe, layerMask);
+                                if (Geometry.Overlaps(probe, shapes[s])) AddHit(s);
                             }
                         }
                 }
@@ -311,18 +330,21 @@ internal sealed class AreaIndex
 
     private void TestOverlap(int s, in AreaShape probe, int layerMask)
     {
-        // The layer is read live: a query right after a layer change already sees it. It is tested first, as it is
-        // cheaper than the shapes and a masked query passes over most of what shares its cells.
-        if ((layerMask & LayerMask(colliders[s]!.Owner.Layer)) == 0) return;
-        ref var d = ref data[s];
-        if (!Geometry.Overlaps(probe, d.Shape)) return;
+        // The layer first: cheaper than the shapes, and a masked query passes over most of what shares its cells.
+        if ((layerMask & queryLayers[s]) == 0 || !Geometry.Overlaps(probe, shapes[s])) return;
+        AddHit(s);
+    }
+
+    private void AddHit(int s)
+    {
         if (hitCount == hitKeys.Length)
         {
             Array.Resize(ref hitKeys, hitCount * 2);
             Array.Resize(ref hitSlots, hitCount * 2);
         }
-        if (d.Serial > MaxPackedSerial || s >= 1 << SlotBits) hitsPacked = false;
-        hitKeys[hitCount] = (d.Serial << SlotBits) | (uint)s;
+        var key = hitKeyOf[s];
+        if (key < 0) hitsPacked = false;
+        hitKeys[hitCount] = key;
         hitSlots[hitCount++] = s;
     }
 
@@ -333,9 +355,14 @@ internal sealed class AreaIndex
         // PERF: one array of packed longs; sorting through the components cost a third of a query.
         if (hitsPacked)
         {
-            if (hitCount > 48)
+            if (hitCount > RankSortMax)
             {
                 Array.Sort(hitKeys, 0, hitCount);
+                return;
+            }
+            if (Vector256.IsHardwareAccelerated)
+            {
+                RankSort();
                 return;
             }
             var keys = hitKeys;
@@ -352,8 +379,30 @@ internal sealed class AreaIndex
             }
             return;
         }
-        for (var i = 0; i < hitCount; i++) hitKeys[i] = data[hitSlots[i]].Serial;
+        for (var i = 0; i < hitCount; i++) hitKeys[i] = colliders[hitSlots[i]]!.Serial;
         Array.Sort(hitKeys, hitSlots, 0, hitCount);
+    }
+
+    /// <summary>Sorts a few distinct packed keys by counting, for each, the keys below it (four at a time).</summary>
+    /// <remarks>PERF: an insertion sort's unpredictable branches cost a fifth of a query of twenty-odd hits; the
+    /// counts have no branch on the data.</remarks>
+    private void RankSort()
+    {
+        var n = hitCount;
+        var padded = (n + 3) & ~3;
+        var keys = hitKeys;
+        // The padding sorts after every real key (they are non-negative and below long.MaxValue).
+        for (var i = n; i < padded; i++) keys[i] = long.MaxValue;
+        ref var first = ref keys[0];
+        for (var i = 0; i < n; i++)
+        {
+            var key = Vector256.Create(keys[i]);
+            var below = Vector256<long>.Zero;
+            for (var j = 0; j < padded; j += 4)
+                below += Vector256.LessThan(Vector256.LoadUnsafe(ref first, (nuint)j), key).AsInt64();
+            rankedKeys[-Vector256.Sum(below)] = keys[i];
+        }
+        Array.Copy(rankedKeys, keys, n);
     }
 
     /// <summary>Mask bit of a layer; a layer outside 0..31 is in no mask.</summary>
@@ -449,7 +498,7 @@ internal sealed class AreaIndex
     private void TestRay(int s)
     {
         ref var d = ref data[s];
-        if (!Geometry.Ray(d.Shape, rayOrigin, rayDir, rayMax, out var t)) return;
+        if (!Geometry.Ray(shapes[s], rayOrigin, rayDir, rayMax, out var t)) return;
         var c = colliders[s]!;
         if ((rayMask & LayerMask(c.Owner.Layer)) == 0) return;
         if (rayAll is not null)
@@ -534,11 +583,11 @@ internal sealed class AreaIndex
             if (d.Fresh)
             {
                 d.Fresh = false;
-                d.PassCenter = d.Shape.Center;
+                d.PassCenter = shapes[s].Center;
             }
             if ((uint)layer < 32)
             {
-                var way = Vector2.Distance(d.Shape.Center, d.PassCenter);
+                var way = Vector2.Distance(shapes[s].Center, d.PassCenter);
                 if (way > farthestByLayer[layer]) farthestByLayer[layer] = way;
             }
         }
@@ -556,7 +605,7 @@ internal sealed class AreaIndex
     /// <summary>The next sweeps start where the areas stand now.</summary>
     public void EndPass()
     {
-        for (var s = 0; s < slotEnd; s++) data[s].PassCenter = data[s].Shape.Center;
+        for (var s = 0; s < slotEnd; s++) data[s].PassCenter = shapes[s].Center;
     }
 
     /// <summary>Adds every touching pair of the pass to <paramref name="found"/>, unsorted.</summary>
@@ -575,7 +624,7 @@ internal sealed class AreaIndex
         for (var m = (uint)(meetMasks[s] >> 32); m != 0; m &= m - 1)
             farthest = MathF.Max(farthest, farthestByLayer[BitOperations.TrailingZeroCount(m)]);
         var b = bounds[s];
-        b.Include(bounds[s].Shifted(d.PassCenter - d.Shape.Center));
+        b.Include(bounds[s].Shifted(d.PassCenter - shapes[s].Center));
         return b.Inflated(farthest + GridMargin);
     }
 
@@ -696,12 +745,12 @@ internal sealed class AreaIndex
         {
             // Only continuous areas sweep: an ordinary area moved by code (a pooled enemy parked and brought back)
             // stands where it is now and touches nothing along the way.
-            var moveA = da.Continuous ? da.Shape.Center - da.PassCenter : System.Numerics.Vector2.Zero;
-            var moveB = db.Continuous ? db.Shape.Center - db.PassCenter : System.Numerics.Vector2.Zero;
+            var moveA = da.Continuous ? shapes[a].Center - da.PassCenter : System.Numerics.Vector2.Zero;
+            var moveB = db.Continuous ? shapes[b].Center - db.PassCenter : System.Numerics.Vector2.Zero;
             var delta = moveA - moveB;
-            touch = Geometry.OverlapsSwept(da.Shape, delta, db.Shape);
+            touch = Geometry.OverlapsSwept(shapes[a], delta, shapes[b]);
         }
-        else touch = Geometry.Overlaps(da.Shape, db.Shape);
+        else touch = Geometry.Overlaps(shapes[a], shapes[b]);
         if (touch) found.Add(ContactPair.Of(colliders[a]!, da.Serial, colliders[b]!, db.Serial));
     }
 }

@@ -239,6 +239,13 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal void MarkShapeDirty(int slot) => index.MarkShapeDirty(slot);
 
+    /// <summary>The object's layer changed: its registered areas take it for the queries at once.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is Collider { Registered: true } c && ReferenceEquals(c.Physics, this)) index.SetLayer(c.Slot, go.Layer);
+    }
+
     // ---- the contact pass ----
 
     /// <summary>Step 5 of the frame: finds the touching pairs and makes the end and begin calls.</summary>

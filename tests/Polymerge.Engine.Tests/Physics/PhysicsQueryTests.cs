@@ -163,6 +163,33 @@ public class PhysicsQueryTests
         Assert.Equal(new Collider[] { a }, world.Physics.OverlapBox(Vector2.Zero, new Vector2(10, 10), 0, 1 << 1));
     }
 
+    // Past the first areas their slots are freed and taken again by later ones, so that slot order and creation
+    // order differ; many hits are sorted another way than a few.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(90)]
+    public void Many_overlap_results_come_in_creation_order_after_slots_are_reused_and_layers_change(int count)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var all = new List<Collider>();
+        for (var i = 0; i < count; i++) all.Add(Areas.Circle(world, "early", new Vector2(i % 7 * 0.3f, i / 7 * 0.3f), 0.2f, layer: 1));
+        for (var i = 0; i < count; i += 2) all[i].BodyEnabled = false;
+        for (var i = 0; i < count; i++) all.Add(Areas.Circle(world, "late", new Vector2(2 - i % 7 * 0.3f, i / 7 * 0.3f), 0.2f, layer: 1));
+        var moved = all[^1];
+        moved.GameObject.Layer = 2;
+
+        // A probe of a few cells walks the grid; with only a few areas it scans them instead.
+        var centre = new Vector2(1, 1);
+        var found = world.Physics.OverlapCircle(centre, 1, 1 << 1);
+
+        var expected = all.Where(c => c.InPhysics && c != moved && Vector2.Distance(c.Transform.Position, centre) <= 1.2f).ToList();
+        Assert.True(expected.Count >= Math.Min(count / 2, 20));
+        Assert.Equal(expected, found);
+        Assert.Equal(new[] { moved }, world.Physics.OverlapCircle(moved.Transform.Position, 0.1f, 1 << 2));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(90f, 0f)]
