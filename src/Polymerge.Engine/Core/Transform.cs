@@ -168,9 +168,15 @@ public sealed class Transform
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    // PERF: the clean case inlines into every world getter; enemy searches read thousands of positions a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void UpdateWorld()
     {
-        if (!worldDirty) return;
+        if (worldDirty) RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
         if (parent is null)
         {
             worldPosition = localPosition;
