@@ -28,9 +28,9 @@ public sealed class ShapeCostBench : IBenchmark
                      (ImageColorType.Red, ImageShapeType.Quad, 4, false),
                  })
         {
-            var template = pools.GetShapeTemplate(color, shape, level, line);
+            var template = pools.GetShapeTemplate(color, shape, level, line) ?? throw new InvalidOperationException($"no template for {color}{shape}{level}");
             // Once first, so that first-use work (caches, the JIT) is not counted.
-            var warm = pools.CreateShape(template, new Vector2(0, -1));
+            var warm = pools.CreateShape(template, new Vector2(0, -1))!;
             host.Step();
             world.Destroy(warm);
             host.Step();
@@ -39,7 +39,7 @@ public sealed class ShapeCostBench : IBenchmark
             for (var i = 0; i < Count; i++)
             {
                 var b0 = GC.GetAllocatedBytesForCurrentThread();
-                made.Add(pools.CreateShape(template, new Vector2(-1.5f + i % 10 * 0.3f, -1f + i / 10 * 0.3f)));
+                made.Add(pools.CreateShape(template, new Vector2(-1.5f + i % 10 * 0.3f, -1f + i / 10 * 0.3f))!);
                 var b1 = GC.GetAllocatedBytesForCurrentThread();
                 create += b1 - b0;
             }

@@ -159,9 +159,39 @@ public sealed class Transform
         parent = null;
     }
 
+    // Contact areas registered on this object, told when its placement changes (most objects have at most one).
+    private Collider? area;
+    private List<Collider>? moreAreas;
+
+    internal void AddArea(Collider c)
+    {
+        if (area is null) area = c;
+        else (moreAreas ??= new List<Collider>()).Add(c);
+    }
+
+    internal void RemoveArea(Collider c)
+    {
+        if (ReferenceEquals(area, c))
+        {
+            area = null;
+            if (moreAreas is { Count: > 0 })
+            {
+                area = moreAreas[^1];
+                moreAreas.RemoveAt(moreAreas.Count - 1);
+            }
+        }
+        else moreAreas?.Remove(c);
+    }
+
     private void MarkDirty()
     {
-        GameObject.World.PlacementEpoch++;
+        // Every change is told, also while already dirty: an area synced since its last change must look again.
+        if (area is not null)
+        {
+            area.Physics?.MarkMoved(area.Slot);
+            if (moreAreas is not null)
+                for (var i = 0; i < moreAreas.Count; i++) moreAreas[i].Physics?.MarkMoved(moreAreas[i].Slot);
+        }
         if (worldDirty && Version != 0) { Version++; return; }
         worldDirty = true;
         Version++;

@@ -45,9 +45,6 @@ public sealed class World
     private string? pendingScene;
     private bool updatersDirty;
 
-    /// <summary>Grows whenever any transform's world placement changes; lets queries skip re-checking
-    /// every area's <see cref="Transform.Version"/> when nothing moved.</summary>
-    internal int PlacementEpoch;
 
     public World(int? seed = null, ISettingsStore? settings = null)
     {

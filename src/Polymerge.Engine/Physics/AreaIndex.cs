@@ -22,7 +22,6 @@ internal sealed class AreaIndex
     // Hits up to this many are sorted in place by rank or insertion; more by the library sort.
     private const int RankSortMax = 48;
 
-    private readonly World world;
     private readonly SpatialGrid grid = new(0.5f);
     private readonly List<int> oversized = new();
     private readonly float[] farthestByLayer = new float[32];
@@ -49,8 +48,10 @@ internal sealed class AreaIndex
     private int stamp;
 
     private bool allPairs;
-    private bool syncNeeded;
-    private int syncedEpoch;
+    // Slots to bring up to date at the next sync: moved, reshaped or new, each listed once while queued. A slot
+    // freed while listed stays in the list and is passed over.
+    private int[] pending = new int[1024];
+    private int pendingCount;
 
     // A query's hits, packed for sorting (see SlotBits), or as slot and serial when a serial is too large to pack.
     private long[] hitKeys = new long[64];
@@ -67,8 +68,6 @@ internal sealed class AreaIndex
     private List<RayHit>? rayAll;
     private int rayBest;
     private float rayBestDistance;
-
-    public AreaIndex(World world) => this.world = world;
 
     public int Count { get; private set; }
 
@@ -116,7 +115,8 @@ internal sealed class AreaIndex
         layerBits[s] = 0;
         meetMasks[s] = 0;
         Count++;
-        syncNeeded = true;
+        c.OwnerTransform.AddArea(c);
+        Queue(s);
     }
 
     private void Grow()
@@ -153,7 +153,7 @@ internal sealed class AreaIndex
         c.Registered = false;
         c.Slot = -1;
         c.Generation++;
-        syncNeeded = true;
+        c.OwnerTransform.RemoveArea(c);
     }
 
     public void SetLayer(int slot, int layer) => queryLayers[slot] = LayerMask(layer);
@@ -161,24 +161,38 @@ internal sealed class AreaIndex
     public void MarkShapeDirty(int slot)
     {
         data[slot].ShapeDirty = true;
-        syncNeeded = true;
+        Queue(slot);
+    }
+
+    /// <summary>The area's transform changed: it is brought up to date at the next sync.</summary>
+    public void MarkMoved(int slot) => Queue(slot);
+
+    private void Queue(int s)
+    {
+        ref var d = ref data[s];
+        if (d.Queued) return;
+        d.Queued = true;
+        if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
+        pending[pendingCount++] = s;
     }
 
     // ---- index ----
 
-    /// <summary>Brings every area's shape and place in the grid up to date with its transform. Only areas whose
-    /// transform version or shape changed are recomputed; nothing at all runs when no transform moved.</summary>
+    /// <summary>Brings the shape and place in the grid of every area that moved, changed shape or arrived since the
+    /// last sync up to date with its transform; nothing runs when nothing moved.</summary>
+    /// <remarks>PERF: transforms tell their areas when they move; scanning every area's transform version cost a
+    /// sync per query on a board where bullets move between queries.</remarks>
     public void Sync()
     {
-        var epoch = world.PlacementEpoch;
-        if (!syncNeeded && epoch == syncedEpoch) return;
-        syncNeeded = false;
-        syncedEpoch = epoch;
-        for (var s = 0; s < slotEnd; s++)
+        if (pendingCount == 0) return;
+        for (var k = 0; k < pendingCount; k++)
         {
+            var s = pending[k];
             var c = colliders[s];
             if (c is null) continue;
             ref var d = ref data[s];
+            if (!d.Queued) continue;
+            d.Queued = false;
             var t = c.OwnerTransform;
             var version = t.Version;
             if (!d.ShapeDirty && version == d.SyncedVersion) continue;
@@ -189,6 +203,7 @@ internal sealed class AreaIndex
             bounds[s] = shapes[s].Bounds();
             if (!allPairs) Regrid(s, ref d);
         }
+        pendingCount = 0;
     }
 
     private void Regrid(int s, ref AreaData d)
@@ -252,8 +267,8 @@ internal sealed class AreaIndex
             d.InGrid = false;
             d.Oversized = false;
             d.ShapeDirty = true;
+            if (colliders[s] is not null) Queue(s);
         }
-        syncNeeded = true;
     }
 
     private static bool IsFinite(in Aabb b) =>

@@ -71,7 +71,7 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal PhysicsWorld(World world)
     {
-        index = new AreaIndex(world);
+        index = new AreaIndex();
         Array.Fill(meets, uint.MaxValue);
     }
 
@@ -238,6 +238,8 @@ public sealed class PhysicsWorld : IWorldSystem
     }
 
     internal void MarkShapeDirty(int slot) => index.MarkShapeDirty(slot);
+
+    internal void MarkMoved(int slot) => index.MarkMoved(slot);
 
     /// <summary>The object's layer changed: its registered areas take it for the queries at once.</summary>
     internal void OnLayerChanged(GameObject go)

@@ -163,6 +163,34 @@ public class PhysicsQueryTests
         Assert.Equal(new Collider[] { a }, world.Physics.OverlapBox(Vector2.Zero, new Vector2(10, 10), 0, 1 << 1));
     }
 
+    [Fact]
+    public void Queries_follow_an_area_moved_through_its_parent_however_placements_were_read_in_between()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var parent = world.CreateObject("parent");
+        var child = Areas.Circle(world, "child", Vector2.Zero, 0.2f);
+        child.Transform.SetParent(parent.Transform);
+        child.Transform.LocalPosition = new Vector2(1, 0);
+        Collider[] At(float x, float y) => world.Physics.OverlapPoint(new Vector2(x, y)).ToArray();
+
+        Assert.Equal(new Collider[] { child }, At(1, 0));
+        parent.Transform.Position = new Vector2(5, 0);
+        Assert.Equal(new Collider[] { child }, At(6, 0)); // the query read the child, and so the parent
+        parent.Transform.Position = new Vector2(10, 0);
+        _ = parent.Transform.Position; // the parent alone read: the child is still out of date
+        parent.Transform.Position = new Vector2(20, 0);
+        Assert.Empty(At(11, 0));
+        Assert.Equal(new Collider[] { child }, At(21, 0));
+        parent.Transform.LocalScale = new Vector2(2, 2);
+        parent.Transform.Rotation = 90;
+        Assert.Equal(new Collider[] { child }, At(20, 2));
+        child.BodyEnabled = false;
+        parent.Transform.Position = Vector2.Zero;
+        child.BodyEnabled = true;
+        Assert.Equal(new Collider[] { child }, At(0, 2));
+    }
+
     // Past the first areas their slots are freed and taken again by later ones, so that slot order and creation
     // order differ; many hits are sorted another way than a few.
     [Theory]
