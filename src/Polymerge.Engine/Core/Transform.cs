@@ -159,39 +159,32 @@ public sealed class Transform
         parent = null;
     }
 
-    // Contact areas registered on this object, told when its placement changes (most objects have at most one).
-    private Collider? area;
-    private List<Collider>? moreAreas;
+    // Contact areas registered on this object, told when its placement changes: one Collider, or a List of them for
+    // the rare object with several (one field keeps every transform of the board small).
+    private object? areas;
 
     internal void AddArea(Collider c)
     {
-        if (area is null) area = c;
-        else (moreAreas ??= new List<Collider>()).Add(c);
+        switch (areas)
+        {
+            case null: areas = c; break;
+            case Collider first: areas = new List<Collider> { first, c }; break;
+            case List<Collider> list: list.Add(c); break;
+        }
     }
 
     internal void RemoveArea(Collider c)
     {
-        if (ReferenceEquals(area, c))
-        {
-            area = null;
-            if (moreAreas is { Count: > 0 })
-            {
-                area = moreAreas[^1];
-                moreAreas.RemoveAt(moreAreas.Count - 1);
-            }
-        }
-        else moreAreas?.Remove(c);
+        if (ReferenceEquals(areas, c)) areas = null;
+        else if (areas is List<Collider> list) list.Remove(c);
     }
 
     private void MarkDirty()
     {
         // Every change is told, also while already dirty: an area synced since its last change must look again.
-        if (area is not null)
-        {
-            area.Physics?.MarkMoved(area.Slot);
-            if (moreAreas is not null)
-                for (var i = 0; i < moreAreas.Count; i++) moreAreas[i].Physics?.MarkMoved(moreAreas[i].Slot);
-        }
+        if (areas is Collider area) area.Physics?.MarkMoved(area.Slot);
+        else if (areas is List<Collider> list)
+            for (var i = 0; i < list.Count; i++) list[i].Physics?.MarkMoved(list[i].Slot);
         if (worldDirty && Version != 0) { Version++; return; }
         worldDirty = true;
         Version++;

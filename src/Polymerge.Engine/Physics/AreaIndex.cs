@@ -49,8 +49,8 @@ internal sealed class AreaIndex
 
     private bool allPairs;
     // Slots to bring up to date at the next sync: moved, reshaped or new, each listed once while queued. A slot
-    // freed while listed stays in the list and is passed over.
-    private int[] pending = new int[1024];
+    // freed while listed stays in the list and is passed over. Sized for a board of thousands of moving areas.
+    private int[] pending = new int[4096];
     private int pendingCount;
 
     // A query's hits, packed for sorting (see SlotBits), or as slot and serial when a serial is too large to pack.
@@ -138,7 +138,7 @@ internal sealed class AreaIndex
         if (!c.Registered) return;
         var s = c.Slot;
         ref var d = ref data[s];
-        if (d.InGrid) grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
+        if (d.InGrid) grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, queryLayers);
         if (d.Oversized) oversized.Remove(s);
         d = default;
         shapes[s] = default;
@@ -156,7 +156,12 @@ internal sealed class AreaIndex
         c.OwnerTransform.RemoveArea(c);
     }
 
-    public void SetLayer(int slot, int layer) => queryLayers[slot] = LayerMask(layer);
+    public void SetLayer(int slot, int layer)
+    {
+        queryLayers[slot] = LayerMask(layer);
+        ref var d = ref data[slot];
+        if (d.InGrid) grid.RefreshLayers(d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, queryLayers);
+    }
 
     public void MarkShapeDirty(int slot)
     {
@@ -222,7 +227,7 @@ internal sealed class AreaIndex
         }
         if (d.InGrid && !wide)
         {
-            grid.Move(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, minX, minY, maxX, maxY);
+            grid.Move(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, minX, minY, maxX, maxY, queryLayers);
             d.CellMinX = minX;
             d.CellMinY = minY;
             d.CellMaxX = maxX;
@@ -231,7 +236,7 @@ internal sealed class AreaIndex
         }
         if (d.InGrid)
         {
-            grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
+            grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, queryLayers);
             d.InGrid = false;
         }
         if (wide)
@@ -252,7 +257,7 @@ internal sealed class AreaIndex
         d.CellMinY = minY;
         d.CellMaxX = maxX;
         d.CellMaxY = maxY;
-        grid.Insert(s, minX, minY, maxX, maxY);
+        grid.Insert(s, minX, minY, maxX, maxY, queryLayers);
         d.InGrid = true;
     }
 
@@ -317,8 +322,9 @@ internal sealed class AreaIndex
                         for (var x = minX; x <= maxX; x++)
                         {
                             var cell = grid.IndexOf(x, y);
+                            // An empty cell, or one holding no area of the mask's layers, is passed over whole.
+                            if ((grid.LayersOf(cell) & layerMask) == 0) continue;
                             var n = grid.CountOf(cell);
-                            if (n == 0) continue;
                             var items = grid.ItemsOf(cell);
                             for (var i = 0; i < n; i++)
                             {

@@ -189,6 +189,17 @@ public class PhysicsQueryTests
         parent.Transform.Position = Vector2.Zero;
         child.BodyEnabled = true;
         Assert.Equal(new Collider[] { child }, At(0, 2));
+
+        // A second area on the same object follows too, and the first keeps following once the second is gone.
+        var second = child.GameObject.AddComponent<CircleCollider>();
+        second.Radius = 0.2f;
+        second.Offset = new Vector2(0, 1);
+        parent.Transform.Position = new Vector2(30, 0);
+        Assert.Equal(new Collider[] { child }, At(30, 2));
+        Assert.Equal(new Collider[] { second }, At(28, 2));
+        second.BodyEnabled = false;
+        parent.Transform.Position = new Vector2(40, 0);
+        Assert.Equal(new Collider[] { child }, At(40, 2));
     }
 
     // Past the first areas their slots are freed and taken again by later ones, so that slot order and creation
