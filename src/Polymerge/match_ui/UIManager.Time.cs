@@ -180,7 +180,7 @@ public sealed partial class UIManager
         skipSpeed = speed;
     }
 
-    private static int SkipSpeedOption(int speed) => speed switch { 9 => 0, 12 => 1, 15 => 2, _ => -1 };
+    private static int SkipSpeedOption(int speed) => ChoiceMarks.SkipSpeed(speed);
 
     public void btn_SetSkipPos0() => ChooseSkipPos(0);
 
@@ -198,12 +198,7 @@ public sealed partial class UIManager
 
     /// <summary>Shows option <paramref name="k"/> of three as selected and the other two as unselected; any other
     /// value leaves all six buttons hidden.</summary>
-    private static void MarkOption(GameObject?[] buttons, int k)
-    {
-        for (var i = 0; i < buttons.Length; i++) buttons[i]?.SetActive(false);
-        if (k is < 0 or > 2) return;
-        for (var option = 0; option < 3; option++) SetShown(buttons, option == k ? 2 * option : 2 * option + 1, true);
-    }
+    private static void MarkOption(GameObject?[] buttons, int k) => ChoiceMarks.Show(buttons, k);
 
     /// <summary>Places the skip button (0 top left, 1 bottom left, 2 bottom right) and the mission button.</summary>
     public void SetSkipPos(int skipBtnPos)

@@ -58,15 +58,9 @@ public sealed partial class MainMenuManager
         Show(hidden, !first);
     }
 
-    /// <summary>Shows choice <paramref name="k"/> of six marks: its selected look and the other two choices' buttons.
-    /// A value that is no choice marks none and offers all three buttons, so the player can still choose.</summary>
-    public static void ShowChoice(GameObject?[] marks, int k)
-    {
-        for (var i = 0; i < marks.Length; i++) Show(marks[i], false);
-        for (var choice = 0; choice < 3; choice++) Show(marks[choice == k ? 2 * choice : 2 * choice + 1], true);
-    }
+    public static void ShowChoice(GameObject?[] marks, int k) => ChoiceMarks.Show(marks, k);
 
-    private static int SkipSpeedChoice(int speed) => speed switch { 9 => 0, 12 => 1, 15 => 2, _ => -1 };
+    private static int SkipSpeedChoice(int speed) => ChoiceMarks.SkipSpeed(speed);
 
     private void Store(string key, int value)
     {

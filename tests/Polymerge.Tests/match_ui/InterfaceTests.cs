@@ -51,7 +51,8 @@ public class InterfaceTests
         { "Transparency", 0.4f, m => Assert.Equal((0.4f, 0.4f), (m.Ui.transparencySlider!.Value, m.Ui.effectTransparency)) },
         { "SkipSpeed", 9, m => Assert.Equal(("9", Marks(0, 3, 5)), (m.Ui.skipSpeed.ToString(), Shown(m.Ui.skipSpeedSetBtns)), SameMarks) },
         { "SkipSpeed", 12, m => Assert.Equal(("12", Marks(1, 2, 5)), (m.Ui.skipSpeed.ToString(), Shown(m.Ui.skipSpeedSetBtns)), SameMarks) },
-        { "SkipSpeed", 7, m => Assert.Equal(Marks(), Shown(m.Ui.skipSpeedSetBtns)) },
+        // A stored value that is no choice marks none and still offers all three buttons.
+        { "SkipSpeed", 7, m => Assert.Equal(Marks(1, 3, 5), Shown(m.Ui.skipSpeedSetBtns)) },
         { "BGM", 0, m => Assert.Equal((0f, false, true), (m.Ui.audioSourceBGM!.Volume, m.Ui.btn_BGMOn!.ActiveSelf, m.Ui.btn_BGMOff!.ActiveSelf)) },
         { "Effect", 0, m => Assert.Equal((true, false, true), (m.Ui.isEffectOFF, m.Ui.btn_EffectOn!.ActiveSelf, m.Ui.btn_EffectOff!.ActiveSelf)) },
         { "CompressChangeAlret", 3, m => Assert.Equal(3, m.Ui.compressChangeAlert) },
