@@ -159,32 +159,29 @@ public sealed class Transform
         parent = null;
     }
 
-    // Contact areas registered on this object, told when its placement changes: one Collider, or a List of them for
-    // the rare object with several (one field keeps every transform of the board small).
-    private object? areas;
+    // Whether a contact area of this object is registered in physics; its areas are told when the placement changes.
+    // PERF: a flag, not a reference: it fits the transform's padding, and a shape has seven transforms.
+    private bool hasAreas;
 
-    internal void AddArea(Collider c)
-    {
-        switch (areas)
-        {
-            case null: areas = c; break;
-            case Collider first: areas = new List<Collider> { first, c }; break;
-            case List<Collider> list: list.Add(c); break;
-        }
-    }
+    internal void AddArea() => hasAreas = true;
 
     internal void RemoveArea(Collider c)
     {
-        if (ReferenceEquals(areas, c)) areas = null;
-        else if (areas is List<Collider> list) list.Remove(c);
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Registered: true } other && other != c) return;
+        hasAreas = false;
     }
 
     private void MarkDirty()
     {
         // Every change is told, also while already dirty: an area synced since its last change must look again.
-        if (areas is Collider area) area.Physics?.MarkMoved(area.Slot);
-        else if (areas is List<Collider> list)
-            for (var i = 0; i < list.Count; i++) list[i].Physics?.MarkMoved(list[i].Slot);
+        if (hasAreas)
+        {
+            var components = GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Collider { Registered: true } area) area.Physics?.MarkMoved(area.Slot);
+        }
         if (worldDirty && Version != 0) { Version++; return; }
         worldDirty = true;
         Version++;

@@ -115,7 +115,7 @@ internal sealed class AreaIndex
         layerBits[s] = 0;
         meetMasks[s] = 0;
         Count++;
-        c.OwnerTransform.AddArea(c);
+        c.OwnerTransform.AddArea();
         Queue(s);
     }
 
