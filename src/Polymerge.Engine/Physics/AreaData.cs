@@ -21,8 +21,6 @@ internal struct AreaData
     public bool Fresh;
     /// <summary>Geometry must be recomputed at the next sync, whatever the transform version says.</summary>
     public bool ShapeDirty;
-    /// <summary>Listed for the next sync (moved, reshaped or new).</summary>
-    public bool Queued;
     public bool InGrid;
     public bool Oversized;
 }

@@ -48,10 +48,10 @@ internal sealed class AreaIndex
     private int stamp;
 
     private bool allPairs;
-    // Slots to bring up to date at the next sync: moved, reshaped or new, each listed once while queued. A slot
-    // freed while listed stays in the list and is passed over. Sized for a board of thousands of moving areas.
-    private int[] pending = new int[4096];
-    private int pendingCount;
+    // Slots to bring up to date at the next sync (moved, reshaped or new), one bit each, so that a sync visits them
+    // in slot order and a slot is listed once however often it moves.
+    private ulong[] queued = new ulong[1];
+    private bool anyQueued;
 
     // A query's hits, packed for sorting (see SlotBits), or as slot and serial when a serial is too large to pack.
     private long[] hitKeys = new long[64];
@@ -128,6 +128,7 @@ internal sealed class AreaIndex
         Array.Resize(ref bounds, n);
         Array.Resize(ref queryLayers, n);
         Array.Resize(ref hitKeyOf, n);
+        Array.Resize(ref queued, (n + 63) >> 6);
         Array.Resize(ref stamps, n);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
@@ -138,7 +139,7 @@ internal sealed class AreaIndex
         if (!c.Registered) return;
         var s = c.Slot;
         ref var d = ref data[s];
-        if (d.InGrid) grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, queryLayers);
+        if (d.InGrid) grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
         if (d.Oversized) oversized.Remove(s);
         d = default;
         shapes[s] = default;
@@ -156,12 +157,7 @@ internal sealed class AreaIndex
         c.OwnerTransform.RemoveArea(c);
     }
 
-    public void SetLayer(int slot, int layer)
-    {
-        queryLayers[slot] = LayerMask(layer);
-        ref var d = ref data[slot];
-        if (d.InGrid) grid.RefreshLayers(d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, queryLayers);
-    }
+    public void SetLayer(int slot, int layer) => queryLayers[slot] = LayerMask(layer);
 
     public void MarkShapeDirty(int slot)
     {
@@ -174,11 +170,8 @@ internal sealed class AreaIndex
 
     private void Queue(int s)
     {
-        ref var d = ref data[s];
-        if (d.Queued) return;
-        d.Queued = true;
-        if (pendingCount == pending.Length) Array.Resize(ref pending, pendingCount * 2);
-        pending[pendingCount++] = s;
+        queued[s >> 6] |= 1ul << s;
+        anyQueued = true;
     }
 
     // ---- index ----
@@ -189,26 +182,30 @@ internal sealed class AreaIndex
     /// sync per query on a board where bullets move between queries.</remarks>
     public void Sync()
     {
-        if (pendingCount == 0) return;
-        for (var k = 0; k < pendingCount; k++)
+        if (!anyQueued) return;
+        anyQueued = false;
+        for (var w = 0; w < queued.Length; w++)
         {
-            var s = pending[k];
-            var c = colliders[s];
-            if (c is null) continue;
-            ref var d = ref data[s];
-            if (!d.Queued) continue;
-            d.Queued = false;
-            var t = c.OwnerTransform;
-            var version = t.Version;
-            if (!d.ShapeDirty && version == d.SyncedVersion) continue;
-            d.ShapeDirty = false;
-            d.SyncedVersion = version;
-            var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
-            shapes[s] = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
-            bounds[s] = shapes[s].Bounds();
-            if (!allPairs) Regrid(s, ref d);
+            var bits = queued[w];
+            if (bits == 0) continue;
+            queued[w] = 0;
+            for (; bits != 0; bits &= bits - 1)
+            {
+                var s = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                var c = colliders[s];
+                if (c is null) continue;
+                ref var d = ref data[s];
+                var t = c.OwnerTransform;
+                var version = t.Version;
+                if (!d.ShapeDirty && version == d.SyncedVersion) continue;
+                d.ShapeDirty = false;
+                d.SyncedVersion = version;
+                var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
+                shapes[s] = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
+                bounds[s] = shapes[s].Bounds();
+                if (!allPairs) Regrid(s, ref d);
+            }
         }
-        pendingCount = 0;
     }
 
     private void Regrid(int s, ref AreaData d)
@@ -227,7 +224,7 @@ internal sealed class AreaIndex
         }
         if (d.InGrid && !wide)
         {
-            grid.Move(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, minX, minY, maxX, maxY, queryLayers);
+            grid.Move(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, minX, minY, maxX, maxY);
             d.CellMinX = minX;
             d.CellMinY = minY;
             d.CellMaxX = maxX;
@@ -236,7 +233,7 @@ internal sealed class AreaIndex
         }
         if (d.InGrid)
         {
-            grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, queryLayers);
+            grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
             d.InGrid = false;
         }
         if (wide)
@@ -257,7 +254,7 @@ internal sealed class AreaIndex
         d.CellMinY = minY;
         d.CellMaxX = maxX;
         d.CellMaxY = maxY;
-        grid.Insert(s, minX, minY, maxX, maxY, queryLayers);
+        grid.Insert(s, minX, minY, maxX, maxY);
         d.InGrid = true;
     }
 
@@ -322,9 +319,8 @@ internal sealed class AreaIndex
                         for (var x = minX; x <= maxX; x++)
                         {
                             var cell = grid.IndexOf(x, y);
-                            // An empty cell, or one holding no area of the mask's layers, is passed over whole.
-                            if ((grid.LayersOf(cell) & layerMask) == 0) continue;
                             var n = grid.CountOf(cell);
+                            if (n == 0) continue;
                             var items = grid.ItemsOf(cell);
                             for (var i = 0; i < n; i++)
                             {

@@ -4,8 +4,7 @@ namespace Polymerge.Engine;
 /// Uniform grid over a rectangle of cells that grows to cover the areas placed in it, up to <see cref="MaxSide"/>
 /// cells a side. Each cell lists the slots of the areas whose bounds reach into it. Cells keep their lists (and their
 /// capacity) when emptied and the rectangle never shrinks, so a board in steady play allocates nothing; only occupied
-/// cells are walked. Each cell also keeps the union of its areas' layer bits, exact at all times, so that a query
-/// masked to some layers passes over cells holding none of them.
+/// cells are walked.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -22,7 +21,6 @@ internal sealed class SpatialGrid
     private int height;
     private int[]?[] items = Array.Empty<int[]?>();
     private int[] counts = Array.Empty<int>();
-    private int[] layers = Array.Empty<int>();
     private int[] occupiedAt = Array.Empty<int>();
     private int[] occupied = new int[64];
     private int occupiedCount;
@@ -45,9 +43,6 @@ internal sealed class SpatialGrid
     public int[] ItemsOf(int cell) => items[cell]!;
     public int CountOf(int cell) => counts[cell];
 
-    /// <summary>Union of the layer bits of the areas listed in a cell.</summary>
-    public int LayersOf(int cell) => layers[cell];
-
     /// <summary>Empties the grid and sets a new cell size.</summary>
     public void Reset(float cellSize)
     {
@@ -56,7 +51,6 @@ internal sealed class SpatialGrid
         originX = originY = width = height = 0;
         items = Array.Empty<int[]?>();
         counts = Array.Empty<int>();
-        layers = Array.Empty<int>();
         occupiedAt = Array.Empty<int>();
         occupiedCount = 0;
     }
@@ -101,7 +95,6 @@ internal sealed class SpatialGrid
     {
         var newItems = new int[]?[newWidth * newHeight];
         var newCounts = new int[newItems.Length];
-        var newLayers = new int[newItems.Length];
         var newOccupiedAt = new int[newItems.Length];
         Array.Fill(newOccupiedAt, -1);
         for (var y = 0; y < height; y++)
@@ -111,13 +104,11 @@ internal sealed class SpatialGrid
                 var to = (y + originY - newOriginY) * newWidth + (x + originX - newOriginX);
                 newItems[to] = items[from];
                 newCounts[to] = counts[from];
-                newLayers[to] = layers[from];
                 newOccupiedAt[to] = occupiedAt[from];
                 if (occupiedAt[from] >= 0) occupied[occupiedAt[from]] = to;
             }
         items = newItems;
         counts = newCounts;
-        layers = newLayers;
         occupiedAt = newOccupiedAt;
         originX = newOriginX;
         originY = newOriginY;
@@ -125,66 +116,47 @@ internal sealed class SpatialGrid
         height = newHeight;
     }
 
-    /// <summary>Lists a slot in every cell of a covered range; <paramref name="slotLayers"/> holds each slot's layer bit.</summary>
-    public void Insert(int slot, int minX, int minY, int maxX, int maxY, int[] slotLayers)
+    /// <summary>Lists a slot in every cell of a covered range.</summary>
+    public void Insert(int slot, int minX, int minY, int maxX, int maxY)
     {
         for (var y = minY; y <= maxY; y++)
         {
             var row = (y - originY) * width - originX;
-            for (var x = minX; x <= maxX; x++) Add(row + x, slot, slotLayers);
+            for (var x = minX; x <= maxX; x++) Add(row + x, slot);
         }
     }
 
     /// <summary>Takes a slot out of every cell of the range it was inserted with.</summary>
-    public void Remove(int slot, int minX, int minY, int maxX, int maxY, int[] slotLayers)
+    public void Remove(int slot, int minX, int minY, int maxX, int maxY)
     {
         for (var y = minY; y <= maxY; y++)
         {
             var row = (y - originY) * width - originX;
-            for (var x = minX; x <= maxX; x++) Take(row + x, slot, slotLayers);
+            for (var x = minX; x <= maxX; x++) Take(row + x, slot);
         }
-    }
-
-    /// <summary>Recomputes the layer unions of a range after a listed slot changed its layer.</summary>
-    public void RefreshLayers(int minX, int minY, int maxX, int maxY, int[] slotLayers)
-    {
-        for (var y = minY; y <= maxY; y++)
-        {
-            var row = (y - originY) * width - originX;
-            for (var x = minX; x <= maxX; x++) layers[row + x] = Union(row + x, slotLayers);
-        }
-    }
-
-    private int Union(int cell, int[] slotLayers)
-    {
-        var list = items[cell];
-        var bits = 0;
-        for (var i = 0; i < counts[cell]; i++) bits |= slotLayers[list![i]];
-        return bits;
     }
 
     /// <summary>Moves a slot from one covered range to another, touching only the cells that differ.</summary>
-    public void Move(int slot, int oldMinX, int oldMinY, int oldMaxX, int oldMaxY, int minX, int minY, int maxX, int maxY, int[] slotLayers)
+    public void Move(int slot, int oldMinX, int oldMinY, int oldMaxX, int oldMaxY, int minX, int minY, int maxX, int maxY)
     {
         for (var y = oldMinY; y <= oldMaxY; y++)
         {
             var row = (y - originY) * width - originX;
             var keepRow = y >= minY && y <= maxY;
             for (var x = oldMinX; x <= oldMaxX; x++)
-                if (!keepRow || x < minX || x > maxX) Take(row + x, slot, slotLayers);
+                if (!keepRow || x < minX || x > maxX) Take(row + x, slot);
         }
         for (var y = minY; y <= maxY; y++)
         {
             var row = (y - originY) * width - originX;
             var hadRow = y >= oldMinY && y <= oldMaxY;
             for (var x = minX; x <= maxX; x++)
-                if (!hadRow || x < oldMinX || x > oldMaxX) Add(row + x, slot, slotLayers);
+                if (!hadRow || x < oldMinX || x > oldMaxX) Add(row + x, slot);
         }
     }
 
-    private void Add(int cell, int slot, int[] slotLayers)
+    private void Add(int cell, int slot)
     {
-        layers[cell] |= slotLayers[slot];
         var list = items[cell];
         var n = counts[cell];
         if (list is null) items[cell] = list = new int[InitialCellCapacity];
@@ -198,27 +170,18 @@ internal sealed class SpatialGrid
         if (n == 0) Occupy(cell);
     }
 
-    private void Take(int cell, int slot, int[] slotLayers)
+    private void Take(int cell, int slot)
     {
         var list = items[cell];
         if (list is null) return;
         var n = counts[cell];
-        // Cells hold a handful of slots: a plain loop beats a vectorised search set up for long arrays. The layer
-        // union of what stays is gathered on the way.
-        var bits = 0;
+        // Cells hold a handful of slots: a plain loop beats a vectorised search set up for long arrays.
         for (var i = 0; i < n; i++)
         {
-            var item = list[i];
-            if (item != slot)
-            {
-                bits |= slotLayers[item];
-                continue;
-            }
+            if (list[i] != slot) continue;
             list[i] = list[n - 1];
             counts[cell] = n - 1;
             if (n == 1) Vacate(cell);
-            for (var j = i; j < n - 1; j++) bits |= slotLayers[list[j]];
-            layers[cell] = bits;
             return;
         }
     }
