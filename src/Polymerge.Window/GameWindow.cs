@@ -61,6 +61,11 @@ public sealed class GameWindow : IDisposable
     public CanvasPainter CanvasPainter { get; }
     public bool HasAudio => audio is not null;
 
+    /// <summary>The system clipboard's text (empty when it holds none).</summary>
+    public string GetClipboardText() => Rl.GetClipboardText_() ?? string.Empty;
+
+    public void SetClipboardText(string text) => Rl.SetClipboardText(text ?? string.Empty);
+
     /// <summary>Connects a world to the window's font and sound (before its first scene loads).</summary>
     public void Attach(World world)
     {
@@ -164,6 +169,7 @@ public sealed class GameWindow : IDisposable
         Painter.Rect(area.X, area.Y, area.Width, area.Height, Painter.ToRaylib(world.Render.Background));
         WorldPainter.Draw(world);
         CanvasPainter.Draw(world);
+        WorldPainter.DrawTop();
         DrawBars(world, area);
     }
 

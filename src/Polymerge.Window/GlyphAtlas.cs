@@ -13,6 +13,8 @@ namespace Polymerge.Window;
 public sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
 {
     private const int Padding = 4;
+    /// <summary>raylib's texture parameter for the mipmap level bias, in hundredths.</summary>
+    private const int MipmapBiasRatio = 0x4000;
     private readonly int baseSize;
     private readonly byte[]? primaryData;
     private readonly byte[]? fallbackData;
@@ -182,6 +184,9 @@ public sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         var tex = Rl.LoadTextureFromImage(atlas);
         Rl.GenTextureMipmaps(&tex);
         Rl.SetTextureFilter(tex, TextureFilter.Trilinear);
+        // Texts are drawn mostly a little under the atlas size; without a bias the blend takes half of each glyph
+        // from the next smaller picture and large windows show soft letters.
+        Rlgl.TextureParameters(tex.Id, MipmapBiasRatio, -60);
         Rl.UnloadImage(atlas);
         for (var i = 0; i < n; i++)
         {

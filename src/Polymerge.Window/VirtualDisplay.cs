@@ -34,9 +34,10 @@ public sealed partial class VirtualDisplay : IDisposable
     public static VirtualDisplay Start(int width = 720, int height = 1280)
     {
         var xvfb = FindXvfb() ?? throw new InvalidOperationException("Xvfb was not found (Debian package xvfb).");
-        for (var n = 90 + Environment.ProcessId % 97; n < 400; n++)
+        // Many test runs may share the machine (and leave lock files behind): look far enough for a free one.
+        for (var n = 90 + Environment.ProcessId % 97; n < 2000; n++)
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
+            if (Taken(n)) continue;
             var psi = new ProcessStartInfo(xvfb)
             {
                 UseShellExecute = false,
@@ -64,6 +65,30 @@ public sealed partial class VirtualDisplay : IDisposable
         throw new InvalidOperationException("Xvfb did not start on any free display.");
     }
 
+    /// <summary>A display is taken while its lock names a live server. A lock left by a server that was killed is
+    /// removed with its socket, as the server itself would, so dead runs do not use up the display numbers.</summary>
+    private static bool Taken(int n)
+    {
+        var lockFile = $"/tmp/.X{n}-lock";
+        var socket = $"/tmp/.X11-unix/X{n}";
+        if (!File.Exists(lockFile)) return File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out var pid) || pid <= 0) return true;
+            if (kill(pid, 0) == 0 || Marshal.GetLastPInvokeError() != NoSuchProcess) return true;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return false;
+        }
+        catch (IOException) { return true; }
+        catch (UnauthorizedAccessException) { return true; }
+    }
+
+    private const int NoSuchProcess = 3, Terminate = 15;
+
+    [LibraryImport("libc", SetLastError = true)]
+    private static partial int kill(int pid, int signal);
+
     /// <summary>Points this process's own DISPLAY at the virtual display (before the window opens).</summary>
     public void UseForThisProcess()
     {
@@ -79,7 +104,8 @@ public sealed partial class VirtualDisplay : IDisposable
     {
         try
         {
-            if (!process.HasExited)
+            // A terminated server removes its lock and socket; a killed one would leave them behind.
+            if (!process.HasExited && (kill(process.Id, Terminate) != 0 || !process.WaitForExit(5000)))
             {
                 process.Kill();
                 process.WaitForExit(5000);

@@ -6,13 +6,18 @@ namespace Polymerge.Window;
 
 /// <summary>
 /// Draws the world's renderers in sorting order through the camera: pictures (with their animation poses),
-/// lines and world labels. The sort runs in a reused array, so a frame allocates nothing.
+/// lines and world labels. The sort runs in a reused array, so a frame allocates nothing. Renderers of the top
+/// sorting layer (a held shape, its lock icon, the gather count) wait for <see cref="DrawTop"/>, which the
+/// window calls after the interface so they show over it.
 /// </summary>
 public sealed class WorldPainter
 {
     private readonly Painter painter;
     private Renderer[] order = new Renderer[256];
     private readonly Vector2[] linePoints = new Vector2[64];
+    private static readonly int TopLayer = SortingLayers.IndexOf(SortingLayers.Top);
+    private int topFrom, topTo;
+    private View topView;
 
     public WorldPainter(Painter painter) => this.painter = painter;
 
@@ -27,10 +32,29 @@ public sealed class WorldPainter
         for (var i = 0; i < n; i++) order[i] = list[i];
         order.AsSpan(0, n).Sort(RenderRegistry.DrawOrder);
 
-        var cam = world.Camera;
-        var view = new View(cam);
+        var view = new View(world.Camera);
         Drawn = 0;
-        for (var i = 0; i < n; i++)
+        // The sort puts the top layer last.
+        var split = n;
+        while (split > 0 && LayerOf(order[split - 1]) >= TopLayer) split--;
+        DrawRange(0, split, view);
+        topFrom = split;
+        topTo = n;
+        topView = view;
+    }
+
+    /// <summary>Draws the top-layer renderers held back by the last <see cref="Draw"/>.</summary>
+    public void DrawTop()
+    {
+        DrawRange(topFrom, topTo, topView);
+        topFrom = topTo = 0;
+    }
+
+    private static int LayerOf(Renderer r) => r.Group?.LayerIndex ?? r.LayerIndex;
+
+    private void DrawRange(int from, int to, in View view)
+    {
+        for (var i = from; i < to; i++)
         {
             var r = order[i];
             order[i] = null!;
@@ -163,7 +187,9 @@ public sealed class WorldPainter
         {
             Drawn++;
             var origin = centre - new Vector2(layout.BoxWidth, layout.BoxHeight) * (ppu / 2);
-            painter.Text(layout, origin, ppu, color, 1f, shadow: true);
+            // Whole pixels: a text placed between pixels is sampled soft.
+            origin = new Vector2(MathF.Round(origin.X), MathF.Round(origin.Y));
+            painter.Text(layout, origin, ppu, color, 1f, w.Shadow);
         }
         painter.UseFont(null);
     }

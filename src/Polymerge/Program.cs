@@ -155,6 +155,7 @@ public static class Program
         using (window)
         {
             var world = new World(settings: settings);
+            services.Clipboard = new DelegateClipboard(window.GetClipboardText, window.SetClipboardText);
             AccountPlatform.Attach(world, services);
             window.Attach(world);
             SceneCatalog.RegisterAll(world);

@@ -28,6 +28,11 @@ public readonly record struct AnimationPose(float Scale, float Alpha, float Rota
                 return new AnimationPose(1, 1, 360f * strength * p, 0, 0);
             case AnimationStyle.Flash:
                 return new AnimationPose(1, 1, 0, 0, 1 - p);
+            case AnimationStyle.Wave:
+            {
+                var e = 1 - (1 - p) * (1 - p);
+                return new AnimationPose(0.45f + 0.55f * e, 1 - p * p * p, 0, 0, 0);
+            }
             case AnimationStyle.Shake:
                 return new AnimationPose(1, 1, 0, 0.08f * strength * (1 - p) * MathF.Sin(p * MathF.PI * 8), 0);
             default:

@@ -17,4 +17,6 @@ public enum AnimationStyle
     Flash,
     /// <summary>Shakes sideways, fading the shake.</summary>
     Shake,
+    /// <summary>Spreads from under half its size to its full size, fading out at the end (blast waves, bursts).</summary>
+    Wave,
 }

@@ -4,7 +4,11 @@ namespace Polymerge.Engine;
 /// so the host never searches the scene to draw it.</summary>
 public sealed class RenderRegistry : IWorldSystem
 {
-    private readonly List<Renderer> renderers = new();
+    // PERF: sized for a late-game board up front (64 KB once per world); a list doubling mid-match allocated
+    // 16–64 KB in the frame that passed 2,048 or 4,096 live pictures.
+    private const int ExpectedRenderers = 8192;
+
+    private readonly List<Renderer> renderers = new(ExpectedRenderers);
     private readonly List<Canvas> canvases = new();
     private readonly List<Renderer> scratch = new();
 

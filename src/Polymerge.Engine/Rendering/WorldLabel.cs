@@ -23,6 +23,10 @@ public sealed class WorldLabel : Renderer
 
     public bool Bold { get; set; }
 
+    /// <summary>Drawn over a soft dark copy of itself, which lifts it off busy ground; small marks on pictures
+    /// read sharper without.</summary>
+    public bool Shadow { get; set; } = true;
+
     public bool RichText { get; set; } = true;
 
     /// <summary>Extra space between lines, characters, after spaces and after line breaks, as fractions of the font size.</summary>

@@ -13,6 +13,7 @@ public sealed class BoomAni : PooledAnimation
         if (render is null || !ui.Alive()) return;
         var alpha = (controller?.Color.A ?? 1f) * ui.effectTransparency;
         if (render.Alpha != alpha) render.Alpha = alpha;
+        if (fill is not null && controller is not null) fill.Alpha = alpha * controller.FillAlpha;
     }
 
     protected override void Enqueue() => PrefabManger.prefabManger.queueBulletBoomAni.Enqueue(this);

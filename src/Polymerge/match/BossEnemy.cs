@@ -23,8 +23,11 @@ public sealed class BossEnemy : Enemy
     public WorldLabel? hpText;
     /// <summary>The health last written to <see cref="hpText"/>.</summary>
     public long lastHealth;
+    /// <summary>Where a classic or hardcore boss stands when created; the board marks this spot.</summary>
+    public static readonly Vector2 StandPosition = new(0, 5);
+
     /// <summary>Where a classic or hardcore boss stands.</summary>
-    public Vector2 bossPosition = new(0, 5);
+    public Vector2 bossPosition = StandPosition;
     /// <summary>Where classic escorts appear.</summary>
     public Vector2 bossSpawnPosition = new(0, 4.5f);
     /// <summary>Time left to the next escort.</summary>

@@ -23,6 +23,7 @@ public sealed class CombineManager : Component
     {
         if (!TakeAll(leader, obj1, obj2)) return;
         PlaySound();
+        Burst(leader);
         DieAll(leader, obj1, obj2);
         DestroyAll(obj1, obj2, leader);
         leader.GetComponent<IFigure>()?.Combine();
@@ -34,6 +35,7 @@ public sealed class CombineManager : Component
     {
         if (!TakeAll(leader, obj1, obj2, obj3, obj4, obj5)) return;
         PlaySound();
+        Burst(leader);
         var missions = MissionManager.missionManager;
         if (missions.Alive())
         {
@@ -63,6 +65,7 @@ public sealed class CombineManager : Component
         Take(leader);
         for (var i = 0; i < CompressPartners; i++) Take(figureList[i]!);
         PlaySound();
+        Burst(leader);
         for (var i = CompressPartners - 1; i >= 0; i--)
         {
             var f = figureList[i]!;
@@ -81,6 +84,7 @@ public sealed class CombineManager : Component
         var table = HighwayManager.instance;
         if (!table.Alive() || !Present(leader) || !Present(obj1)) return;
         PlaySound();
+        Burst(obj1);
         Die(leader);
         Die(obj1);
         table.HWDestroyShape(obj1);
@@ -95,6 +99,7 @@ public sealed class CombineManager : Component
     {
         if (!TakeAll(leader, obj1, obj2)) return;
         PlaySound();
+        Burst(leader);
         var board = SynergyManager.instance;
         if (board.Alive() && board.World == World)
         {
@@ -146,6 +151,13 @@ public sealed class CombineManager : Component
     private void DestroyAll(params ReadOnlySpan<Figure> shapes)
     {
         foreach (var f in shapes) World.Destroy(f.myMain);
+    }
+
+    /// <summary>The merge burst where the result appears.</summary>
+    private static void Burst(Figure at)
+    {
+        var rm = ResourceManager.resourceManager;
+        if (rm.Alive()) ResourceManager.BoomEffect(at.Transform.Position, rm.controller_MergeBurst, 1, 0, true);
     }
 
     private static void PlaySound()

@@ -87,7 +87,7 @@ public sealed class CurFigureManager : Component
             if (g != f && SameKind(g, f)) gathered.Add(g);
         }
 
-        BoardBand.Clamp(f.myMain.Transform, World.Camera);
+        BoardBand.Clamp(f.myMain.Transform, World.Camera, BoardBand.HalfSizeOf(f));
         moveTask = StartTask(SlideTaskName, Slide(f.myMain.Transform.Position));
     }
 

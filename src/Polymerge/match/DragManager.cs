@@ -39,6 +39,9 @@ public sealed class DragManager : Component
 
     private readonly List<Collider> hits = new(16);
     private bool wasBlocked;
+    // The held shape draws over the interface while held, so the panels never hide it.
+    private SortingGroup? liftedGroup;
+    private string liftedLayer = SortingLayers.Default;
 
     private static int Mode => GoogleManager.instance.gamemode;
 
@@ -65,6 +68,8 @@ public sealed class DragManager : Component
 
         if (ui.isPause || ui.isMissionUIOn)
         {
+            // Under a pause or game-over screen the held shape goes back among the board's shapes.
+            Lower();
             wasBlocked = true;
             return;
         }
@@ -104,6 +109,7 @@ public sealed class DragManager : Component
         targetBody = best.GameObject;
         targetFigure = best;
         targetMain = best.myMain;
+        Lift(best.mySortingGroup);
 
         if (mode == 3)
         {
@@ -312,7 +318,7 @@ public sealed class DragManager : Component
                 ReleaseSynergy(figure, main);
                 break;
             default:
-                BoardBand.Clamp(main.Transform, World.Camera);
+                BoardBand.Clamp(main.Transform, World.Camera, BoardBand.HalfSizeOf(figure));
                 dragLockIcon?.SetActive(false);
                 break;
         }
@@ -345,8 +351,25 @@ public sealed class DragManager : Component
         boolForSynergyResellText = false;
     }
 
+    private void Lift(SortingGroup? group)
+    {
+        Lower();
+        if (group is null) return;
+        liftedGroup = group;
+        liftedLayer = group.SortingLayer;
+        group.SortingLayer = SortingLayers.Top;
+    }
+
+    private void Lower()
+    {
+        if (liftedGroup is null) return;
+        liftedGroup.SortingLayer = liftedLayer;
+        liftedGroup = null;
+    }
+
     private void ClearTargets()
     {
+        Lower();
         targetMain = null;
         targetBody = null;
         targetFigure = null;

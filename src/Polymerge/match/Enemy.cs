@@ -61,6 +61,10 @@ public class Enemy : Component
     public SpriteRenderer? healthBarFill;
     /// <summary>Width of the full health bar in world units.</summary>
     public float healthBarWidth = 0.6f;
+    /// <summary>The bar's object (back and fill); with <see cref="barOnlyWhenHurt"/> it shows only below full health,
+    /// so a crowd of fresh enemies is not a stack of bars.</summary>
+    public GameObject? healthBar;
+    public bool barOnlyWhenHurt;
 
     /// <summary>One hit of <paramref name="damage"/> (already divided by the damage divisor). Does nothing here.</summary>
     public virtual void GetDamage(long damage) { }
@@ -187,6 +191,11 @@ public class Enemy : Component
     /// <summary>Shows a health-bar picture: the fill keeps its left edge and shrinks to the fraction.</summary>
     protected void ShowHealthBar(float fraction)
     {
+        if (healthBar is not null && barOnlyWhenHurt)
+        {
+            var show = fraction < 1;
+            if (healthBar.ActiveSelf != show) healthBar.SetActive(show);
+        }
         if (healthBarFill is null) return;
         var w = healthBarWidth * fraction;
         healthBarFill.Size = new Vector2(w, healthBarFill.Size.Y);

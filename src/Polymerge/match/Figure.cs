@@ -55,6 +55,8 @@ public sealed class Figure : Component
     /// <summary>The synergy unit record (synergy mode only).</summary>
     public SynergyFigure? mySynergyFigure;
     public bool isLocked;
+    /// <summary>The lock mark on the shape's corner, shown while it is locked.</summary>
+    public GameObject? lockMark;
     /// <summary>Object layer after set-up; unlocking restores it.</summary>
     public int myFirstLayer;
 

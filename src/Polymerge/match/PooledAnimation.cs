@@ -7,6 +7,8 @@ namespace Polymerge;
 public abstract class PooledAnimation : Component
 {
     public SpriteRenderer? render;
+    /// <summary>The soft fill inside an outlined picture (a child of the object), when the template has one.</summary>
+    public SpriteRenderer? fill;
     public Animator? animator;
 
     /// <summary>The animation shown last; its picture is on <see cref="render"/>.</summary>
@@ -19,6 +21,7 @@ public abstract class PooledAnimation : Component
     {
         render = GetComponent<SpriteRenderer>();
         animator = GetComponent<Animator>();
+        fill ??= Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>() : null;
     }
 
     /// <summary>Deactivates the object and queues it again, once.</summary>

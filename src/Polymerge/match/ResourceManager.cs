@@ -20,14 +20,18 @@ public sealed class ResourceManager : Component
     private const float HitDuration = 0.35f;
     private const float AreaDuration = 0.35f;
     private const float DeathDuration = 0.5f;
-    /// <summary>Area pictures let the enemies they strike show through.</summary>
-    private const float AreaAlpha = 0.7f;
+    /// <summary>Area rims let the enemies they strike show through; the fill inside is fainter still.</summary>
+    private const float AreaAlpha = 0.85f;
+    private const float AreaFill = 0.22f;
 
-    private static readonly Color IceColor = new(0.6f, 0.9f, 1f);
+    // Mid tones, saturated: they read on the light board and on the dark one.
+    private static readonly Color IceColor = new(0.2f, 0.62f, 0.98f);
     private static readonly Color FireColor = new(1f, 0.45f, 0.1f);
     private static readonly Color BurnColor = new(1f, 0.3f, 0.05f);
-    private static readonly Color ThunderColor = new(1f, 0.9f, 0.2f);
-    private static readonly Color ShockColor = new(0.75f, 1f, 0.35f);
+    private static readonly Color ThunderColor = new(1f, 0.76f, 0.08f);
+    private static readonly Color ShockColor = new(0.5f, 0.85f, 0.12f);
+    private static readonly Color DeathColor = new(0.42f, 0.47f, 0.6f);
+    private static readonly Color BossDeathColor = new(1f, 0.7f, 0.15f);
 
     public static ResourceManager resourceManager = null!;
 
@@ -71,8 +75,11 @@ public sealed class ResourceManager : Component
     public EffectController controller_ShockHitEffect = Hit("ShockHitEffect", PictureShape.Star, ShockColor, 0.45f);
     public EffectController controller_HWenemydieEffect = Death("HWenemydieEffect", PictureShape.Ring, SkinColor(ImageColorType.Red), 0.6f, 0.06f);
     public EffectController controller_HWbossdieEffect = Death("HWbossdieEffect", PictureShape.Ring, SkinColor(ImageColorType.Red), 1.4f, 0.1f);
-    public EffectController controller_EnemyDeathEffect = Death("EnemyDeathEffect", PictureShape.Glow, Color.White, 0.6f);
-    public EffectController controller_BossDeathEffect = Death("BossDeathEffect", PictureShape.Glow, Color.White, 1.4f);
+    public EffectController controller_EnemyDeathEffect = Death("EnemyDeathEffect", PictureShape.Ring, DeathColor, 0.6f, 0.05f);
+    public EffectController controller_BossDeathEffect = Death("BossDeathEffect", PictureShape.Ring, BossDeathColor, 1.4f, 0.12f);
+
+    /// <summary>The burst where a merge's result appears (always shown: it answers the player's own move).</summary>
+    public EffectController controller_MergeBurst = Death("MergeBurst", PictureShape.Ring, BossDeathColor, 1.1f, 0.07f) with { Duration = 0.4f };
 
     /// <summary>Played by the round banner.</summary>
     public AudioSource? rm_audioSource;
@@ -104,6 +111,7 @@ public sealed class ResourceManager : Component
         if (!pm.queueBulletBoomAniForDefaltLayer.TryDequeue(out var ani)) return;
         ani.inQueue = false;
         if (ani.render is not null) ani.render.Order = layer;
+        if (ani.fill is not null) ani.fill.Order = layer - 1;
         Place(ani, controller, pos, size, angle);
     }
 
@@ -165,17 +173,23 @@ public sealed class ResourceManager : Component
         t.Rotation = angle;
         t.LocalScale = new Vector2(size, size);
         ani.controller = controller;
-        if (ani.render is not null) controller.ApplyTo(ani.render);
-        ani.animator?.Play(controller.State, controller.Duration);
+        if (ani.render is not null) controller.ApplyTo(ani.render, ani.fill);
+        ani.animator?.Play(controller.AnimationState);
         ani.GameObject.SetActive(true);
     }
 
+    // Hits pop and fade at their own size; areas spread to theirs as a rim over a faint fill, so what stands inside
+    // stays readable; deaths leave a ring.
     private static EffectController Hit(string state, PictureShape shape, Color color, float size) =>
-        new(state, HitDuration) { Shape = shape, Color = color, Size = new Vector2(size, size) };
+        new(state, HitDuration) { Shape = shape, Color = color, Size = new Vector2(size, size), Style = AnimationStyle.Wave };
 
     private static EffectController Area(string state, PictureShape shape, Color color, float width, float height) =>
-        new(state, AreaDuration) { Shape = shape, Color = color.WithAlpha(AreaAlpha), Size = new Vector2(width, height) };
+        new(state, AreaDuration)
+        {
+            Shape = shape, Color = color.WithAlpha(AreaAlpha), Size = new Vector2(width, height), Style = AnimationStyle.Wave,
+            Outline = Math.Clamp(0.06f * MathF.Min(width, height), 0.05f, 0.12f), FillAlpha = AreaFill,
+        };
 
     private static EffectController Death(string state, PictureShape shape, Color color, float size, float outline = 0) =>
-        new(state, DeathDuration) { Shape = shape, Color = color, Size = new Vector2(size, size), Outline = outline };
+        new(state, DeathDuration) { Shape = shape, Color = color, Size = new Vector2(size, size), Outline = outline, Style = AnimationStyle.Wave, FillAlpha = outline > 0 ? 0.2f : 0 };
 }

@@ -382,6 +382,7 @@ public sealed partial class UIManager
             btn_UnLock?.SetActive(false);
             btn_Lock?.SetActive(true);
         }
+        f.lockMark?.SetActive(f.isLocked);
     }
 
     private static GameObject? SelectedObject()

@@ -102,12 +102,14 @@ public sealed partial class UIManager
         SpeedCurGameSpeed(skipSpeed);
     }
 
-    /// <summary>Hardcore: calls the boss when its gauge is full and more than 10 seconds of the round are left.</summary>
+    /// <summary>Hardcore: calls the boss when its gauge is full and more than 10 seconds of the round are left;
+    /// otherwise nothing happens (the gauge shows why).</summary>
     public void BossButtonHardcore()
     {
         var gm = GameManger.instance;
         var gauge = gm.bossSlider;
-        if (gauge is null || gauge.Value != gauge.MaxValue || gm.remainTime <= BossCallMinSeconds || TimeLocked) return;
+        if (gauge is null || TimeLocked) return;
+        if (gauge.Value != gauge.MaxValue || gm.remainTime <= BossCallMinSeconds) return;
         PrefabManger.prefabManger.bossEnemy.SetActive(true);
         PlaySound(sound_powUpChange);
         gauge.Value = 0;
@@ -117,12 +119,13 @@ public sealed partial class UIManager
     }
 
     /// <summary>Highway: twenty more enemies, the next five spawns on all lanes, when the gauge is full and the
-    /// round is still being fought.</summary>
+    /// round is still being fought; otherwise nothing happens.</summary>
     public void HWSpawnButton()
     {
         var gm = GameManger.instance;
         var gauge = gm.hwSlider;
-        if (gauge is null || gauge.Value != gauge.MaxValue || TimeLocked) return;
+        if (gauge is null || TimeLocked) return;
+        if (gauge.Value != gauge.MaxValue) return;
         var fighting = gm.round % 10 == 0 ? gm.bossEnemy.curHealth > 0 : gm.remainSpawnNum + gm.enemyWave != 0;
         if (!fighting) return;
         if (gm.spawnTimeCur > 2 * gm.spawnTime) gm.spawnTimeCur = 2 * gm.spawnTime;

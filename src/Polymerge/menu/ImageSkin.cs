@@ -8,7 +8,7 @@ namespace Polymerge;
 /// child 0 is the background, child 1 the line mark and child 2 the number; with two, child 0 is the background
 /// and child 1 the number, and there is no line mark. It follows the skin service's skin and colours.
 /// </summary>
-public sealed class ImageSkin : Component
+public sealed class ImageSkin : Component, IShapePicture
 {
     public ImageColorType myImageColorType;
     public ImageShapeType myImageShapeType;
@@ -77,6 +77,13 @@ public sealed class ImageSkin : Component
     private static void Apply(Image? image, Sprite? sprite)
     {
         if (image is not null && sprite is not null) image.Sprite = sprite;
+    }
+
+    /// <summary>Takes another colour type and redraws its colours.</summary>
+    public void ShowColorType(ImageColorType colorType)
+    {
+        myImageColorType = colorType;
+        SetMyImageColor();
     }
 
     /// <summary>Applies the skin's colours; a colour type outside 0..3 changes nothing.</summary>

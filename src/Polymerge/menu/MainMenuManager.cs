@@ -36,8 +36,8 @@ public sealed partial class MainMenuManager : Component, IAccountMenu
     /// <summary>The version label.</summary>
     public Label? _textVersion;
 
-    /// <summary>The support panel host.</summary>
-    public GameObject? supportToMe;
+    /// <summary>The support panel.</summary>
+    public SupportToMe? supportToMe;
 
     private readonly GameObject?[] mainPanels = new GameObject?[7];
 
@@ -86,17 +86,12 @@ public sealed partial class MainMenuManager : Component, IAccountMenu
     public void btn_Book() => ToggleMain(5);
     public void btn_Quest() => ToggleMain(6);
 
+    /// <summary>Opens the customising panel in place of the options; its exit reopens them.</summary>
     public void btn_Customizing()
     {
         Click();
+        CloseOptions();
         Show(panel_CustomizingSet, true);
-    }
-
-    /// <summary>Closes the customising panel (its own close button).</summary>
-    public void btn_CustomizingClose()
-    {
-        Click();
-        Show(panel_CustomizingSet, false);
     }
 
     /// <summary>The open flag of main panel <paramref name="index"/> (start, reward, point, tutorial, options, book, quest).</summary>
@@ -201,18 +196,14 @@ public sealed partial class MainMenuManager : Component, IAccountMenu
 
     public void btn_Support()
     {
-        Click();
-        if (is_onOption)
-        {
-            Show(panel_Option, false);
-            is_onOption = false;
-        }
-        Show(supportToMe, true);
+        CloseOptions();
+        supportToMe?.btn_Support();
     }
 
-    public void btn_SupportOk()
+    private void CloseOptions()
     {
-        Show(supportToMe, false);
-        btn_Option();
+        if (!is_onOption) return;
+        Show(panel_Option, false);
+        is_onOption = false;
     }
 }

@@ -38,6 +38,8 @@ public sealed class PlatformServices : IDisposable
     public ICloudDependencies Dependencies { get; set; }
     /// <summary>In memory until the window host replaces it with the system clipboard.</summary>
     public IClipboard Clipboard { get; set; }
+    /// <summary>Whether the device reports internet reachability (purchases need it).</summary>
+    public INetworkStatus Network { get; set; } = new SystemNetworkStatus();
 
     /// <param name="dataDirectory">Null for <see cref="UserDirectories.Data"/>.</param>
     public static PlatformServices CreateLocal(Action<string> log, string? dataDirectory = null)
@@ -75,7 +77,10 @@ public sealed class PlatformServices : IDisposable
             new MemoryVersionSource(queue),
             new FixedDeviceInfo(deviceId, appVersion ?? LocalDeviceInfo.Current),
             new RecordingLinkOpener(),
-            new MemoryClipboard());
+            new MemoryClipboard())
+        {
+            Network = new MemoryNetworkStatus(),
+        };
     }
 
     public void Dispose()

@@ -8,8 +8,9 @@ public static partial class GameScene
     /// <summary>The centre zone, where merges wait when merging only in the centre.</summary>
     public static readonly RectF CentreZone = new(-0.7f, -0.2f, 1.4f, 1.4f);
 
-    private static readonly Vector2 GroundCentre = new(0, 1.4f);
-    private static readonly Vector2 GroundSize = new(6.9f, 7.8f);
+    // The ground fills the board band from edge to edge (the window's bars cover what spills sideways).
+    private static Vector2 GroundCentre => new(0, CameraPosition.Y - CameraSize + CameraSize * (BoardBand.MinY + BoardBand.MaxY));
+    private static Vector2 GroundSize => new(8f, 2 * CameraSize * (BoardBand.MaxY - BoardBand.MinY));
 
     private static void BuildBoards(World world, GameManger gm)
     {
@@ -50,13 +51,23 @@ public static partial class GameScene
         entry.SetPosition(0, path[4]);
         entry.SetPosition(1, path[5]);
         entry.SetPosition(2, path[0]);
-        var zone = Child(board, "centreZone", CentreZone.Center).AddComponent<SpriteRenderer>();
+        var zone = Child(board, "centreZone", CentreZone.Center - GroundCentre).AddComponent<SpriteRenderer>();
         zone.SortingLayer = SortingLayers.Background;
         zone.Order = order * 10 + 2;
         zone.Shape = PictureShape.RoundedRect;
         zone.Size = CentreZone.Size;
         zone.Outline = 0.03f;
         zone.Color = track;
+        // The boss's stand (the synergy track, with no boss, has none): shapes whose range circle covers it hit the boss.
+        if (path == Track)
+        {
+            var pad = Child(board, "bossPad", BossEnemy.StandPosition - GroundCentre).AddComponent<SpriteRenderer>();
+            pad.SortingLayer = SortingLayers.Background;
+            pad.Order = order * 10 + 2;
+            pad.Shape = PictureShape.Circle;
+            pad.Size = new Vector2(2 * SizeBossEnemy + 0.3f, 2 * SizeBossEnemy + 0.3f);
+            pad.Color = track.WithAlpha(0.55f);
+        }
         board.SetActive(active);
         return board;
     }

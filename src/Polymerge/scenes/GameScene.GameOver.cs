@@ -5,7 +5,8 @@ namespace Polymerge;
 
 public static partial class GameScene
 {
-    private static readonly Color GameOverDim = new(0, 0, 0, 0.6f);
+    // Dark enough that the stopped board (boss and bars included) stays behind the screen, not in it.
+    private static readonly Color GameOverDim = new(0.02f, 0.03f, 0.06f, 0.88f);
     private static readonly Color BestMarkColor = new(1f, 0.82f, 0.2f);
 
     /// <summary>The game-over screen: the title, the new-record mark, two statistics pages (the match's numbers, then
@@ -22,7 +23,7 @@ public static partial class GameScene
         best.GameObject.SetActive(false);
         BuildRecordNotice(canvasObj, over, ui);
 
-        var page1 = Panel(over, "stats_Panel1", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(300, 270), PanelColor);
+        var page1 = Panel(over, "stats_Panel1", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(300, 270), DialogColor);
         ui.stats_Panel1 = page1;
         ui.statsText_Round = StatsLine(page1, "statsText_Round", 0, 18);
         ui.statsText_Kill = StatsLine(page1, "statsText_Kill", 1, 15);
@@ -30,7 +31,7 @@ public static partial class GameScene
         ui.statsText_Gold = StatsLine(page1, "statsText_Gold", 3, 15);
         ui.statsText_ChangeTime = StatsLine(page1, "statsText_ChangeTime", 4, 15);
 
-        var page2 = Panel(over, "stats_Panel2", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(300, 270), PanelColor);
+        var page2 = Panel(over, "stats_Panel2", Middle, Middle, Middle, new Vector2(0, 40), new Vector2(300, 270), DialogColor);
         ui.stats_Panel2 = page2;
         ui.stats_colorPowerText = StatsLine(page2, "stats_colorPowerText", 0, 18);
         (ui.stats_triImage, ui.stats_triText) = ShapeCount(page2, "stats_tri", ImageShapeType.Tri, 0, false);
@@ -68,7 +69,10 @@ public static partial class GameScene
         var notice = canvasObj.World.CreateObject("RecordNotice", canvasObj.Transform).AddComponent<RecordNotice>();
         ui.recordNotice = notice;
         notice.bestMark = ui.bestRecordTextObj;
-        notice.matchNotice = Text(ui.gameUI!, "recordNoticeText", Top, Top, new Vector2(0, -68), new Vector2(340, 16), 11, string.Empty);
+        notice.matchNotice = Placed(ui.gameUI!, "recordNoticeText", RecordNoticePlace, MinFontSize, string.Empty);
+        notice.matchNotice.Align = TextAlign.Left;
+        // Among the board's labels, under the warnings and under the tutorial's box, which is put in the same place.
+        notice.matchNotice.Transform.SetSiblingIndex(ui.cannotChangeText!.Transform.SiblingIndex);
         notice.matchNotice.Color = NoticeColor;
         notice.gameOverNotice = Text(over, "recordNoticeGameOverText", Middle, Middle, new Vector2(0, 195), new Vector2(320, 26), 14, string.Empty);
         notice.gameOverNotice.Color = NoticeColor;
@@ -97,10 +101,10 @@ public static partial class GameScene
 
     private static GameObject Confirmation(GameObject over, string name, string question, Action confirm, Action cancel)
     {
-        var panel = Panel(over, name, Middle, Middle, Middle, new Vector2(0, -40), new Vector2(280, 150), PanelColor);
-        Text(panel, "question", Top, Top, new Vector2(0, -16), new Vector2(260, 40), 17, question);
-        Press(panel, "yesBtn", Bottom, new Vector2(-60, 14), new Vector2(100, 36), GoogleManager.Pick("예", "Yes"), 14, confirm);
-        Press(panel, "noBtn", Bottom, new Vector2(60, 14), new Vector2(100, 36), GoogleManager.Pick("아니오", "No"), 14, cancel, click: false);
+        var panel = Dialog(over, name, new Vector2(0, -40), new Vector2(280, 150), out var card);
+        Text(card, "question", Top, Top, new Vector2(0, -16), new Vector2(260, 40), 17, question);
+        Press(card, "yesBtn", Bottom, new Vector2(-60, 14), new Vector2(100, 36), GoogleManager.Pick("예", "Yes"), 14, confirm);
+        Press(card, "noBtn", Bottom, new Vector2(60, 14), new Vector2(100, 36), GoogleManager.Pick("아니오", "No"), 14, cancel, click: false);
         panel.SetActive(false);
         return panel;
     }

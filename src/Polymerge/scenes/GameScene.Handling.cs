@@ -59,10 +59,38 @@ public static partial class GameScene
         marker.SetActive(false);
         ui.hwPosObj1 = marker;
 
-        if (mode is 2 or 3 || GameManger.instance.infopanelRect is not { } infoPanel) return;
+        if (mode is 2 or 3) return;
+        DropBadge(world, GameManger.instance.posDefalut);
+        DropBadge(world, UpgradeButton.HighBuySpot);
+        if (GameManger.instance.infopanelRect is not { } infoPanel) return;
         // It gathers onto the selected shape, so it sits on the selected shape's panel.
         Press(infoPanel.GameObject, "assembleBtn", Bottom, new Vector2(0, 3), new Vector2(InfoPanelWidth - 8, 22), GoogleManager.Pick("모으기", "Gather"), 11,
             CurFigureManager.instance.AssembleSameFigures);
+    }
+
+    /// <summary>The count badge of a drop point, at the upper right of a shape standing there.</summary>
+    private static void DropBadge(World world, Vector2 spot)
+    {
+        var badge = world.CreateObject("dropStackBadge", spot + new Vector2(0.34f, 0.32f));
+        var pill = world.CreateObject("pill", badge.Transform).AddComponent(new SpriteRenderer
+        {
+            Shape = PictureShape.RoundedRect,
+            Size = new Vector2(0.42f, 0.26f),
+            Color = new Color(0.95f, 0.55f, 0.1f),
+            SortingLayer = SortingLayers.Effect,
+            Order = 20,
+        });
+        var text = world.CreateObject("count", badge.Transform).AddComponent(new WorldLabel
+        {
+            FontSize = 0.2f,
+            Bold = true,
+            Color = Color.White,
+            SortingLayer = SortingLayers.Effect,
+            Order = 21,
+        });
+        pill.GameObject.SetActive(false);
+        text.GameObject.SetActive(false);
+        badge.AddComponent(new DropStackBadge { spot = spot, countText = text });
     }
 
     /// <summary>The level label of a highway shape.</summary>

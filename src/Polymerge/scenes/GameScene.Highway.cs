@@ -17,7 +17,7 @@ public static partial class GameScene
     private static void BuildHighwayInterface(GameObject hud, UIManager ui, MissionManager missions)
     {
         if (HighwayManager.instance.Alive())
-            HighwayManager.instance.cannotBuyAlram = Warning(hud, "cannotBuyAlram", 270, GoogleManager.Pick("빈 칸이 없습니다", "No free cell in the table")).GameObject;
+            HighwayManager.instance.cannotBuyAlram = Warning(hud, "cannotBuyAlram", 0, 3, GoogleManager.Pick("빈 칸이 없습니다", "No free cell in the table")).GameObject;
 
         // The selected shape's highway level sits on its picture.
         if (InfoManager.infoManager.Alive() && InfoManager.infoManager is { hwLevelText: { } level, infoBodyImage: { } picture }

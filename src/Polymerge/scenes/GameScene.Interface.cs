@@ -112,9 +112,10 @@ public static partial class GameScene
 
         gm.roundText = Text(hud, "roundText", TopLeft, TopLeft, new Vector2(5, -44), new Vector2(70, 18), 13, string.Empty);
         gm.roundText.Align = TextAlign.Left;
-        gm.goldText = Text(hud, "goldText", TopLeft, TopLeft, new Vector2(79, -44), new Vector2(104, 18), 13, string.Empty);
+        // The coin and mineral pop-ups hang below these two, so their places are fixed in one spot.
+        gm.goldText = Placed(hud, "goldText", GoldLabelRect, 13, string.Empty);
         gm.goldText.Align = TextAlign.Left;
-        gm.mineralText = Text(hud, "mineralText", TopLeft, TopLeft, new Vector2(187, -44), new Vector2(88, 18), 13, string.Empty);
+        gm.mineralText = Placed(hud, "mineralText", MineralLabelRect, 13, string.Empty);
         gm.mineralText.Align = TextAlign.Left;
         var wave = Panel(hud, "wavetextObj", TopRight, TopRight, TopRight, new Vector2(-5, -44), new Vector2(76, 18), null);
         gm.wavetextObj = wave;
@@ -122,7 +123,10 @@ public static partial class GameScene
         gm.waveText = Text(wave, "waveText", Right, Right, Vector2.Zero, new Vector2(52, 18), 13, string.Empty);
         gm.waveText.Align = TextAlign.Right;
 
-        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(30, 30), GoogleManager.Pick("미션", "M"), 12, ui.MissionOn, click: false);
+        // As wide as the top-left corner allows beside the skip button; the label's box runs a little past the
+        // button so the word is laid out whole rather than shrunk.
+        ui.missionButton = Press(hud, "missionButton", TopLeft, new Vector2(5, -10), new Vector2(34, 30), GoogleManager.Pick("미션", "Mission"), 10, ui.MissionOn, click: false);
+        LabelOf(ui.missionButton).GetComponent<RectTransform>()!.SizeDelta = new Vector2(36, 28);
         gm.skipButton = Press(hud, "skipButton", TopLeft, new Vector2(40, -10), new Vector2(44, 30), ">>", 14, ui.Skip, click: false);
     }
 
@@ -140,14 +144,16 @@ public static partial class GameScene
         ui.speedButton05.SetActive(false);
         Press(hud, "pauseButton", TopRight, new Vector2(-5, -10), new Vector2(34, 30), "II", 14, ui.Pause);
 
-        ui.skip_TextObj = Notice(hud, "skip_TextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("스킵 중", "Skipping"), gm.color_Blue);
-        ui.slowTextObj = Notice(hud, "slowTextObj", TopLeft, new Vector2(5, -66), GoogleManager.Pick("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
+        // Skipping and slowed never show together: they share the notice place.
+        ui.skip_TextObj = Notice(hud, "skip_TextObj", GoogleManager.Pick("스킵 중", "Skipping"), gm.color_Blue);
+        ui.slowTextObj = Notice(hud, "slowTextObj", GoogleManager.Pick("느리게 x0.5", "Slow x0.5"), gm.color_Blue);
 
         // Hardcore: the boss call with its gauge. Its own sound plays only when the call is accepted.
         gm.bossBtn_Hardcore = Press(hud, "bossBtn_Hardcore", BottomRight, new Vector2(-5, 128), new Vector2(110, 28), GoogleManager.Pick("보스 소환", "Call boss"), 12, ui.BossButtonHardcore);
         gm.bossSlider = Gauge(gm.bossBtn_Hardcore, "bossSlider", HardcoreBossGauge);
         gm.bossBtn_Hardcore.SetActive(false);
-        ui.chargeOnTextObj = Fading<FadeOutEffect3>(hud, "chargeOnTextObj", Bottom, new Vector2(0, 168), GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), TextColor);
+        // Hardcore: beside the boss button (the highway notices take these places in their own mode).
+        ui.chargeOnTextObj = Toast<FadeOutEffect3>(hud, "chargeOnTextObj", 1, 2, GoogleManager.Pick("보스 소환 가능!", "Boss call ready!"), NoticeToast).GameObject;
 
         // Highway: the extra wave button and, above it, its gauge strip.
         gm.spawnBtn = Press(hud, "spawnBtn", BottomRight, new Vector2(-5, 6), new Vector2(110, 36), GoogleManager.Pick("추가 웨이브", "Extra wave"), 12, ui.HWSpawnButton);
@@ -155,8 +161,9 @@ public static partial class GameScene
         gm.stripeBtn = Panel(hud, "stripeBtn", BottomRight, BottomRight, BottomRight, new Vector2(-5, 46), new Vector2(110, 10), new Color(0.8f, 0.82f, 0.88f));
         gm.hwSlider = Gauge(gm.stripeBtn, "hwSlider", HighwayExtraWaveGauge, inside: true);
         gm.stripeBtn.SetActive(false);
-        ui.chargeOnTextObj2 = Fading<FadeOutEffect3>(hud, "chargeOnTextObj2", Bottom, new Vector2(0, 168), GoogleManager.Pick("추가 웨이브 가능!", "Extra wave ready!"), TextColor);
-        ui.hwSpawnTextObj = Fading<FadeOutEffect3>(hud, "hwSpawnTextObj", Bottom, new Vector2(0, 188), GoogleManager.Pick("적 20마리 추가!", "20 more enemies!"), gm.color_Red);
+        ui.chargeOnTextObj2 = Toast<FadeOutEffect3>(hud, "chargeOnTextObj2", 1, 2, GoogleManager.Pick("추가 웨이브 가능!", "Extra wave ready!"), NoticeToast).GameObject;
+        // Beside the enemy counter it raises.
+        ui.hwSpawnTextObj = Toast<FadeOutEffect3>(hud, "hwSpawnTextObj", 1, 3, GoogleManager.Pick("적 20마리 추가!", "20 more enemies!"), WarningToast).GameObject;
     }
 
     /// <summary>Seconds of game time that fill the hardcore boss call and the highway extra wave.</summary>
@@ -187,9 +194,14 @@ public static partial class GameScene
         gm.autoMineAnimObj = Panel(mine, "autoMineAnim", TopLeft, TopLeft, Middle, new Vector2(4, -4), new Vector2(10, 10), new Color(1f, 0.8f, 0.2f));
         gm.autoMineAnimObj.SetActive(false);
 
+        // The chosen colour's power level, named so the number is not a riddle.
+        // The strip's left end stays free for the skip button's lower place.
+        // The strip's left end stays free for the skip button's lower place, its right end for the panel's arrow.
         var upNum = Panel(hud, "upNumPanel", BottomLeft, BottomLeft, BottomLeft, new Vector2(53, 90), new Vector2(58, 26), PanelColor);
         gm.upNumPanel = upNum;
-        ui.upNumText = Text(upNum, "upNumText", Middle, Middle, Vector2.Zero, new Vector2(54, 24), 13, "+0");
+        Text(upNum, "caption", Top, Top, Vector2.Zero, new Vector2(56, 11), 9, GoogleManager.Pick("색 힘", "Power")).Color = IdleColor;
+        ui.upNumText = Text(upNum, "upNumText", Bottom, Bottom, Vector2.Zero, new Vector2(54, 15), 12, "+0");
+        ui.upNumText.Bold = true;
 
         var buy = Press(hud, "buyButton", Bottom, new Vector2(0, 6), new Vector2(80, 78), GoogleManager.Pick("구매", "Buy"), 18, null);
         LabelOf(buy).Bold = true;
@@ -228,7 +240,13 @@ public static partial class GameScene
         var infoPanel = Panel(hud, "infopanel", Bottom, Bottom, Bottom, new Vector2(0, 86), new Vector2(InfoPanelWidth, 72), PanelColor);
         infoPanel.AddComponent<Button>().ClickSound = MatchSounds.Click;
         gm.infopanelRect = infoPanel.GetComponent<RectTransform>();
-        gm.infoarrowRect = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-63, 112), new Vector2(12, 20), PanelColor).GetComponent<RectTransform>();
+        // A pointer at the selected shape's panel (the tutorial shows it when the colour change is taught).
+        // Laid out lying down and turned upright: 12 wide and 20 tall on screen, pointing right.
+        var arrow = Panel(hud, "infoarrow", Bottom, Bottom, Bottom, new Vector2(-63, 116), new Vector2(20, 12), SelectedColor);
+        var arrowImage = arrow.GetComponent<Image>()!;
+        arrowImage.Shape = PictureShape.Triangle;
+        arrowImage.Rotation = -90;
+        gm.infoarrowRect = arrow.GetComponent<RectTransform>();
         info.hwLevelText = Text(infoPanel, "hwLevelText", Top, Top, Vector2.Zero, new Vector2(90, 16), MinFontSize, string.Empty).GameObject;
         info.hwLevelText.SetActive(false);
 
@@ -278,46 +296,47 @@ public static partial class GameScene
     private static void BuildChangeExtras(GameObject hud, UIManager ui)
     {
         ui.btn_UnLock = Press(hud, "btn_UnLock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("잠금", "Lock"), 12, ui.LockFigure);
-        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Free"), 12, ui.LockFigure, color: SelectedColor);
+        ui.btn_Lock = Press(hud, "btn_Lock", Bottom, new Vector2(80, 90), new Vector2(44, 30), GoogleManager.Pick("해제", "Unlock"), 12, ui.LockFigure, color: SelectedColor);
         ui.btn_Lock.SetActive(false);
         ui.hwRemoveBtn = Press(hud, "hwRemoveBtn", BottomRight, new Vector2(-5, 58), new Vector2(110, 30), GoogleManager.Pick("제거", "Remove"), 13, ui.HWRemove);
         ui.hwRemoveBtn.SetActive(false);
-        ui.cannotRemoveText = Warning(hud, "cannotRemoveText", 250);
+        ui.cannotRemoveText = Warning(hud, "cannotRemoveText", 1, 1);
 
-        var alert = Panel(hud, "compressChangeAlertPanel", Middle, Middle, Middle, Vector2.Zero, new Vector2(280, 120), PanelColor);
-        alert.AddComponent<Button>();
+        var dialog = Dialog(hud, "compressChangeAlertPanel", Vector2.Zero, new Vector2(280, 120), out var alert);
         Text(alert, "Text", Top, Top, new Vector2(0, -10), new Vector2(260, 50), 14,
             GoogleManager.Pick("압축된 도형입니다. 색을 바꿀까요?", "This shape is compressed. Change its colour?"));
         Press(alert, "OK", Bottom, new Vector2(-60, 12), new Vector2(100, 36), GoogleManager.Pick("확인", "OK"), 13, ui.CompressChangeAlertPanelOK);
         Press(alert, "Cancel", Bottom, new Vector2(60, 12), new Vector2(100, 36), GoogleManager.Pick("취소", "Cancel"), 13, ui.CompressChangeAlertPanelCancel, click: false);
-        ui.compressChangeAlertPanel = alert;
-        alert.SetActive(false);
+        ui.compressChangeAlertPanel = dialog;
+        dialog.SetActive(false);
     }
 
     /// <summary>Warnings, banners and the mission reward pop-up.</summary>
     private static void BuildMessages(GameObject hud, GameManger gm, UIManager ui, MissionManager missions)
     {
-        ui.cannotChangeText = Warning(hud, "cannotChangeText", 250);
-        ui.cannotGoldText = Warning(hud, "cannotGoldText", 230, GoogleManager.Pick("골드가 부족합니다", "Not enough gold"));
-        ui.cannotMineralText = Warning(hud, "cannotMineralText", 210, GoogleManager.Pick("미네랄이 부족합니다", "Not enough minerals"));
+        // Until level-3 changes open (its text is rewritten then), only level-2 shapes change.
+        ui.cannotChangeText = Warning(hud, "cannotChangeText", 0, 1, GoogleManager.Pick("※ 2레벨 도형만 변환할 수 있습니다 ※", "※ Only Lv2 shapes can be changed ※"));
+        ui.cannotGoldText = Warning(hud, "cannotGoldText", 1, 0, GoogleManager.Pick("골드가 부족합니다", "Not enough gold"));
+        ui.cannotMineralText = Warning(hud, "cannotMineralText", 0, 0, GoogleManager.Pick("미네랄이 부족합니다", "Not enough minerals"));
 
-        gm.textRoundStartObj = Banner<FadeOutEffect>(hud, "textRoundStartObj", 0.62f, out var roundLabel).GameObject;
+        gm.textRoundStartObj = Banner<FadeOutEffect>(hud, "textRoundStartObj", RoundBannerPlace, 18, out var roundLabel).GameObject;
         gm.textRoundStartObj.GetComponent<FadeOutEffect>()!.textRoundStart = roundLabel;
-        gm.textBossRoundStartObj = Banner<FadeOutEffect2>(hud, "textBossRoundStartObj", 0.54f, out var bossLabel).GameObject;
+        gm.textBossRoundStartObj = Banner<FadeOutEffect2>(hud, "textBossRoundStartObj", BossBannerPlace, 14, out var bossLabel).GameObject;
         gm.textBossRoundStartObj.GetComponent<FadeOutEffect2>()!.textRoundStart = bossLabel;
-        var endBanner = Banner<FadeInOutEffect>(hud, "textBossRoundEndObj", 0.46f, out var endLabel);
+        var endBanner = Banner<FadeInOutEffect>(hud, "textBossRoundEndObj", BossEndBannerPlace, 14, out var endLabel);
         endLabel.Text = GoogleManager.Pick("보스 라운드가 곧 끝납니다!", "The boss round ends soon!");
         endBanner.alram3_AudioSource = endBanner.GameObject.AddComponent<AudioSource>();
         endBanner.alram3_AudioSource.Clip = MatchSounds.Alarm;
         gm.textBossRoundEndObj = endBanner.GameObject;
 
-        var reward = Panel(hud, "missionClearTextObj", Middle, Middle, Middle, new Vector2(0, 150), new Vector2(260, 50), null);
+        var reward = Panel(hud, "missionClearTextObj", Vector2.Zero, Vector2.Zero, Middle, MissionClearPlace.Center, MissionClearPlace.Size, null);
         reward.AddComponent<CanvasGroup>().BlocksPointer = false;
         reward.AddComponent<FadeOutEffect3>();
         missions.missionClearTextObj = reward;
-        missions.missionClearText = Text(reward, "missionClearText", Middle, Middle, new Vector2(0, 8), new Vector2(260, 26), 17, string.Empty);
+        missions.missionClearText = Text(reward, "missionClearText", Middle, Middle, new Vector2(0, 8), new Vector2(BannerWidth, 26), 17, string.Empty);
         missions.missionClearText.Bold = true;
-        missions.missionClearTextChild = Text(reward, "missionClearTextChild", Middle, Middle, new Vector2(0, -14), new Vector2(260, 18), 12, GoogleManager.Pick("미션 완료!", "Mission clear!"));
+        missions.missionClearText.Shadow = true;
+        missions.missionClearTextChild = Text(reward, "missionClearTextChild", Middle, Middle, new Vector2(0, -14), new Vector2(BannerWidth, 18), 12, GoogleManager.Pick("미션 완료!", "Mission clear!"));
         reward.SetActive(false);
     }
 
@@ -352,6 +371,8 @@ public static partial class GameScene
         missions.WriteRepeatLine();
     }
 
+    /// <summary>The bonus button and its panel: a card under the top rows, as tall as its shown lines, over a clear
+    /// layer that closes it on a press anywhere outside the card.</summary>
     private static void BuildBonusPanel(GameObject hud)
     {
         var area = Panel(hud, "BonusInfo", TopRight, TopRight, TopRight, new Vector2(-84, -10), new Vector2(52, 30), ButtonColor);
@@ -359,21 +380,26 @@ public static partial class GameScene
         var toggle = area.AddComponent<Button>();
         toggle.Clicked += bonus.BonusPanelOn;
         Text(area, "label", Middle, Middle, Vector2.Zero, new Vector2(50, 28), 12, GoogleManager.Pick("보너스", "Bonus")).Color = Color.White;
-        var panel = Panel(area, "bonusInfoPanel", TopRight, TopRight, TopRight, new Vector2(79, -34), new Vector2(300, 370), PanelColor);
+
+        var layer = Panel(hud, "bonusInfoPanel", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, Color.White.WithAlpha(0));
+        layer.AddComponent<Button>().Clicked += bonus.BonusPanelOn;
+        var card = Panel(layer, "card", TopRight, TopRight, TopRight, new Vector2(-5, -TopStrip - 2), new Vector2(300, 44), DialogColor);
         for (var i = 0; i < BonusInfo.LineCount; i++)
         {
-            var line = Text(panel, "bonusText" + i, TopLeft, TopLeft, new Vector2(8, -6 - 21 * i), new Vector2(284, 20), 12, string.Empty);
+            var line = Text(card, "bonusText" + i, TopLeft, TopLeft, new Vector2(10, -8 - 21 * i), new Vector2(280, 20), 12, string.Empty);
             line.Align = TextAlign.Left;
             line.GameObject.SetActive(false);
             bonus.bonusTexts[i] = line;
         }
-        bonus.bonusNoneText = Text(panel, "bonusNoneText", Middle, Middle, Vector2.Zero, new Vector2(280, 24), 14, GoogleManager.Pick("보너스 없음", "No bonus")).GameObject;
+        card.AddComponent(new LineStack { lines = bonus.bonusTexts });
+        bonus.bonusNoneText = Text(card, "bonusNoneText", Middle, Middle, Vector2.Zero, new Vector2(280, 24), 13,
+            GoogleManager.Pick("아직 받은 보너스가 없습니다", "No bonus yet")).GameObject;
         bonus.diamondCurseObj = Text(area, "diamondCurse", BottomLeft, TopRight, new Vector2(-2, 2), new Vector2(16, 16), 12, "◇").GameObject;
         bonus.diamondCurseObj.SetActive(false);
         bonus.audioSource = area.AddComponent<AudioSource>();
         bonus.audioSource.Clip = MatchSounds.Click;
-        bonus.bonusInfoPanel = panel;
-        panel.SetActive(false);
+        bonus.bonusInfoPanel = layer;
+        layer.SetActive(false);
     }
 
     // ---- widget helpers ----
@@ -452,47 +478,30 @@ public static partial class GameScene
         return slider;
     }
 
-    private static Label Warning(GameObject hud, string name, float y, string text = "")
-    {
-        var label = Text(hud, name, Bottom, Bottom, new Vector2(0, y), new Vector2(320, 20), 14, text);
-        label.Color = WarningColor;
-        label.Bold = true;
-        label.GameObject.AddComponent<CanvasGroup>().BlocksPointer = false;
-        label.GameObject.AddComponent<FadeOutEffect4>();
-        label.GameObject.SetActive(false);
-        return label;
-    }
+    /// <summary>A refusal: a red toast in its own place above the bottom panel.</summary>
+    private static Label Warning(GameObject hud, string name, int column, int row, string text = "") =>
+        Toast<FadeOutEffect4>(hud, name, column, row, text, WarningToast);
 
     /// <summary>A label that stays while its state lasts (skipping, slowed).</summary>
-    private static GameObject Notice(GameObject hud, string name, Vector2 anchor, Vector2 position, string text, Color color)
+    private static GameObject Notice(GameObject hud, string name, string text, Color color)
     {
-        var label = Text(hud, name, anchor, anchor, position, new Vector2(110, 16), 12, text);
+        var label = Placed(hud, name, NoticeRightPlace, 12, text);
         label.Color = color;
         label.Bold = true;
-        label.Align = TextAlign.Left;
+        label.Align = TextAlign.Right;
         label.GameObject.SetActive(false);
         return label.GameObject;
     }
 
-    /// <summary>A label that fades by itself after it is shown.</summary>
-    private static GameObject Fading<T>(GameObject hud, string name, Vector2 anchor, Vector2 position, string text, Color color) where T : FadeBanner, new()
+    /// <summary>A banner inside the track, its text wrapped to the place and lifted off the board by a shadow.</summary>
+    private static T Banner<T>(GameObject hud, string name, RectF place, float fontSize, out Label label) where T : FadeBanner, new()
     {
-        var label = Text(hud, name, anchor, anchor, position, new Vector2(240, 18), 13, text);
-        label.Color = color;
-        label.Bold = true;
-        label.GameObject.AddComponent<CanvasGroup>().BlocksPointer = false;
-        label.GameObject.AddComponent<T>();
-        label.GameObject.SetActive(false);
-        return label.GameObject;
-    }
-
-    private static T Banner<T>(GameObject hud, string name, float y, out Label label) where T : FadeBanner, new()
-    {
-        var obj = Panel(hud, name, new Vector2(0.5f, y), new Vector2(0.5f, y), Middle, Vector2.Zero, new Vector2(320, 60), null);
+        var obj = Panel(hud, name, Vector2.Zero, Vector2.Zero, Middle, place.Center, place.Size, null);
         obj.SetActive(false);
         obj.AddComponent<CanvasGroup>().BlocksPointer = false;
-        label = Text(obj, "text", Middle, Middle, Vector2.Zero, new Vector2(320, 60), 20, string.Empty);
+        label = Text(obj, "text", Middle, Middle, Vector2.Zero, place.Size, fontSize, string.Empty);
         label.Bold = true;
+        label.Shadow = true;
         var banner = obj.AddComponent<T>();
         return banner;
     }

@@ -76,6 +76,11 @@ public static partial class GameScene
         more.SetActive(false);
         for (var i = 1; i < AdditionalMissionLines.Length; i++)
             missions.missionClassicRewardText11more[i] = Line(ui.missionUI4, i - 1, GoogleManager.Pick(AdditionalMissionLines[i].Korean, AdditionalMissionLines[i].English));
+        // The three level-4 missions show their shape, gray until the match has a main colour.
+        ImageShapeType[] level4 = { ImageShapeType.Cir, ImageShapeType.Tri, ImageShapeType.Quad };
+        for (var i = 0; i < level4.Length; i++)
+            missions.ImagesForClassicPanel3.Add(ImageSkin.Create(hud.World, ui.missionUI4.Transform, ImageColorType.Gray, level4[i], 4, false,
+                new Vector2(-24, -36 - LineHeight * i - (LineHeight - 2) / 2), LineHeight - 10, TopRight));
         CloseButton(classic, ui.MissionOn);
         classic.SetActive(false);
 
@@ -152,10 +157,10 @@ public static partial class GameScene
         }
     }
 
-    /// <summary>A centred pop-up panel over the board. Its close button comes once its pages are in, so that it
-    /// lies over them.</summary>
+    /// <summary>A centred pop-up panel over the board, opaque so the board does not show through its lines. Its
+    /// close button comes once its pages are in, so that it lies over them.</summary>
     private static GameObject PopupPanel(GameObject hud, string name) =>
-        Panel(hud, name, Middle, Middle, Middle, new Vector2(0, 30), PanelSize, PanelColor);
+        Panel(hud, name, Middle, Middle, Middle, new Vector2(0, 30), PanelSize, DialogColor);
 
     private static void CloseButton(GameObject panel, Action close) =>
         Press(panel, "closeButton", TopRight, new Vector2(-6, -6), new Vector2(30, 26), "X", 13, close, click: false, color: IdleColor);

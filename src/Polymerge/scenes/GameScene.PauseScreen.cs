@@ -17,7 +17,7 @@ public static partial class GameScene
         var screen = Panel(canvasObj, "pauseUI", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.55f));
         screen.GetComponent<Image>()!.Shape = PictureShape.Rect;
         ui.pauseUI = screen;
-        var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 480), PanelColor);
+        var card = Panel(screen, "pauseCard", Middle, Middle, Middle, Vector2.Zero, new Vector2(310, 480), DialogColor);
         Text(card, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 26), 18, GoogleManager.Pick("일시정지", "Paused")).Bold = true;
         // The pause screen's handlers play the click themselves.
         Press(card, "resumeButton", Top, new Vector2(0, -42), new Vector2(160, 34), GoogleManager.Pick("계속하기", "Resume"), 15, ui.UnPause, click: false);
@@ -47,8 +47,8 @@ public static partial class GameScene
         SetPivot(Press(leave, "restartBtn", Left, new Vector2(4, 0), new Vector2(134, 30), GoogleManager.Pick("다시 시작", "Restart"), 13, ui.RestartUICheckOn, click: false, color: IdleColor), Left);
         SetPivot(Press(leave, "exitBtn", Right, new Vector2(-4, 0), new Vector2(134, 30), GoogleManager.Pick("게임 종료", "Quit"), 13, ui.ExitUICheckOn, click: false, color: IdleColor), Right);
         // Drawn over the options; leaving the pause closes them.
-        ui.check_PanelRestart = PauseConfirmation(card, "check_PanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the match?"), ui.RestartUI, ui.RestartUICheckOff);
-        ui.check_PanelExit = PauseConfirmation(card, "check_PanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOff);
+        ui.check_PanelRestart = PauseConfirmation(screen, "check_PanelRestart", GoogleManager.Pick("다시 시작할까요?", "Restart the match?"), ui.RestartUI, ui.RestartUICheckOff);
+        ui.check_PanelExit = PauseConfirmation(screen, "check_PanelExit", GoogleManager.Pick("게임을 종료할까요?", "Quit the game?"), ui.ExitUI, ui.ExitUICheckOff);
         BuildSkipPosPanel(card, ui);
         BuildChangeAllPanel(card, ui);
         screen.SetActive(false);
@@ -57,44 +57,45 @@ public static partial class GameScene
     /// <summary>Where the skip button sits: top left, bottom left or bottom right.</summary>
     private static void BuildSkipPosPanel(GameObject card, UIManager ui)
     {
-        var panel = OptionPanel(card, "skipPosSetPanel", GoogleManager.Pick("스킵 버튼 위치", "Skip button position"), ui.btn_SetSkipPosPanelOn);
+        var dialog = OptionPanel(card, "skipPosSetPanel", GoogleManager.Pick("스킵 버튼 위치", "Skip button position"), ui.btn_SetSkipPosPanelOn, out var panel);
         var choice = Panel(panel, "choice", Middle, Middle, Middle, new Vector2(-20, -6), new Vector2(250, 36), null);
         ThreeWay(choice, ui.skipPosSetBtns, "skipPos",
             new[] { GoogleManager.Pick("위", "Top"), GoogleManager.Pick("왼쪽", "Left"), GoogleManager.Pick("오른쪽", "Right") },
             new Action[] { ui.btn_SetSkipPos0, ui.btn_SetSkipPos1, ui.btn_SetSkipPos2 }, 0, x0: 0);
-        ui.skipPosSetPanel = panel;
+        ui.skipPosSetPanel = dialog;
     }
 
     /// <summary>Change-all: a colour change also changes every unlocked twin on the same side of the centre zone.</summary>
     private static void BuildChangeAllPanel(GameObject card, UIManager ui)
     {
-        var panel = OptionPanel(card, "changeAllPanel", GoogleManager.Pick("모두 변환", "Change all"), ui.ChangeAllPanelONBtn);
+        var dialog = OptionPanel(card, "changeAllPanel", GoogleManager.Pick("모두 변환", "Change all"), ui.ChangeAllPanelONBtn, out var panel);
         var note = Text(panel, "note", Top, Top, new Vector2(0, -36), new Vector2(250, 36), 12,
             GoogleManager.Pick("색 변환 때 같은 도형(잠금 제외)을 모두 바꿉니다", "A change also changes every equal unlocked shape"));
         note.Color = TextColor;
         var row = Panel(panel, "toggle", Bottom, Bottom, Bottom, new Vector2(-56, 12), new Vector2(200, 36), null);
         (ui.changeSettingBtns[1], ui.changeSettingBtns[0]) = Switch(row, "changeAllSetting", ui.btn_SetChangeAllSetting, ui.btn_SetChangeAllSetting, false);
-        ui.changeAllPanel = panel;
+        ui.changeAllPanel = dialog;
     }
 
-    /// <summary>A small panel over the pause card with its title and a close button.</summary>
-    private static GameObject OptionPanel(GameObject card, string name, string title, Action close)
+    /// <summary>A small opaque panel over the dimmed pause card with its title and a close button; its parts go on
+    /// <paramref name="panel"/>, and the returned layer shows and hides it.</summary>
+    private static GameObject OptionPanel(GameObject card, string name, string title, Action close, out GameObject panel)
     {
-        var panel = Panel(card, name, Middle, Middle, Middle, new Vector2(0, 60), new Vector2(280, 130), new Color(1, 1, 1, 0.97f));
+        var dialog = Dialog(card, name, new Vector2(0, 60), new Vector2(280, 130), out panel);
         Text(panel, "title", Top, Top, new Vector2(0, -10), new Vector2(200, 22), 15, title).Bold = true;
         CloseButton(panel, close);
-        panel.SetActive(false);
-        return panel;
+        dialog.SetActive(false);
+        return dialog;
     }
 
-    private static GameObject PauseConfirmation(GameObject card, string name, string question, Action confirm, Action cancel)
+    private static GameObject PauseConfirmation(GameObject screen, string name, string question, Action confirm, Action cancel)
     {
-        var panel = Panel(card, name, Middle, Middle, Middle, new Vector2(0, -20), new Vector2(270, 130), new Color(1, 1, 1, 0.97f));
+        var dialog = Dialog(screen, name, new Vector2(0, -20), new Vector2(270, 130), out var panel);
         Text(panel, "question", Top, Top, new Vector2(0, -16), new Vector2(250, 36), 16, question).Bold = true;
         Press(panel, "yesBtn", Bottom, new Vector2(-62, 14), new Vector2(110, 36), GoogleManager.Pick("예", "Yes"), 14, confirm);
         Press(panel, "noBtn", Bottom, new Vector2(62, 14), new Vector2(110, 36), GoogleManager.Pick("아니오", "No"), 14, cancel, click: false, color: IdleColor);
-        panel.SetActive(false);
-        return panel;
+        dialog.SetActive(false);
+        return dialog;
     }
 
     private static GameObject OptionRow(GameObject card, int row, string caption)

@@ -40,11 +40,18 @@ public static partial class GameScene
     public const float SizeBossEnemy = 0.6f;
     public const float SizeEnemy = 0.2f;
     public const float EnemySpeed = 1.2f;
+
+    private static readonly Color EnemyRim = new(0.14f, 0.15f, 0.22f);
+
+    /// <summary>The boss's crown ring and the health bars' fill.</summary>
+    public static readonly Color BossMark = new(0.86f, 0.2f, 0.24f);
+    public static readonly Color HealthBarFill = new(0.95f, 0.22f, 0.2f);
     public const float BossSpeed = 0.8f;
 
-    /// <summary>Camera: the board band (viewport y 0.25 to 0.9) spans world y −2.5 to 5.3, the track and the boss.</summary>
-    public static readonly Vector2 CameraPosition = new(0, 0.5f);
-    public const float CameraSize = 6f;
+    /// <summary>Camera: the board band (viewport y 0.25 to 0.9, the world between the top and bottom rows) spans
+    /// world y −2.5 to 5.95: the track with its enemies' bars below, the boss at (0, 5) with its bar above.</summary>
+    public static readonly Vector2 CameraPosition = new(0, 0.75f);
+    public const float CameraSize = 6.5f;
 
     /// <summary>The interface canvas: positions and sizes of the match interface are given in these units.</summary>
     public static readonly Vector2 CanvasSize = new(360, 640);
@@ -184,6 +191,7 @@ public static partial class GameScene
     {
         root.Tag = "Enemy";
         var enemy = EnemyBody(root, SizeEnemy, root.AddComponent<EnemyNormal>());
+        enemy.barOnlyWhenHurt = true;
         enemy.speed = EnemySpeed;
         Array.Copy(track, enemy.movePoints, track.Length);
     });
@@ -193,12 +201,20 @@ public static partial class GameScene
         root.Tag = "Enemy";
         var boss = EnemyBody(root, SizeBossEnemy, root.AddComponent<BossEnemy>());
         boss.speed = BossSpeed;
+        // A crown ring inside the rim tells the boss from its escorts at a glance.
+        var crown = Child(root, "crown", Vector2.Zero).AddComponent<SpriteRenderer>();
+        crown.Shape = PictureShape.Ring;
+        crown.Size = new Vector2(1.62f * SizeBossEnemy, 1.62f * SizeBossEnemy);
+        crown.Outline = 0.07f;
+        crown.Color = BossMark;
+        crown.Order = 1;
         // At rest the boss counts as dead, so the end of round 10 brings the first one.
         boss.curHealth = 0;
         boss.isDie = true;
         var text = Child(root, "hpText", new Vector2(0, 0)).AddComponent<WorldLabel>();
-        text.FontSize = 0.22f;
-        text.Color = new Color(0.1f, 0.1f, 0.1f);
+        text.FontSize = 0.24f;
+        text.Bold = true;
+        text.Color = EnemyRim;
         text.Text = "100%";
         boss.hpText = text;
     });
@@ -213,22 +229,32 @@ public static partial class GameScene
         body.Size = new Vector2(2 * radius, 2 * radius);
         var collider = root.AddComponent<CircleCollider>();
         collider.Radius = radius;
+        // A dark rim and a dark core: a body that reads on the light board and the dark one, unlike any shape.
         var outline = Child(root, "outline", Vector2.Zero).AddComponent<SpriteRenderer>();
         outline.Shape = PictureShape.Ring;
         outline.Size = body.Size;
-        outline.Outline = 0.04f;
-        outline.Color = new Color(0.15f, 0.15f, 0.2f);
+        outline.Outline = Math.Max(0.045f, 0.14f * radius);
+        outline.Color = EnemyRim;
         outline.Order = 1;
+        if (radius < SizeBossEnemy)
+        {
+            var core = Child(root, "core", Vector2.Zero).AddComponent<SpriteRenderer>();
+            core.Shape = PictureShape.Diamond;
+            core.Size = new Vector2(0.8f * radius, 0.8f * radius);
+            core.Color = EnemyRim;
+            core.Order = 1;
+        }
 
         var barY = radius + 0.1f;
         var width = 2.5f * radius + 0.1f;
-        var back = Child(root, "healthBarBack", new Vector2(0, barY)).AddComponent<SpriteRenderer>();
-        back.Size = new Vector2(width, 0.07f);
-        back.Color = new Color(0.2f, 0.2f, 0.2f, 0.8f);
+        var bar = Child(root, "healthBarRoot", new Vector2(0, barY));
+        var back = Child(bar, "healthBarBack", Vector2.Zero).AddComponent<SpriteRenderer>();
+        back.Size = new Vector2(width + 0.03f, 0.085f);
+        back.Color = EnemyRim.WithAlpha(0.85f);
         back.Order = 2;
-        var fill = Child(root, "healthBar", new Vector2(0, barY)).AddComponent<SpriteRenderer>();
-        fill.Size = new Vector2(width, 0.07f);
-        fill.Color = new Color(0.9f, 0.2f, 0.2f);
+        var fill = Child(bar, "healthBar", Vector2.Zero).AddComponent<SpriteRenderer>();
+        fill.Size = new Vector2(width, 0.055f);
+        fill.Color = HealthBarFill;
         fill.Order = 3;
 
         var stun = Child(root, "stunEffect", new Vector2(0, radius));
@@ -256,6 +282,7 @@ public static partial class GameScene
         enemy.myRigid = collider;
         enemy.healthBarFill = fill;
         enemy.healthBarWidth = width;
+        enemy.healthBar = bar;
         enemy.stunEffect = stun;
         enemy.burnEffect = burn;
         enemy.burnStackText = stack;
@@ -268,6 +295,12 @@ public static partial class GameScene
         sprite.Shape = PictureShape.Glow;
         sprite.Size = new Vector2(0.6f, 0.6f);
         sprite.SortingLayer = layer;
+        // The soft fill inside outlined pictures, drawn under the rim.
+        var fill = Child(root, "fill", Vector2.Zero).AddComponent<SpriteRenderer>();
+        fill.SortingLayer = layer;
+        fill.Order = -1;
+        fill.Color = Color.White.WithAlpha(0);
+        fill.GameObject.SetActive(false);
         root.AddComponent<Animator>();
         if (forDefaultLayer)
         {
@@ -286,13 +319,15 @@ public static partial class GameScene
     private static Template CoinTemplate() => new("CoinPopup", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        // Over the gold label's right part, clear of its number.
-        rect.Anchor(new Vector2(0.62f, 0.5f));
-        rect.SizeDelta = new Vector2(90, 20);
+        // Parented to the gold label; its anchor carries it to its own place below the counters.
+        rect.Anchor(AnchorWithin(GoldLabelRect, CoinPlace.Center));
+        rect.SizeDelta = CoinPlace.Size;
         root.AddComponent<CanvasGroup>().BlocksPointer = false;
         var label = root.AddComponent<Label>();
         label.Text = CoinEffect.RestingText;
         label.FontSize = 14;
+        label.Bold = true;
+        label.Shadow = true;
         label.Color = new Color(0.85f, 0.58f, 0.05f);
         var coin = root.AddComponent<CoinEffect>();
         coin.coinText = label;
@@ -302,12 +337,14 @@ public static partial class GameScene
     private static Template MineralTemplate() => new("MineralPopup", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        // The pop-up sets itself one label width from this anchor: at the label's right edge, clear of the enemy counter.
-        rect.Anchor(new Vector2(0f, 0.5f));
-        rect.SizeDelta = new Vector2(60, 20);
+        // Parented to the mineral label; it sets itself one label width right of this anchor, which lands it in its own place.
+        rect.Anchor(AnchorWithin(MineralLabelRect, MineralPlace.Center - new Vector2(MineralLabelRect.Width, 0)));
+        rect.SizeDelta = MineralPlace.Size;
         root.AddComponent<CanvasGroup>().BlocksPointer = false;
         var label = root.AddComponent<Label>();
         label.FontSize = 14;
+        label.Bold = true;
+        label.Shadow = true;
         label.Color = new Color(0.1f, 0.5f, 0.85f);
         var mineral = root.AddComponent<MineEffectForHW>();
         mineral.mineText = label;

@@ -74,9 +74,22 @@ public static partial class MainMenuScene
         BuildOptionPanel(root, menu);
         BuildBookPanel(root, menu);
         BuildQuestPanel(root, menu);
-        BuildCustomizingPanel(root, menu, skin);
+        BuildCustomizingPanel(root, menu);
         BuildSupportPanel(root, menu);
-        BuildStartUpPanels(root, menu);
+        BuildStartUpPanels(TopRoot(world), menu);
+    }
+
+    /// <summary>The root of a canvas drawn over the menu's and the book's, for the quit confirmation and the
+    /// start-up panels.</summary>
+    private static GameObject TopRoot(World world)
+    {
+        var canvasObject = world.CreateObject("TopCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.ReferenceSize = ReferenceSize;
+        canvas.SortOrder = 1;
+        var root = world.CreateObject("Root", canvasObject.Transform);
+        root.AddComponent<RectTransform>().Stretch();
+        return root;
     }
 
     /// <summary>Canvas position (from the bottom-left corner) as a position from the root's centre.</summary>

@@ -22,21 +22,27 @@ public static class SceneCatalog
     {
         if (StartOptions.Tutorial && world.Scenes.Contains(GameScene))
         {
-            // The tutorial's texts are written in the stored language, which the menu would have applied.
-            var account = GoogleManager.Ensure(world);
-            if (MainMenuManager.ChooseKorean(world.Settings, CultureInfo.CurrentUICulture)) account.SetLanguageToKorean();
-            else account.SetLanguageToEnglish();
-            account.isTutorial = true;
+            ApplyStoredLanguage(world);
+            GoogleManager.Ensure(world).isTutorial = true;
             Polymerge.GameScene.SetMode(world, 0);
             return GameScene;
         }
         if (StartOptions.Mode is not { } mode) return MainMenu;
         if (world.Scenes.Contains(GameScene))
         {
+            ApplyStoredLanguage(world);
             Polymerge.GameScene.SetMode(world, mode);
             return GameScene;
         }
         log?.Invoke($"The {StartOptions.ModeNames[mode]} mode cannot open yet: there is no game scene in this build. Opening the menu.");
         return MainMenu;
+    }
+
+    /// <summary>A match opened without the menu writes its texts in the stored language, which the menu would have applied.</summary>
+    private static void ApplyStoredLanguage(World world)
+    {
+        var account = GoogleManager.Ensure(world);
+        if (MainMenuManager.ChooseKorean(world.Settings, CultureInfo.CurrentUICulture)) account.SetLanguageToKorean();
+        else account.SetLanguageToEnglish();
     }
 }

@@ -16,7 +16,9 @@ public readonly record struct BulletLook(PictureShape Shape, ImageColorType Tint
     private static readonly Color VolcanoColor = new(1f, 0.45f, 0.1f);
 
     /// <summary>The colour the look draws in now.</summary>
-    public Color Color => Tint == VolcanoTint ? VolcanoColor : SkinManager.Current.BodyColor(Tint);
+    /// <remarks>Gray bullets take the gray line colour: the gray body colour is lost against the light board.</remarks>
+    public Color Color => Tint == VolcanoTint ? VolcanoColor
+        : Tint == ImageColorType.Gray ? SkinManager.Current.LineColor(Tint) : SkinManager.Current.BodyColor(Tint);
 
     private static readonly Dictionary<string, BulletLook> Cache = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
@@ -71,5 +73,5 @@ public readonly record struct BulletLook(PictureShape Shape, ImageColorType Tint
     }
 
     // Drawn size only (hits do not depend on it): large enough to follow against the board at a glance.
-    private static float SizeOf(int level) => level switch { <= 1 => 0.2f, 2 => 0.24f, _ => 0.28f };
+    private static float SizeOf(int level) => level switch { <= 1 => 0.22f, 2 => 0.25f, _ => 0.28f };
 }

@@ -18,9 +18,6 @@ public static class ShapePicture
     /// <summary>Radius of the shape's contact area in the body's units.</summary>
     public const float ContactRadius = 0.36f;
 
-    /// <summary>The range circle: a mid blue-gray that shows on the light and the dark boards alike.</summary>
-    private static readonly Color RangeColor = new(0.35f, 0.42f, 0.6f, 0.6f);
-
     /// <summary>The level number sits low inside a triangle.</summary>
     public static readonly Vector2 TriangleNumberPosition = new(0, -0.125f);
 
@@ -51,14 +48,32 @@ public static class ShapePicture
         figure.compressText = compress.AddComponent(new WorldLabel { FontSize = 0.3f, Bold = true, Order = 4, Color = SkinManager.Current.shapeColor_GrayLine });
         compress.SetActive(false);
 
+        figure.lockMark = LockMark(body);
+
         var ring = body.World.CreateObject("AttackRange", root.Transform);
-        ring.AddComponent(new SpriteRenderer { Shape = PictureShape.Ring, Size = new Vector2(range * 2, range * 2), Outline = 0.03f, Color = RangeColor, SortingLayer = SortingLayers.Effect });
+        ring.AddComponent(new SpriteRenderer { Shape = PictureShape.Ring, Size = new Vector2(range * 2, range * 2), Outline = 0.03f, Color = RangeRing.Idle, SortingLayer = SortingLayers.Effect });
+        ring.AddComponent(new RangeRing { figure = figure });
         ring.SetActive(false);
         figure.attackRange = ring;
 
         ApplyShape(figure);
         ApplyColor(figure);
     }
+
+    /// <summary>A small padlock on the body's upper right corner, hidden until the shape is locked.</summary>
+    private static GameObject LockMark(GameObject body)
+    {
+        var mark = body.World.CreateObject("LockMark", body.Transform);
+        mark.Transform.LocalPosition = new Vector2(0.3f, 0.3f);
+        mark.AddComponent(new SpriteRenderer { Shape = PictureShape.RoundedRect, Size = new Vector2(0.24f, 0.18f), Color = LockColor, Order = 6 });
+        var shackle = body.World.CreateObject("Shackle", mark.Transform);
+        shackle.Transform.LocalPosition = new Vector2(0, 0.1f);
+        shackle.AddComponent(new SpriteRenderer { Shape = PictureShape.Ring, Size = new Vector2(0.16f, 0.16f), Outline = 0.04f, Color = LockColor, Order = 6 });
+        mark.SetActive(false);
+        return mark;
+    }
+
+    private static readonly Color LockColor = new(0.2f, 0.2f, 0.25f, 0.95f);
 
     /// <summary>The current skin's sprites on body, background, line mark and number, and its animation set; then
     /// places the number and shows the line mark exactly on the second line. A skin outside 0..2 changes no sprite.</summary>

@@ -8,7 +8,8 @@ namespace Polymerge;
 /// Test-only: a scripted pointer for window and headless runs (<c>--script FILE</c>). Each line is
 /// <c>at FRAME down|move|up X Y</c> in world units, <c>at FRAME down|move|up canvas X Y</c> in canvas units
 /// (y up), or <c>at FRAME place CLASS X Y</c>, which sets a roster shape on the board before that frame (in
-/// highway into the free table cell nearest the point, at the lowest highway level of the class's tier).
+/// highway into the free table cell nearest the point, at the lowest highway level of the class's tier), or
+/// <c>at FRAME boss</c>, which brings the boss out as the end of a boss round would.
 /// Frames count from 0, the first frame. Blank lines and lines starting with # are skipped. While a script runs
 /// it alone drives the pointer: between its lines the pointer stays where and as it was.
 /// </summary>
@@ -43,7 +44,7 @@ public sealed class PointerScript
         FormatException Bad(string why) => new($"script line {number}: {why} ('{line}')");
         if (w.Length < 2 || w[0] != "at" || !int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
             throw Bad("expected 'at FRAME ...' with a whole frame number");
-        if (w.Length < 3) throw Bad("expected down, move, up or place after the frame");
+        if (w.Length < 3) throw Bad("expected down, move, up, place or boss after the frame");
         var action = w[2];
         switch (action)
         {
@@ -57,6 +58,9 @@ public sealed class PointerScript
                 if (w.Length != 6 || !TryNumber(w[4], out var px) || !TryNumber(w[5], out var py)) throw Bad("expected 'place CLASS X Y'");
                 if (!Roster.TryGet(w[3], out _)) throw Bad($"no shape class '{w[3]}'");
                 return new PointerScriptStep(frame, action, false, new Vector2(px, py), w[3]);
+            case "boss":
+                if (w.Length != 3) throw Bad("expected nothing after 'boss'");
+                return new PointerScriptStep(frame, action, false, Vector2.Zero, null);
             default:
                 throw Bad($"unknown action '{action}'");
         }
@@ -71,6 +75,11 @@ public sealed class PointerScript
         while (next < steps.Count && steps[next].Frame <= frame)
         {
             var s = steps[next++];
+            if (s.Action == "boss")
+            {
+                if (PrefabManger.prefabManger.Alive() && PrefabManger.prefabManger.bossEnemy is { ActiveSelf: false } boss) boss.SetActive(true);
+                continue;
+            }
             if (s.Action == "place")
             {
                 if (GoogleManager.instance.gamemode == 2) PlaceInTable(s.ShapeClass!, s.Point);

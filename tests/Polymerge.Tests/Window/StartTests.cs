@@ -54,7 +54,7 @@ public class StartTests
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(24, CountPictures(host.World));
+        Assert.Equal(24 + 1 + BookPanel.KindCount + BookPanel.PairCount + 3, CountPictures(host.World)); // title, upgrade result, book
     }
 
     [Fact]
@@ -65,16 +65,15 @@ public class StartTests
         host.LoadScene(SceneCatalog.MainMenu);
         host.Step();
         var skin = host.World.FindComponent<SkinManager>()!;
-        var button = FindButton(host.World, "ChangeSkin");
         var picture = host.World.FindComponent<ImageSkin>()!;
-        button.Click();
+        NamedButton(host.World, "SkinMinimal").Click();
         Assert.Equal(Skin.Old, skin.curSkin);
         Assert.Equal(1, host.World.Settings.GetInt("Skin", -1));
         Assert.Same(skin.skin_Old_BodySet[(int)picture.myImageShapeType], picture.bodyImage!.Sprite);
-        button.Click();
+        NamedButton(host.World, "SkinReverse").Click();
         Assert.Equal(Skin.Reverse, skin.curSkin);
         Assert.Equal(skin.shapeColor_White, picture.bodyImage.Color);
-        button.Click();
+        NamedButton(host.World, "SkinDefault").Click();
         Assert.Equal(Skin.Default, skin.curSkin);
     }
 
@@ -86,10 +85,10 @@ public class StartTests
         return n;
     }
 
-    private static Button FindButton(World world, string name)
+    private static Button NamedButton(World world, string name)
     {
         for (var i = 0; i < world.ObjectCount; i++)
-            if (world.GetObjectAt(i) is { Name: var n } go && n == name && go.GetComponent<Button>() is { } b) return b;
+            if (world.GetObjectAt(i) is { } go && go.Name == name && go.GetComponent<Button>() is { } b) return b;
         throw new InvalidOperationException($"no button named {name}");
     }
 }

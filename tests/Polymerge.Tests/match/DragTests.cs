@@ -1,3 +1,4 @@
+using Polymerge.Engine;
 using System.Numerics;
 using static Polymerge.Tests.Match.BoardKit;
 
@@ -38,7 +39,7 @@ public class DragTests
     }
 
     [Fact]
-    public void A_classic_shape_follows_the_pointer_anywhere_and_lands_on_the_band_edge()
+    public void A_classic_shape_follows_the_pointer_anywhere_and_lands_wholly_inside_the_band_edge()
     {
         using var m = Board();
         var f = m.Place("RedCir1", new Vector2(1f, 3f));
@@ -49,9 +50,39 @@ public class DragTests
         AssertNear(new Vector2(0f, -5f), f.myMain.Transform.Position);
 
         m.Release(new Vector2(0.1f, -4.9f));
+        // The shape's lower edge rests on the band's lower edge: none of it lies under the bottom panel.
         var v = m.Viewport(f.myMain.Transform);
-        Assert.Equal(BoardBand.MinY, v.Y, 4);
+        var half = BoardBand.HalfSizeOf(f) / (2 * m.World.Camera.OrthographicSize);
+        Assert.True(half > 0);
+        Assert.Equal(BoardBand.MinY, v.Y - half, 4);
         Assert.Equal(0f, f.myMain.Transform.Position.X, 4);
+    }
+
+    [Theory]
+    [InlineData(9f, 1f)]     // far past the right edge
+    [InlineData(-9f, 1f)]    // past the left edge
+    [InlineData(0f, -6f)]    // over the bottom panel
+    [InlineData(0f, 9f)]     // over the top bar
+    [InlineData(3.6f, -2.4f)] // the lower right corner, just outside
+    public void A_released_shape_lies_wholly_inside_the_board_band_and_draws_over_the_interface_while_held(float x, float y)
+    {
+        using var m = Board();
+        var f = m.Place("BlueQuad2", new Vector2(0f, 1f));
+        m.Step();
+        m.Press(new Vector2(0f, 1f));
+        Assert.Equal(SortingLayers.Top, f.mySortingGroup!.SortingLayer);
+        m.MoveTo(new Vector2(x, y));
+        m.Release(new Vector2(x, y));
+        Assert.Equal(SortingLayers.Default, f.mySortingGroup.SortingLayer);
+
+        var cam = m.World.Camera;
+        var half = BoardBand.HalfSizeOf(f);
+        var p = f.myMain.Transform.Position;
+        var low = cam.WorldToViewport(p - new Vector2(half, half));
+        var high = cam.WorldToViewport(p + new Vector2(half, half));
+        const float e = 1e-4f;
+        Assert.True(low.X >= BoardBand.MinX - e && high.X <= BoardBand.MaxX + e && low.Y >= BoardBand.MinY - e && high.Y <= BoardBand.MaxY + e,
+            $"the shape spans viewport {low} to {high}");
     }
 
     [Fact]
@@ -211,7 +242,7 @@ public class DragTests
 
     [Theory]
     [InlineData(true, 0.37f, SynergyPosition.Bench)]
-    [InlineData(false, 0.79167f, SynergyPosition.Field)]
+    [InlineData(false, 0.75f, SynergyPosition.Field)] // world y 4 under the match camera
     public void A_bench_unit_reaches_the_field_only_between_fights(bool fight, float viewportY, SynergyPosition seat)
     {
         using var m = Board(mode: 3);

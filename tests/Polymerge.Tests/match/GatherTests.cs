@@ -118,7 +118,8 @@ public class GatherTests
         target.myMain.Transform.Position = new Vector2(0, -5f);
         Select(target);
         Gatherer.AssembleSameFigures();
-        Assert.Equal(BoardBand.MinY, m.Viewport(target.myMain.Transform).Y, 4);
+        var half = BoardBand.HalfSizeOf(target) / (2 * m.World.Camera.OrthographicSize);
+        Assert.Equal(BoardBand.MinY, m.Viewport(target.myMain.Transform).Y - half, 4);
     }
 
     [Fact]

@@ -337,12 +337,18 @@ public class RoundLoopTests
     public void Additional_mission_opens_with_the_first_colour_at_power_100(int red, int blue, int green, int main)
     {
         using var m = MatchHarness.Load(0, a => a.myData.bestRound = 85).Started();
+        // The level-4 mission page's circle, triangle and square, gray until then.
+        var scenePictures = m.Missions.ImagesForClassicPanel3.OfType<ImageSkin>().ToArray();
+        Assert.Equal(3, scenePictures.Length);
+        Assert.All(scenePictures, p => Assert.Equal(ImageColorType.Gray, p.myImageColorType));
         var picture = new RecordingPicture();
         m.Missions.ImagesForClassicPanel3.Add(picture);
         (m.Match.redPower, m.Match.bluePower, m.Match.greenPower) = (red, blue, green);
         m.Step();
         m.Step();
         Assert.Equal(new[] { (ImageColorType)main }, picture.Shown);
+        SkinManager.Current.TryGetColor((ImageColorType)main, out var mainColour);
+        Assert.All(scenePictures, p => Assert.Equal(((ImageColorType)main, mainColour), (p.myImageColorType, p.bodyImage!.Color)));
         Assert.Equal(main, m.Match.classicAddtionalMission);
         Assert.True(m.Ui.canChangeLv3);
         Assert.StartsWith("Main color: <color=#", m.Missions.textForMainSubColor!.Text);

@@ -121,6 +121,10 @@ public class InterfaceTests
         m.Step();
         UiDriver.Tap(m, card.Find("restartBtn")!.GameObject);
         Assert.Equal((true, false), (ui.check_PanelRestart!.ActiveSelf, ui.check_PanelExit!.ActiveSelf));
+        // The question dims and holds the screen: the quit button under it cannot be pressed until it is answered.
+        UiDriver.Tap(m, card.Find("exitBtn")!.GameObject);
+        Assert.Equal((true, false), (ui.check_PanelRestart.ActiveSelf, ui.check_PanelExit.ActiveSelf));
+        UiDriver.Tap(m, ui.check_PanelRestart.Transform.Find("noBtn")!.GameObject);
         UiDriver.Tap(m, card.Find("exitBtn")!.GameObject);
         Assert.Equal((false, true), (ui.check_PanelRestart.ActiveSelf, ui.check_PanelExit.ActiveSelf));
         UiDriver.Tap(m, ui.check_PanelExit.Transform.Find("noBtn")!.GameObject);
@@ -316,7 +320,12 @@ public class InterfaceTests
         var r = label.RectTransform.Rect;
         var byWidth = widest > 0 ? r.Width / widest : float.MaxValue;
         var byHeight = r.Height / (1.2f * lines.Length);
-        return Math.Min(label.FontSize, Math.Min(byWidth, byHeight));
+        var oneLine = Math.Min(label.FontSize, Math.Min(byWidth, byHeight));
+        if (!label.Wrap || widest <= 0) return oneLine;
+        // A wrapping label may break a long line: the largest size whose wrapped lines fit the height.
+        for (var f = label.FontSize; f > oneLine; f -= 0.25f)
+            if (MathF.Ceiling(widest * f / r.Width) * lines.Length * 1.2f * f <= r.Height) return f;
+        return oneLine;
     }
 
     /// <summary>Widgets of one control (a button and its texts, or two texts of one button) may overlap.</summary>

@@ -160,7 +160,7 @@ public class StartUpChainTests
         m.Settle();
 
         Assert.False(m.Shown("SaveFailPanel"));
-        Assert.Contains("\"questTimeToInt\":", m.Services.Stored());
+        Assert.Contains("\"questTimeToInt\":", m.Services!.Stored());
     }
 
     [Fact]
