@@ -9,7 +9,9 @@ namespace Polymerge.Engine;
 public sealed class Transform
 {
     private Transform? parent;
-    private readonly List<Transform> children = new();
+    // PERF: made with the first child; most transforms of a board (a shape's parts, bullets) have none.
+    private List<Transform>? children;
+    private static readonly List<Transform> NoChildren = new();
     private Vector2 localPosition;
     private float localRotation;
     private Vector2 localScale = Vector2.One;
@@ -28,17 +30,18 @@ public sealed class Transform
     public int Version { get; private set; }
 
     public Transform? Parent => parent;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => Children[index];
 
     /// <summary>Index among the parent's children; decides draw order of widgets (later on top).</summary>
-    public int SiblingIndex => parent is null ? 0 : parent.children.IndexOf(this);
+    public int SiblingIndex => parent is null ? 0 : parent.children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        var siblings = parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -53,9 +56,9 @@ public sealed class Transform
         var wp = Position;
         var wr = Rotation;
         var ws = LossyScale;
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null) (newParent.children ??= new List<Transform>()).Add(this);
         if (keepWorld)
         {
             worldDirty = true;
@@ -142,7 +145,7 @@ public sealed class Transform
     /// <summary>Finds a direct or nested child by name, depth first.</summary>
     public Transform? Find(string name)
     {
-        foreach (var c in children)
+        foreach (var c in Children)
         {
             if (c.GameObject.Name == name) return c;
             var deeper = c.Find(name);
@@ -151,11 +154,12 @@ public sealed class Transform
         return null;
     }
 
-    internal List<Transform> Children => children;
+    /// <summary>The children, in order; an empty list shared by all childless transforms must not be changed.</summary>
+    internal List<Transform> Children => children ?? NoChildren;
 
     internal void DetachFromParent()
     {
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = null;
     }
 
@@ -185,6 +189,7 @@ public sealed class Transform
         if (worldDirty && Version != 0) { Version++; return; }
         worldDirty = true;
         Version++;
+        if (children is null) return;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
