@@ -22,6 +22,8 @@ public sealed class FrameSections
 
     private readonly Dictionary<string, double> updates = new();
     private readonly Dictionary<string, double> tasks = new();
+    // Bytes allocated by section, under the same names (the rest of the frame under "rest").
+    private readonly Dictionary<string, long> bytes = new();
     private readonly Dictionary<Type, Mark> marks = new();
     private readonly List<Component> scratch = new();
     private Mark? first;
@@ -36,10 +38,13 @@ public sealed class FrameSections
     public void Measure(World world, Action step)
     {
         Prepare(world);
+        var b0 = GC.GetAllocatedBytesForCurrentThread();
+        var sectionBytes = bytes.Values.Sum();
         var t0 = Stopwatch.GetTimestamp();
         step();
         var t1 = Stopwatch.GetTimestamp();
         total += Micros(t1 - t0);
+        AddBytes("rest", GC.GetAllocatedBytesForCurrentThread() - b0 - (bytes.Values.Sum() - sectionBytes));
         frames++;
         if (first is { At: > 0 } f) before += Micros(f.At - t0);
         var tasksNow = tasks.Values.Sum();
@@ -49,6 +54,7 @@ public sealed class FrameSections
         {
             if (mark.Next is null || mark.At == 0 || mark.Next.At == 0) continue;
             Add(updates, type.Name, Micros(mark.Next.At - mark.At));
+            AddBytes("update " + type.Name, mark.Next.Bytes - mark.Bytes);
             mark.At = 0;
         }
         foreach (var m in marks.Values) m.At = 0;
@@ -113,6 +119,11 @@ public sealed class FrameSections
     private static void Add(Dictionary<string, double> d, string key, double value) =>
         d[key] = d.TryGetValue(key, out var v) ? v + value : value;
 
+    private void AddBytes(string key, long value)
+    {
+        if (value != 0) bytes[key] = bytes.TryGetValue(key, out var v) ? v + value : value;
+    }
+
     public void Print(TextWriter w)
     {
         if (frames == 0) return;
@@ -122,6 +133,8 @@ public sealed class FrameSections
                     $"tasks {t / frames:F1}, delayed calls, contacts and destructions {after / frames:F1}");
         foreach (var (name, v) in updates.OrderByDescending(p => p.Value).Take(8)) w.WriteLine($"    update {name,-28} {v / frames,8:F1} µs");
         foreach (var (name, v) in tasks.OrderByDescending(p => p.Value).Take(8)) w.WriteLine($"    tasks of {name,-26} {v / frames,8:F1} µs");
+        // The marks' own bookkeeping allocates nothing; "rest" includes the grouping of the update list.
+        foreach (var (name, v) in bytes.OrderByDescending(p => p.Value)) w.WriteLine($"    allocated in {name,-34} {v / (double)frames,8:F1} B/frame");
     }
 
     /// <summary>Records the time its update runs; the next mark's time closes the group before it.</summary>
@@ -129,8 +142,13 @@ public sealed class FrameSections
     {
         public Mark? Next;
         public long At;
+        public long Bytes;
 
-        protected internal override void OnUpdate() => At = Stopwatch.GetTimestamp();
+        protected internal override void OnUpdate()
+        {
+            Bytes = GC.GetAllocatedBytesForCurrentThread();
+            At = Stopwatch.GetTimestamp();
+        }
     }
 
     private sealed class TimedRoutine : IEnumerator<Wait>
@@ -138,17 +156,21 @@ public sealed class FrameSections
         private readonly IEnumerator<Wait> inner;
         private readonly FrameSections owner;
         private readonly string name;
+        private readonly string bytesKey;
 
-        public TimedRoutine(IEnumerator<Wait> inner, FrameSections owner, string name) => (this.inner, this.owner, this.name) = (inner, owner, name);
+        public TimedRoutine(IEnumerator<Wait> inner, FrameSections owner, string name) =>
+            (this.inner, this.owner, this.name, bytesKey) = (inner, owner, name, "tasks of " + name);
 
         public Wait Current => inner.Current;
         object System.Collections.IEnumerator.Current => inner.Current;
 
         public bool MoveNext()
         {
+            var b0 = GC.GetAllocatedBytesForCurrentThread();
             var t0 = Stopwatch.GetTimestamp();
             var more = inner.MoveNext();
             Add(owner.tasks, name, Micros(Stopwatch.GetTimestamp() - t0));
+            owner.AddBytes(bytesKey, GC.GetAllocatedBytesForCurrentThread() - b0);
             return more;
         }
 

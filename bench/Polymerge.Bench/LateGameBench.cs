@@ -212,6 +212,10 @@ public sealed class LateGameBench : IBenchmark
                              $"boss alive in {100.0 * bossAliveFrames / frames:F0}% of the frames, bullets in flight {FlyingBefore / (double)frames:F0} as a frame starts and {FlyingAfter / (double)frames:F0} after it");
             output.WriteLine($"  pools: hit animations {hitAnis} ({pm.queueBulletBoomAni.Count} idle), bullets {bulletObjects} ({pm.queueBullet.Count} idle); " +
                              $"objects {World.ObjectCount}, tracked contacts {World.Physics.ContactCount}");
+            // Every hit of the run shows in these, so two builds that play alike print the same line.
+            long health = gm.bossEnemy.curHealth;
+            foreach (var e in gm.enemyList) health += e.curHealth;
+            output.WriteLine($"  outcome: gold {gm.gold}, kills {gm.stats_Kill}, health left in the boss and the crowd {health}");
         }
 
         /// <summary>Holds the crowd and brings the boss back, as part of the frame.</summary>

@@ -5,7 +5,7 @@ namespace Polymerge.Engine;
 public sealed class AudioSystem
 {
     private readonly GameTime? time;
-    private readonly List<PlayedSound> played = new();
+    private readonly PlayLog played = new(256);
     private float volume = 1f;
     private bool paused;
     private IAudioDevice? device;
@@ -28,7 +28,11 @@ public sealed class AudioSystem
     }
 
     /// <summary>Keeps the last plays for tests; older ones are dropped.</summary>
-    public int RecordLimit { get; set; } = 256;
+    public int RecordLimit
+    {
+        get => played.Capacity;
+        set => played.Capacity = Math.Max(1, value);
+    }
 
     public IReadOnlyList<PlayedSound> Played => played;
 
@@ -86,9 +90,69 @@ public sealed class AudioSystem
 
     public void ClearRecord() => played.Clear();
 
-    private void Record(AudioClip clip, float v)
+    private void Record(AudioClip clip, float v) => played.Add(new PlayedSound(clip.Name, v, time?.FrameCount ?? 0));
+
+    /// <summary>The last plays, oldest first, in a ring.</summary>
+    /// <remarks>PERF: dropping the oldest from the front of a list moved the whole record on every sound once it
+    /// was full, which a busy board does many times a frame.</remarks>
+    private sealed class PlayLog : IReadOnlyList<PlayedSound>
     {
-        if (played.Count >= RecordLimit) played.RemoveAt(0);
-        played.Add(new PlayedSound(clip.Name, v, time?.FrameCount ?? 0));
+        private PlayedSound[] ring;
+        private int start;
+
+        public PlayLog(int capacity) => ring = new PlayedSound[capacity];
+
+        public int Count { get; private set; }
+
+        /// <summary>How many plays are kept; a smaller one keeps the newest.</summary>
+        public int Capacity
+        {
+            get => ring.Length;
+            set
+            {
+                if (value == ring.Length) return;
+                var keep = Math.Min(Count, value);
+                var next = new PlayedSound[value];
+                for (var i = 0; i < keep; i++) next[i] = this[Count - keep + i];
+                ring = next;
+                start = 0;
+                Count = keep;
+            }
+        }
+
+        public PlayedSound this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)Count) throw new ArgumentOutOfRangeException(nameof(index));
+                return ring[(start + index) % ring.Length];
+            }
+        }
+
+        public void Add(PlayedSound sound)
+        {
+            if (Count < ring.Length)
+            {
+                ring[(start + Count) % ring.Length] = sound;
+                Count++;
+                return;
+            }
+            ring[start] = sound;
+            start = (start + 1) % ring.Length;
+        }
+
+        public void Clear()
+        {
+            Array.Clear(ring);
+            start = 0;
+            Count = 0;
+        }
+
+        public IEnumerator<PlayedSound> GetEnumerator()
+        {
+            for (var i = 0; i < Count; i++) yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -12,6 +12,7 @@ public sealed class GameObject
     private readonly List<Component> components = new();
     private bool activeSelf = true;
     private bool activeInHierarchy;
+    private int layer;
 
     internal GameObject(World world, string name, long serial)
     {
@@ -24,7 +25,17 @@ public sealed class GameObject
     public World World { get; }
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    /// <summary>The object's layer (0..31 for physics; other values are in no layer mask).</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            World.Physics.OnLayerChanged(this);
+        }
+    }
     public Transform Transform { get; }
 
     /// <summary>Creation order within the world; used wherever the engine needs a deterministic order.</summary>

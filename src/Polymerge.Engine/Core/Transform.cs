@@ -9,7 +9,9 @@ namespace Polymerge.Engine;
 public sealed class Transform
 {
     private Transform? parent;
-    private readonly List<Transform> children = new();
+    // PERF: made with the first child; most transforms of a board (a shape's parts, bullets) have none.
+    private List<Transform>? children;
+    private static readonly List<Transform> NoChildren = new();
     private Vector2 localPosition;
     private float localRotation;
     private Vector2 localScale = Vector2.One;
@@ -28,17 +30,18 @@ public sealed class Transform
     public int Version { get; private set; }
 
     public Transform? Parent => parent;
-    public int ChildCount => children.Count;
-    public Transform GetChild(int index) => children[index];
+    public int ChildCount => children?.Count ?? 0;
+    public Transform GetChild(int index) => Children[index];
 
     /// <summary>Index among the parent's children; decides draw order of widgets (later on top).</summary>
-    public int SiblingIndex => parent is null ? 0 : parent.children.IndexOf(this);
+    public int SiblingIndex => parent is null ? 0 : parent.children!.IndexOf(this);
 
     public void SetSiblingIndex(int index)
     {
         if (parent is null) return;
-        parent.children.Remove(this);
-        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        var siblings = parent.children!;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -53,9 +56,9 @@ public sealed class Transform
         var wp = Position;
         var wr = Rotation;
         var ws = LossyScale;
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = newParent;
-        newParent?.children.Add(this);
+        if (newParent is not null) (newParent.children ??= new List<Transform>()).Add(this);
         if (keepWorld)
         {
             worldDirty = true;
@@ -142,7 +145,7 @@ public sealed class Transform
     /// <summary>Finds a direct or nested child by name, depth first.</summary>
     public Transform? Find(string name)
     {
-        foreach (var c in children)
+        foreach (var c in Children)
         {
             if (c.GameObject.Name == name) return c;
             var deeper = c.Find(name);
@@ -151,26 +154,54 @@ public sealed class Transform
         return null;
     }
 
-    internal List<Transform> Children => children;
+    /// <summary>The children, in order; an empty list shared by all childless transforms must not be changed.</summary>
+    internal List<Transform> Children => children ?? NoChildren;
 
     internal void DetachFromParent()
     {
-        parent?.children.Remove(this);
+        parent?.children?.Remove(this);
         parent = null;
+    }
+
+    // Whether a contact area of this object is registered in physics; its areas are told when the placement changes.
+    // PERF: a flag, not a reference: it fits the transform's padding, and a shape has seven transforms.
+    private bool hasAreas;
+
+    internal void AddArea() => hasAreas = true;
+
+    internal void RemoveArea(Collider c)
+    {
+        var components = GameObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider { Registered: true } other && other != c) return;
+        hasAreas = false;
     }
 
     private void MarkDirty()
     {
-        GameObject.World.PlacementEpoch++;
+        // Every change is told, also while already dirty: an area synced since its last change must look again.
+        if (hasAreas)
+        {
+            var components = GameObject.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Collider { Registered: true } area) area.Physics?.MarkMoved(area.Slot);
+        }
         if (worldDirty && Version != 0) { Version++; return; }
         worldDirty = true;
         Version++;
+        if (children is null) return;
         for (var i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
+    // PERF: the clean case inlines into every world getter; enemy searches read thousands of positions a frame.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void UpdateWorld()
     {
-        if (!worldDirty) return;
+        if (worldDirty) RecomputeWorld();
+    }
+
+    private void RecomputeWorld()
+    {
         if (parent is null)
         {
             worldPosition = localPosition;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using System.Runtime.InteropServices;
 
 namespace Polymerge.Engine;
@@ -18,8 +19,9 @@ internal sealed class AreaIndex
     // Query hits are sorted as one long each: the creation serial above the slot.
     private const int SlotBits = 20;
     private const long MaxPackedSerial = (1L << (63 - SlotBits)) - 1;
+    // Hits up to this many are sorted in place by rank or insertion; more by the library sort.
+    private const int RankSortMax = 48;
 
-    private readonly World world;
     private readonly SpatialGrid grid = new(0.5f);
     private readonly List<int> oversized = new();
     private readonly float[] farthestByLayer = new float[32];
@@ -27,7 +29,12 @@ internal sealed class AreaIndex
     // Registered areas by slot; a slot is free when its collider is null.
     private Collider?[] colliders = new Collider?[64];
     private AreaData[] data = new AreaData[64];
+    private AreaShape[] shapes = new AreaShape[64];
     private Aabb[] bounds = new Aabb[64];
+    // Mask bit of each area's layer, kept up to date by layer changes, for the queries.
+    private int[] queryLayers = new int[64];
+    // Each area's query sort key: its creation serial above its slot (see SlotBits), or -1 when they do not fit.
+    private long[] hitKeyOf = new long[64];
     private int[] stamps = new int[64];
     // Layer bits and met layers of each area for the running pass, 0 for an area not in it. The low half holds the
     // layer of every area, the high half that of areas whose object listens to contacts. A listening area meets both
@@ -41,12 +48,15 @@ internal sealed class AreaIndex
     private int stamp;
 
     private bool allPairs;
-    private bool syncNeeded;
-    private int syncedEpoch;
+    // Slots to bring up to date at the next sync (moved, reshaped or new), one bit each, so that a sync visits them
+    // in slot order and a slot is listed once however often it moves.
+    private ulong[] queued = new ulong[1];
+    private bool anyQueued;
 
     // A query's hits, packed for sorting (see SlotBits), or as slot and serial when a serial is too large to pack.
     private long[] hitKeys = new long[64];
     private int[] hitSlots = new int[64];
+    private readonly long[] rankedKeys = new long[RankSortMax];
     private int hitCount;
     private bool hitsPacked;
 
@@ -58,8 +68,6 @@ internal sealed class AreaIndex
     private List<RayHit>? rayAll;
     private int rayBest;
     private float rayBestDistance;
-
-    public AreaIndex(World world) => this.world = world;
 
     public int Count { get; private set; }
 
@@ -100,11 +108,15 @@ internal sealed class AreaIndex
             ShapeDirty = true,
             Fresh = true,
         };
+        shapes[s] = default;
         bounds[s] = Aabb.Empty;
+        queryLayers[s] = LayerMask(c.Owner.Layer);
+        hitKeyOf[s] = c.Serial > MaxPackedSerial || s >= 1 << SlotBits ? -1 : (c.Serial << SlotBits) | (uint)s;
         layerBits[s] = 0;
         meetMasks[s] = 0;
         Count++;
-        syncNeeded = true;
+        c.OwnerTransform.AddArea();
+        Queue(s);
     }
 
     private void Grow()
@@ -112,7 +124,11 @@ internal sealed class AreaIndex
         var n = colliders.Length * 2;
         Array.Resize(ref colliders, n);
         Array.Resize(ref data, n);
+        Array.Resize(ref shapes, n);
         Array.Resize(ref bounds, n);
+        Array.Resize(ref queryLayers, n);
+        Array.Resize(ref hitKeyOf, n);
+        Array.Resize(ref queued, (n + 63) >> 6);
         Array.Resize(ref stamps, n);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
@@ -126,7 +142,9 @@ internal sealed class AreaIndex
         if (d.InGrid) grid.Remove(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
         if (d.Oversized) oversized.Remove(s);
         d = default;
+        shapes[s] = default;
         bounds[s] = Aabb.Empty;
+        queryLayers[s] = 0;
         layerBits[s] = 0;
         meetMasks[s] = 0;
         colliders[s] = null;
@@ -136,39 +154,57 @@ internal sealed class AreaIndex
         c.Registered = false;
         c.Slot = -1;
         c.Generation++;
-        syncNeeded = true;
+        c.OwnerTransform.RemoveArea(c);
     }
+
+    public void SetLayer(int slot, int layer) => queryLayers[slot] = LayerMask(layer);
 
     public void MarkShapeDirty(int slot)
     {
         data[slot].ShapeDirty = true;
-        syncNeeded = true;
+        Queue(slot);
+    }
+
+    /// <summary>The area's transform changed: it is brought up to date at the next sync.</summary>
+    public void MarkMoved(int slot) => Queue(slot);
+
+    private void Queue(int s)
+    {
+        queued[s >> 6] |= 1ul << s;
+        anyQueued = true;
     }
 
     // ---- index ----
 
-    /// <summary>Brings every area's shape and place in the grid up to date with its transform. Only areas whose
-    /// transform version or shape changed are recomputed; nothing at all runs when no transform moved.</summary>
+    /// <summary>Brings the shape and place in the grid of every area that moved, changed shape or arrived since the
+    /// last sync up to date with its transform; nothing runs when nothing moved.</summary>
+    /// <remarks>PERF: transforms tell their areas when they move; scanning every area's transform version cost a
+    /// sync per query on a board where bullets move between queries.</remarks>
     public void Sync()
     {
-        var epoch = world.PlacementEpoch;
-        if (!syncNeeded && epoch == syncedEpoch) return;
-        syncNeeded = false;
-        syncedEpoch = epoch;
-        for (var s = 0; s < slotEnd; s++)
+        if (!anyQueued) return;
+        anyQueued = false;
+        for (var w = 0; w < queued.Length; w++)
         {
-            var c = colliders[s];
-            if (c is null) continue;
-            ref var d = ref data[s];
-            var t = c.OwnerTransform;
-            var version = t.Version;
-            if (!d.ShapeDirty && version == d.SyncedVersion) continue;
-            d.ShapeDirty = false;
-            d.SyncedVersion = version;
-            var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
-            d.Shape = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
-            bounds[s] = d.Shape.Bounds();
-            if (!allPairs) Regrid(s, ref d);
+            var bits = queued[w];
+            if (bits == 0) continue;
+            queued[w] = 0;
+            for (; bits != 0; bits &= bits - 1)
+            {
+                var s = (w << 6) | BitOperations.TrailingZeroCount(bits);
+                var c = colliders[s];
+                if (c is null) continue;
+                ref var d = ref data[s];
+                var t = c.OwnerTransform;
+                var version = t.Version;
+                if (!d.ShapeDirty && version == d.SyncedVersion) continue;
+                d.ShapeDirty = false;
+                d.SyncedVersion = version;
+                var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
+                shapes[s] = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
+                bounds[s] = shapes[s].Bounds();
+                if (!allPairs) Regrid(s, ref d);
+            }
         }
     }
 
@@ -233,8 +269,8 @@ internal sealed class AreaIndex
             d.InGrid = false;
             d.Oversized = false;
             d.ShapeDirty = true;
+            if (colliders[s] is not null) Queue(s);
         }
-        syncNeeded = true;
     }
 
     private static bool IsFinite(in Aabb b) =>
@@ -289,10 +325,10 @@ internal sealed class AreaIndex
                             for (var i = 0; i < n; i++)
                             {
                                 var s = items[i];
-                                // Bounds first: a miss is a miss in every cell, so only hits need the stamp.
-                                if (!bounds[s].Overlaps(probeBounds) || stamps[s] == st) continue;
+                                // Layer and bounds first: a miss is a miss in every cell, so only hits need the stamp.
+                                if ((layerMask & queryLayers[s]) == 0 || !bounds[s].Overlaps(probeBounds) || stamps[s] == st) continue;
                                 stamps[s] = st;
-                                TestOverlap(s, probe, layerMask);
+                                if (Geometry.Overlaps(probe, shapes[s])) AddHit(s);
                             }
                         }
                 }
@@ -311,18 +347,21 @@ internal sealed class AreaIndex
 
     private void TestOverlap(int s, in AreaShape probe, int layerMask)
     {
-        // The layer is read live: a query right after a layer change already sees it. It is tested first, as it is
-        // cheaper than the shapes and a masked query passes over most of what shares its cells.
-        if ((layerMask & LayerMask(colliders[s]!.Owner.Layer)) == 0) return;
-        ref var d = ref data[s];
-        if (!Geometry.Overlaps(probe, d.Shape)) return;
+        // The layer first: cheaper than the shapes, and a masked query passes over most of what shares its cells.
+        if ((layerMask & queryLayers[s]) == 0 || !Geometry.Overlaps(probe, shapes[s])) return;
+        AddHit(s);
+    }
+
+    private void AddHit(int s)
+    {
         if (hitCount == hitKeys.Length)
         {
             Array.Resize(ref hitKeys, hitCount * 2);
             Array.Resize(ref hitSlots, hitCount * 2);
         }
-        if (d.Serial > MaxPackedSerial || s >= 1 << SlotBits) hitsPacked = false;
-        hitKeys[hitCount] = (d.Serial << SlotBits) | (uint)s;
+        var key = hitKeyOf[s];
+        if (key < 0) hitsPacked = false;
+        hitKeys[hitCount] = key;
         hitSlots[hitCount++] = s;
     }
 
@@ -333,9 +372,14 @@ internal sealed class AreaIndex
         // PERF: one array of packed longs; sorting through the components cost a third of a query.
         if (hitsPacked)
         {
-            if (hitCount > 48)
+            if (hitCount > RankSortMax)
             {
                 Array.Sort(hitKeys, 0, hitCount);
+                return;
+            }
+            if (Vector256.IsHardwareAccelerated)
+            {
+                RankSort();
                 return;
             }
             var keys = hitKeys;
@@ -352,8 +396,30 @@ internal sealed class AreaIndex
             }
             return;
         }
-        for (var i = 0; i < hitCount; i++) hitKeys[i] = data[hitSlots[i]].Serial;
+        for (var i = 0; i < hitCount; i++) hitKeys[i] = colliders[hitSlots[i]]!.Serial;
         Array.Sort(hitKeys, hitSlots, 0, hitCount);
+    }
+
+    /// <summary>Sorts a few distinct packed keys by counting, for each, the keys below it (four at a time).</summary>
+    /// <remarks>PERF: an insertion sort's unpredictable branches cost a fifth of a query of twenty-odd hits; the
+    /// counts have no branch on the data.</remarks>
+    private void RankSort()
+    {
+        var n = hitCount;
+        var padded = (n + 3) & ~3;
+        var keys = hitKeys;
+        // The padding sorts after every real key (they are non-negative and below long.MaxValue).
+        for (var i = n; i < padded; i++) keys[i] = long.MaxValue;
+        ref var first = ref keys[0];
+        for (var i = 0; i < n; i++)
+        {
+            var key = Vector256.Create(keys[i]);
+            var below = Vector256<long>.Zero;
+            for (var j = 0; j < padded; j += 4)
+                below += Vector256.LessThan(Vector256.LoadUnsafe(ref first, (nuint)j), key).AsInt64();
+            rankedKeys[-Vector256.Sum(below)] = keys[i];
+        }
+        Array.Copy(rankedKeys, keys, n);
     }
 
     /// <summary>Mask bit of a layer; a layer outside 0..31 is in no mask.</summary>
@@ -449,7 +515,7 @@ internal sealed class AreaIndex
     private void TestRay(int s)
     {
         ref var d = ref data[s];
-        if (!Geometry.Ray(d.Shape, rayOrigin, rayDir, rayMax, out var t)) return;
+        if (!Geometry.Ray(shapes[s], rayOrigin, rayDir, rayMax, out var t)) return;
         var c = colliders[s]!;
         if ((rayMask & LayerMask(c.Owner.Layer)) == 0) return;
         if (rayAll is not null)
@@ -534,11 +600,11 @@ internal sealed class AreaIndex
             if (d.Fresh)
             {
                 d.Fresh = false;
-                d.PassCenter = d.Shape.Center;
+                d.PassCenter = shapes[s].Center;
             }
             if ((uint)layer < 32)
             {
-                var way = Vector2.Distance(d.Shape.Center, d.PassCenter);
+                var way = Vector2.Distance(shapes[s].Center, d.PassCenter);
                 if (way > farthestByLayer[layer]) farthestByLayer[layer] = way;
             }
         }
@@ -556,7 +622,7 @@ internal sealed class AreaIndex
     /// <summary>The next sweeps start where the areas stand now.</summary>
     public void EndPass()
     {
-        for (var s = 0; s < slotEnd; s++) data[s].PassCenter = data[s].Shape.Center;
+        for (var s = 0; s < slotEnd; s++) data[s].PassCenter = shapes[s].Center;
     }
 
     /// <summary>Adds every touching pair of the pass to <paramref name="found"/>, unsorted.</summary>
@@ -575,7 +641,7 @@ internal sealed class AreaIndex
         for (var m = (uint)(meetMasks[s] >> 32); m != 0; m &= m - 1)
             farthest = MathF.Max(farthest, farthestByLayer[BitOperations.TrailingZeroCount(m)]);
         var b = bounds[s];
-        b.Include(bounds[s].Shifted(d.PassCenter - d.Shape.Center));
+        b.Include(bounds[s].Shifted(d.PassCenter - shapes[s].Center));
         return b.Inflated(farthest + GridMargin);
     }
 
@@ -696,12 +762,12 @@ internal sealed class AreaIndex
         {
             // Only continuous areas sweep: an ordinary area moved by code (a pooled enemy parked and brought back)
             // stands where it is now and touches nothing along the way.
-            var moveA = da.Continuous ? da.Shape.Center - da.PassCenter : System.Numerics.Vector2.Zero;
-            var moveB = db.Continuous ? db.Shape.Center - db.PassCenter : System.Numerics.Vector2.Zero;
+            var moveA = da.Continuous ? shapes[a].Center - da.PassCenter : System.Numerics.Vector2.Zero;
+            var moveB = db.Continuous ? shapes[b].Center - db.PassCenter : System.Numerics.Vector2.Zero;
             var delta = moveA - moveB;
-            touch = Geometry.OverlapsSwept(da.Shape, delta, db.Shape);
+            touch = Geometry.OverlapsSwept(shapes[a], delta, shapes[b]);
         }
-        else touch = Geometry.Overlaps(da.Shape, db.Shape);
+        else touch = Geometry.Overlaps(shapes[a], shapes[b]);
         if (touch) found.Add(ContactPair.Of(colliders[a]!, da.Serial, colliders[b]!, db.Serial));
     }
 }

@@ -58,11 +58,20 @@ public sealed class PhysicsWorld : IWorldSystem
     private readonly List<ContactPair> beginning = new(256);
     private List<ContactPair> contacts = new(1024);
     private List<ContactPair> found = new(1024);
-    private ulong[] pairKeys = new ulong[1024];
+    // Packed keys of the pairs in contacts and found (see ContactPair.TryPack), valid while the flag says so.
+    private ulong[] contactKeys = new ulong[1024];
+    private ulong[] foundKeys = new ulong[1024];
+    private bool contactsPacked = true;
+    // The last pass's pairs by key: an open-addressed table of indices into contacts, a slot live when its stamp
+    // is the pass's, so that nothing is cleared between passes.
+    private int[] tableIndex = new int[4096];
+    private int[] tableStamp = new int[4096];
+    private int[] seenStamp = new int[1024];
+    private int passStamp;
 
     internal PhysicsWorld(World world)
     {
-        index = new AreaIndex(world);
+        index = new AreaIndex();
         Array.Fill(meets, uint.MaxValue);
     }
 
@@ -230,6 +239,15 @@ public sealed class PhysicsWorld : IWorldSystem
 
     internal void MarkShapeDirty(int slot) => index.MarkShapeDirty(slot);
 
+    internal void MarkMoved(int slot) => index.MarkMoved(slot);
+
+    /// <summary>The object's layer changed: its registered areas take it for the queries at once.</summary>
+    internal void OnLayerChanged(GameObject go)
+    {
+        for (var i = 0; i < go.ComponentCount; i++)
+            if (go.GetComponentAt(i) is Collider { Registered: true } c && ReferenceEquals(c.Physics, this)) index.SetLayer(c.Slot, go.Layer);
+    }
+
     // ---- the contact pass ----
 
     /// <summary>Step 5 of the frame: finds the touching pairs and makes the end and begin calls.</summary>
@@ -239,9 +257,18 @@ public sealed class PhysicsWorld : IWorldSystem
         found.Clear();
         index.FindPairs(found);
         index.EndPass();
-        SortFound();
-        Compare();
+        if (contactsPacked && PackFound()) CompareByKeys();
+        else
+        {
+            // Rare: a serial passed 32 bits. Both lists are put in order and walked together.
+            if (contactsPacked) contacts.Sort();
+            found.Sort();
+            Compare();
+            contactsPacked = false;
+            if (PackFound()) contactsPacked = true;
+        }
         (contacts, found) = (found, contacts);
+        (contactKeys, foundKeys) = (foundKeys, contactKeys);
         found.Clear();
 
         for (var i = 0; i < ending.Count; i++) Notify(ending[i], begin: false);
@@ -250,24 +277,78 @@ public sealed class PhysicsWorld : IWorldSystem
         beginning.Clear();
     }
 
-    /// <summary>Sorts the pairs of the pass by their packed serials (a plain integer sort), or by comparison in the
-    /// rare world whose serials passed 32 bits.</summary>
-    private void SortFound()
+    /// <summary>Packs the keys of the pairs found in this pass; false when a serial passed 32 bits.</summary>
+    private bool PackFound()
     {
         var n = found.Count;
-        if (n < 2) return;
-        if (pairKeys.Length < n) pairKeys = new ulong[Math.Max(n, 2 * pairKeys.Length)];
+        if (foundKeys.Length < n) foundKeys = new ulong[Math.Max(n, 2 * foundKeys.Length)];
         var pairs = CollectionsMarshal.AsSpan(found);
         for (var i = 0; i < n; i++)
+            if (!pairs[i].TryPack(out foundKeys[i])) return false;
+        return true;
+    }
+
+    /// <summary>Tells the pairs that ended and began by looking each new pair up among the last pass's pairs, then
+    /// puts only those two lists in order.</summary>
+    /// <remarks>PERF: most pairs last from one pass to the next; sorting all of them every pass cost a third of the
+    /// contact pass on a late board.</remarks>
+    private void CompareByKeys()
+    {
+        var old = CollectionsMarshal.AsSpan(contacts);
+        var now = CollectionsMarshal.AsSpan(found);
+        var mask = TableFor(old.Length);
+        var stamp = ++passStamp;
+        if (seenStamp.Length < old.Length) seenStamp = new int[Math.Max(old.Length, 2 * seenStamp.Length)];
+        for (var i = 0; i < old.Length; i++)
         {
-            if (!pairs[i].TryPack(out pairKeys[i]))
+            var h = Hash(contactKeys[i], mask);
+            while (tableStamp[h] == stamp) h = (h + 1) & mask;
+            tableStamp[h] = stamp;
+            tableIndex[h] = i;
+        }
+        for (var j = 0; j < now.Length; j++)
+        {
+            var key = foundKeys[j];
+            var h = Hash(key, mask);
+            var at = -1;
+            for (; tableStamp[h] == stamp; h = (h + 1) & mask)
             {
-                found.Sort();
-                return;
+                if (contactKeys[tableIndex[h]] != key) continue;
+                at = tableIndex[h];
+                break;
+            }
+            if (at < 0)
+            {
+                beginning.Add(now[j]);
+                continue;
+            }
+            seenStamp[at] = stamp;
+            if (!old[at].SameGenerations(now[j]))
+            {
+                ending.Add(old[at]);
+                beginning.Add(now[j]);
             }
         }
-        pairKeys.AsSpan(0, n).Sort(pairs);
+        for (var i = 0; i < old.Length; i++)
+            if (seenStamp[i] != stamp) ending.Add(old[i]);
+        if (ending.Count > 1) ending.Sort();
+        if (beginning.Count > 1) beginning.Sort();
     }
+
+    /// <summary>Makes the table at least twice as large as <paramref name="count"/> and returns its index mask.</summary>
+    private int TableFor(int count)
+    {
+        var size = tableIndex.Length;
+        if (size < 2 * count)
+        {
+            while (size < 2 * count) size *= 2;
+            tableIndex = new int[size];
+            tableStamp = new int[size];
+        }
+        return size - 1;
+    }
+
+    private static int Hash(ulong key, int mask) => (int)((key * 0x9E3779B97F4A7C15ul) >> 32) & mask;
 
     /// <summary>Walks the sorted old and new pair lists together: pairs only in the old end, pairs only in the new
     /// begin, and a pair whose area left and came back in between does both.</summary>

@@ -231,11 +231,28 @@ public sealed class BossEnemy : Enemy
         }
     }
 
+    // PERF: the boss is hit every frame once it stands in range; a string per hit allocated about 30 B a frame.
+    private static readonly string[] PercentTexts = MakePercentTexts();
+
+    private static string[] MakePercentTexts()
+    {
+        var texts = new string[101];
+        for (var i = 0; i <= 100; i++) texts[i] = i + "%";
+        return texts;
+    }
+
     private void WriteHpText(bool full)
     {
         if (hpText is null) return;
-        var t = new TextLine(stackalloc char[40]);
+        // At activation the text reads full even for a boss that starts with no health.
+        var percent = full ? 100 : curHealth <= 0 ? 0 : BigMath.ToLong((float)curHealth / (float)health * 100f);
         var endless = GameManger.instance.bossInfinitySpawn && reviveNum >= 1;
+        if (!endless && percent is >= 0 and <= 100)
+        {
+            hpText.Text = PercentTexts[percent];
+            return;
+        }
+        var t = new TextLine(stackalloc char[40]);
         if (endless)
         {
             t.Append("Lv ");
@@ -248,10 +265,7 @@ public sealed class BossEnemy : Enemy
         }
         else
         {
-            // At activation the text reads full even for a boss that starts with no health.
-            long p = 100;
-            if (!full) p = curHealth <= 0 ? 0 : BigMath.ToLong((float)curHealth / (float)health * 100f);
-            t.Append(p);
+            t.Append(percent);
             t.Append('%');
         }
         hpText.SetText(t.Span);

@@ -48,6 +48,25 @@ public class AudioSystemTests
     }
 
     [Fact]
+    public void The_record_keeps_the_newest_plays_in_order_within_its_limit()
+    {
+        using var host = new HeadlessHost();
+        var audio = host.World.Audio;
+        audio.RecordLimit = 3;
+        foreach (var name in new[] { "a", "b", "c", "d", "e" }) audio.PlayOneShot(new AudioClip(name, new SoundRecipe(300, 100, 0.1f)));
+        Assert.Equal(new[] { "c", "d", "e" }, audio.Played.Select(p => p.Clip));
+        Assert.Equal("e", audio.Played[2].Clip);
+
+        audio.RecordLimit = 2;
+        Assert.Equal(new[] { "d", "e" }, audio.Played.Select(p => p.Clip));
+        audio.RecordLimit = 4;
+        audio.PlayOneShot(new AudioClip("f", new SoundRecipe(300, 100, 0.1f)));
+        Assert.Equal(new[] { "d", "e", "f" }, audio.Played.Select(p => p.Clip));
+        audio.ClearRecord();
+        Assert.Empty(audio.Played);
+    }
+
+    [Fact]
     public void SourcePlaysRestartsPausesAndEnds()
     {
         using var host = new HeadlessHost();

@@ -163,6 +163,72 @@ public class PhysicsQueryTests
         Assert.Equal(new Collider[] { a }, world.Physics.OverlapBox(Vector2.Zero, new Vector2(10, 10), 0, 1 << 1));
     }
 
+    [Fact]
+    public void Queries_follow_an_area_moved_through_its_parent_however_placements_were_read_in_between()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var parent = world.CreateObject("parent");
+        var child = Areas.Circle(world, "child", Vector2.Zero, 0.2f);
+        child.Transform.SetParent(parent.Transform);
+        child.Transform.LocalPosition = new Vector2(1, 0);
+        Collider[] At(float x, float y) => world.Physics.OverlapPoint(new Vector2(x, y)).ToArray();
+
+        Assert.Equal(new Collider[] { child }, At(1, 0));
+        parent.Transform.Position = new Vector2(5, 0);
+        Assert.Equal(new Collider[] { child }, At(6, 0)); // the query read the child, and so the parent
+        parent.Transform.Position = new Vector2(10, 0);
+        _ = parent.Transform.Position; // the parent alone read: the child is still out of date
+        parent.Transform.Position = new Vector2(20, 0);
+        Assert.Empty(At(11, 0));
+        Assert.Equal(new Collider[] { child }, At(21, 0));
+        parent.Transform.LocalScale = new Vector2(2, 2);
+        parent.Transform.Rotation = 90;
+        Assert.Equal(new Collider[] { child }, At(20, 2));
+        child.BodyEnabled = false;
+        parent.Transform.Position = Vector2.Zero;
+        child.BodyEnabled = true;
+        Assert.Equal(new Collider[] { child }, At(0, 2));
+
+        // A second area on the same object follows too, and the first keeps following once the second is gone.
+        var second = child.GameObject.AddComponent<CircleCollider>();
+        second.Radius = 0.2f;
+        second.Offset = new Vector2(0, 1);
+        parent.Transform.Position = new Vector2(30, 0);
+        Assert.Equal(new Collider[] { child }, At(30, 2));
+        Assert.Equal(new Collider[] { second }, At(28, 2));
+        second.BodyEnabled = false;
+        parent.Transform.Position = new Vector2(40, 0);
+        Assert.Equal(new Collider[] { child }, At(40, 2));
+    }
+
+    // Past the first areas their slots are freed and taken again by later ones, so that slot order and creation
+    // order differ; many hits are sorted another way than a few.
+    [Theory]
+    [InlineData(5)]
+    [InlineData(30)]
+    [InlineData(90)]
+    public void Many_overlap_results_come_in_creation_order_after_slots_are_reused_and_layers_change(int count)
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var all = new List<Collider>();
+        for (var i = 0; i < count; i++) all.Add(Areas.Circle(world, "early", new Vector2(i % 7 * 0.3f, i / 7 * 0.3f), 0.2f, layer: 1));
+        for (var i = 0; i < count; i += 2) all[i].BodyEnabled = false;
+        for (var i = 0; i < count; i++) all.Add(Areas.Circle(world, "late", new Vector2(2 - i % 7 * 0.3f, i / 7 * 0.3f), 0.2f, layer: 1));
+        var moved = all[^1];
+        moved.GameObject.Layer = 2;
+
+        // A probe of a few cells walks the grid; with only a few areas it scans them instead.
+        var centre = new Vector2(1, 1);
+        var found = world.Physics.OverlapCircle(centre, 1, 1 << 1);
+
+        var expected = all.Where(c => c.InPhysics && c != moved && Vector2.Distance(c.Transform.Position, centre) <= 1.2f).ToList();
+        Assert.True(expected.Count >= Math.Min(count / 2, 20));
+        Assert.Equal(expected, found);
+        Assert.Equal(new[] { moved }, world.Physics.OverlapCircle(moved.Transform.Position, 0.1f, 1 << 2));
+    }
+
     [Theory]
     [InlineData(0f, 0f)]
     [InlineData(90f, 0f)]
