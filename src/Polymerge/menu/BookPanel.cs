@@ -150,7 +150,7 @@ public sealed class BookPanel : Component
     // ---- building ----
 
     private static readonly Color Ink = new(0.16f, 0.18f, 0.24f);
-    private static readonly Color Sheet = new(1f, 1f, 1f, 0.95f);
+    private static readonly Color Sheet = new(1f, 1f, 1f);
     private static readonly Color Tab = new(0.25f, 0.42f, 0.85f);
     private const float RowFont = 11f;
 
