@@ -13,6 +13,18 @@ public sealed class Canvas : Component
     /// <summary>Canvases draw by this order (higher on top); all canvases draw over the world.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Creates a canvas on an object of its own (under <paramref name="parent"/> if given), its rectangle
+    /// stretched over the window.</summary>
+    public static Canvas Create(World world, string name, Vector2 referenceSize, int sortOrder = 0, Transform? parent = null)
+    {
+        var obj = world.CreateObject(name, parent);
+        var canvas = obj.AddComponent<Canvas>();
+        canvas.ReferenceSize = referenceSize;
+        canvas.SortOrder = sortOrder;
+        obj.AddComponent<RectTransform>().Stretch();
+        return canvas;
+    }
+
     /// <summary>The canvas's own rectangle in canvas units.</summary>
     public RectF Rect => new(0, 0, ReferenceSize.X, ReferenceSize.Y);
 

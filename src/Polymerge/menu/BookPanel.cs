@@ -194,10 +194,7 @@ public sealed class BookPanel : Component
     /// another reference size; the canvas is drawn over the ones created before it.</summary>
     public static BookPanel CreateOnOwnCanvas(World world, Action close)
     {
-        var obj = world.CreateObject("BookCanvas");
-        obj.AddComponent<Canvas>().ReferenceSize = ReferenceSize;
-        obj.AddComponent<RectTransform>().Stretch();
-        return Create(world, obj.Transform, close);
+        return Create(world, Canvas.Create(world, "BookCanvas", ReferenceSize).Transform, close);
     }
 
     private static GameObject Page(World world, GameObject root, string name, SceneText title)

@@ -20,11 +20,7 @@ public static class AccountPanels
     public static void Build(GoogleManager account)
     {
         var world = account.World;
-        var canvasObj = world.CreateObject("AccountCanvas", account.Transform);
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.ReferenceSize = ReferenceSize;
-        canvas.SortOrder = SortOrder;
-        canvasObj.AddComponent<RectTransform>().Stretch();
+        var canvasObj = Canvas.Create(world, "AccountCanvas", ReferenceSize, SortOrder, account.Transform).GameObject;
 
         var loadFail = Cover(canvasObj, "LoadFailPanel", "기록을 불러오지 못했습니다", "Your record could not be loaded", out var loadBox);
         var load = loadFail.AddComponent<LoadFailPanel>();

@@ -38,11 +38,9 @@ public static partial class GameScene
 
     private static void BuildInterface(World world, GameManger gm, PrefabManger prefabs)
     {
-        var canvasObj = world.CreateObject("Canvas");
+        var canvas = Canvas.Create(world, "Canvas", CanvasSize);
+        var canvasObj = canvas.GameObject;
         canvasObj.Layer = PhysicsLayers.Interface;
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.ReferenceSize = CanvasSize;
-        canvasObj.AddComponent<RectTransform>().Stretch();
 
         // The interface manager reads its stored options at creation, so it is attached last, once the objects
         // it shows and hides exist.

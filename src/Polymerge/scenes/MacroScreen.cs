@@ -22,11 +22,7 @@ public static class MacroScreen
     public static void Build(MacroManager macro)
     {
         var world = macro.World;
-        var canvasObj = world.CreateObject("MacroCanvas", macro.Transform);
-        var canvas = canvasObj.AddComponent<Canvas>();
-        canvas.ReferenceSize = ReferenceSize;
-        canvas.SortOrder = SortOrder;
-        canvasObj.AddComponent<RectTransform>().Stretch();
+        var canvasObj = Canvas.Create(world, "MacroCanvas", ReferenceSize, SortOrder, macro.Transform).GameObject;
 
         var cover = world.CreateObject("macroPanel", canvasObj.Transform);
         cover.AddComponent<RectTransform>().Stretch();
