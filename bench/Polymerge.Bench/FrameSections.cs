@@ -22,8 +22,12 @@ public sealed class FrameSections
 
     private readonly Dictionary<string, double> updates = new();
     private readonly Dictionary<string, double> tasks = new();
-    // Bytes allocated by section, under the same names (the rest of the frame under "rest").
+    // Bytes allocated by section, under the same names (the rest of the frame under "rest"): the frame being
+    // measured, then the frames kept and those set apart by the caller.
+    private readonly Dictionary<string, long> pending = new();
     private readonly Dictionary<string, long> bytes = new();
+    private readonly Dictionary<string, long> apartBytes = new();
+    private int apartFrames;
     private readonly Dictionary<Type, Mark> marks = new();
     private readonly List<Component> scratch = new();
     private Mark? first;
@@ -34,19 +38,36 @@ public sealed class FrameSections
     private double taskTime;
     private int frames;
 
-    /// <summary>Times one frame of <paramref name="world"/> (its step is <paramref name="step"/>).</summary>
-    public void Measure(World world, Action step)
+    /// <summary>The sections that allocated in the last measured step, with their bytes.</summary>
+    public IEnumerable<KeyValuePair<string, long>> LastSections => pending;
+
+    /// <summary>Bytes the last measured step allocated, every section together.</summary>
+    public long LastBytes { get; private set; }
+
+    /// <summary>Times one frame of <paramref name="world"/> (its step is <paramref name="step"/>). When
+    /// <paramref name="apart"/> holds after the step, the frame's bytes are tallied apart from the others'.</summary>
+    public void Measure(World world, Action step, Func<bool>? apart = null)
     {
         Prepare(world);
+        pending.Clear();
+        // Summed outside the counted span: a sum over the dictionary's values boxes its enumerator.
+        var sectionBytes = SectionBytes();
         var b0 = GC.GetAllocatedBytesForCurrentThread();
-        var sectionBytes = bytes.Values.Sum();
         var t0 = Stopwatch.GetTimestamp();
         step();
         var t1 = Stopwatch.GetTimestamp();
+        var b1 = GC.GetAllocatedBytesForCurrentThread();
+        LastBytes = b1 - b0;
         total += Micros(t1 - t0);
-        AddBytes("rest", GC.GetAllocatedBytesForCurrentThread() - b0 - (bytes.Values.Sum() - sectionBytes));
+        // Tasks counted their own bytes during the step; the updates' come from the marks.
+        var counted = SectionBytes() - sectionBytes;
+        if (first is { At: > 0 } f)
+        {
+            before += Micros(f.At - t0);
+            AddBytes("starts and input", f.Bytes - b0);
+            counted += f.Bytes - b0;
+        }
         frames++;
-        if (first is { At: > 0 } f) before += Micros(f.At - t0);
         var tasksNow = tasks.Values.Sum();
         if (last is { At: > 0 } l) after += Micros(t1 - l.At) - (tasksNow - taskTime);
         taskTime = tasksNow;
@@ -55,9 +76,15 @@ public sealed class FrameSections
             if (mark.Next is null || mark.At == 0 || mark.Next.At == 0) continue;
             Add(updates, type.Name, Micros(mark.Next.At - mark.At));
             AddBytes("update " + type.Name, mark.Next.Bytes - mark.Bytes);
+            counted += mark.Next.Bytes - mark.Bytes;
             mark.At = 0;
         }
+        AddBytes("rest", LastBytes - counted);
         foreach (var m in marks.Values) m.At = 0;
+        var setApart = apart?.Invoke() == true;
+        if (setApart) apartFrames++;
+        var into = setApart ? apartBytes : bytes;
+        foreach (var (key, value) in pending) into[key] = into.TryGetValue(key, out var v) ? v + value : value;
     }
 
     private void Prepare(World world)
@@ -100,18 +127,30 @@ public sealed class FrameSections
             if (Owner.GetValue(t) is null) continue;
             if (Routine.GetValue(t) is TimedRoutine) continue;
             var owner = (Component)Owner.GetValue(t)!;
-            Routine.SetValue(t, new TimedRoutine((IEnumerator<Wait>)Routine.GetValue(t)!, this, owner.GetType().Name));
+            Routine.SetValue(t, new TimedRoutine((IEnumerator<Wait>)Routine.GetValue(t)!, this, OwnerName(owner)));
         }
     }
 
+    /// <summary>A shape's attack loop is named by its roster attack, so each attack's share shows on its own.</summary>
+    private static string OwnerName(Component owner) =>
+        owner is FigureAttack { ifigure: RosterFigure shape } ? "FigureAttack " + (shape.Attack.GetType().DeclaringType ?? shape.Attack.GetType()).Name : owner.GetType().Name;
+
     private Mark MarkFor(World world, Type type)
     {
-        if (!marks.TryGetValue(type, out var mark))
+        // A scene load destroys the marks with the rest of the scene.
+        if (!marks.TryGetValue(type, out var mark) || mark.IsDestroyed)
         {
             mark = world.CreateObject("section mark").AddComponent<Mark>();
             marks[type] = mark;
         }
         return mark;
+    }
+
+    private long SectionBytes()
+    {
+        long sum = 0;
+        foreach (var v in pending.Values) sum += v;
+        return sum;
     }
 
     private static double Micros(long ticks) => ticks * 1e6 / Stopwatch.Frequency;
@@ -121,7 +160,7 @@ public sealed class FrameSections
 
     private void AddBytes(string key, long value)
     {
-        if (value != 0) bytes[key] = bytes.TryGetValue(key, out var v) ? v + value : value;
+        if (value != 0) pending[key] = pending.TryGetValue(key, out var v) ? v + value : value;
     }
 
     public void Print(TextWriter w)
@@ -133,8 +172,12 @@ public sealed class FrameSections
                     $"tasks {t / frames:F1}, delayed calls, contacts and destructions {after / frames:F1}");
         foreach (var (name, v) in updates.OrderByDescending(p => p.Value).Take(8)) w.WriteLine($"    update {name,-28} {v / frames,8:F1} µs");
         foreach (var (name, v) in tasks.OrderByDescending(p => p.Value).Take(8)) w.WriteLine($"    tasks of {name,-26} {v / frames,8:F1} µs");
-        // The marks' own bookkeeping allocates nothing; "rest" includes the grouping of the update list.
-        foreach (var (name, v) in bytes.OrderByDescending(p => p.Value)) w.WriteLine($"    allocated in {name,-34} {v / (double)frames,8:F1} B/frame");
+        // The marks' own bookkeeping allocates nothing; "rest" is the delayed calls, contacts and destructions.
+        var kept = frames - apartFrames;
+        foreach (var (name, v) in bytes.OrderByDescending(p => p.Value)) w.WriteLine($"    allocated in {name,-34} {v / (double)kept,8:F1} B/frame");
+        if (apartFrames == 0) return;
+        w.WriteLine($"  in the {apartFrames} frames set apart:");
+        foreach (var (name, v) in apartBytes.OrderByDescending(p => p.Value)) w.WriteLine($"    allocated in {name,-34} {v / (double)apartFrames,8:F1} B/frame");
     }
 
     /// <summary>Records the time its update runs; the next mark's time closes the group before it.</summary>

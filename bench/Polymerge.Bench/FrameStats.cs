@@ -12,16 +12,18 @@ public sealed class FrameStats
     /// <summary>Room for <paramref name="capacity"/> frames up front, so a long run's own record does not grow the heap it watches.</summary>
     public FrameStats(int capacity = 0) => micros = new List<double>(capacity);
 
-    /// <summary>Measures one call of <paramref name="frame"/>.</summary>
-    public void Measure(Action frame)
+    /// <summary>Measures one call of <paramref name="frame"/>; returns the bytes it allocated.</summary>
+    public long Measure(Action frame)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         var t0 = Stopwatch.GetTimestamp();
         frame();
         var t1 = Stopwatch.GetTimestamp();
-        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        allocated += bytes;
         micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
         frames++;
+        return bytes;
     }
 
     public double Median => Percentile(0.5);

@@ -19,15 +19,16 @@ public static class Program
             return 0;
         }
         // The soak runs only when asked for, with its game minutes: soak [minutes].
-        var soakAt = Array.IndexOf(args, "soak");
-        if (soakAt >= 0 && soakAt + 1 < args.Length)
+        foreach (var soakName in new[] { "soak", "soak-sections" })
         {
+            var soakAt = Array.IndexOf(args, soakName);
+            if (soakAt < 0 || soakAt + 1 >= args.Length) continue;
             if (!double.TryParse(args[soakAt + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var minutes) || minutes <= 0)
             {
-                Console.Error.WriteLine($"soak needs its game time in minutes, for example: soak 120 (got '{args[soakAt + 1]}')");
+                Console.Error.WriteLine($"{soakName} needs its game time in minutes, for example: {soakName} 120 (got '{args[soakAt + 1]}')");
                 return 2;
             }
-            foreach (var b in all) if (b is SoakBench soak) soak.Minutes = minutes;
+            foreach (var b in all) if (b is SoakBench soak && soak.Name == soakName) soak.Minutes = minutes;
             args = args.Where((_, i) => i != soakAt + 1).ToArray();
         }
         // The record soak likewise, with its wall-clock minutes: record-soak [minutes].

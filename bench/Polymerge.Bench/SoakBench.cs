@@ -15,7 +15,7 @@ namespace Polymerge.Bench;
 /// and minerals exactly as built (<c>enemyWaveMax</c> + 20) in each mode, the projectile and effect pools only grown
 /// by their batches.
 /// </summary>
-public sealed class SoakBench : IBenchmark
+public class SoakBench : IBenchmark
 {
     /// <summary>Game minutes after which a match still running gives way to the next mode.</summary>
     public const double MatchMinutes = 40;
@@ -25,10 +25,14 @@ public sealed class SoakBench : IBenchmark
 
     private static readonly string[] ModeNames = { "classic", "hardcore", "highway", "synergy" };
 
-    public string Name => "soak";
+    public virtual string Name => "soak";
 
     /// <summary>Game time to play, in minutes.</summary>
     public double Minutes { get; set; } = 120;
+
+    /// <summary>Times the frames after each match's start by sections, per mode (see <see cref="FrameSections"/>),
+    /// in place of the frame table: where each mode's steady bytes come from, the frames that built a shape apart.</summary>
+    protected virtual bool Sectioned => false;
 
     public void Run(TextWriter output)
     {
@@ -50,6 +54,11 @@ public sealed class SoakBench : IBenchmark
         // A frame is 0.25 s of game time at x15; the first frames of each match run at x1.
         var stats = new FrameStats((int)(Minutes * 60 * 4 * 1.1) + 4096);
         var step = () => host.Step();
+        var allocations = new SoakAllocations();
+        var shapeBuilt = () => allocations.NoteNewObjects(world);
+        var sections = new FrameSections?[4];
+        // Sectioned: the allocations of frames that built no shape, by mode, deed, section and size.
+        var plainAllocations = new Dictionary<(int Mode, SoakAllocations.Deed Deed, string Section, long Bytes), int>();
         var sinceStart = 0;
         var frames = 0;
         var overFor = 0;
@@ -60,11 +69,30 @@ public sealed class SoakBench : IBenchmark
         {
             while (gameSeconds < target)
             {
+                allocations.BeforeFrame(player, units);
                 if (mode == 3) units.BeforeFrame();
                 else player.BeforeFrame();
-                stats.Measure(step);
+                long bytes;
+                if (Sectioned && sinceStart >= SoakAllocations.StartFrames)
+                {
+                    var s = sections[mode] ??= new FrameSections();
+                    s.Measure(world, step, shapeBuilt);
+                    bytes = s.LastBytes;
+                }
+                else
+                {
+                    bytes = stats.Measure(step);
+                    allocations.NoteNewObjects(world);
+                }
                 frames++;
                 if (mode != 3) player.AfterFrame();
+                allocations.AfterFrame(world, mode, sinceStart, GameManger.instance.isGameover, bytes, player, units);
+                if (Sectioned && bytes > 0 && allocations.LastKind is SoakAllocations.Kind.Steady or SoakAllocations.Kind.NewObjects)
+                    foreach (var (section, b) in sections[mode]!.LastSections)
+                    {
+                        var key = (mode, allocations.LastDeed, section, b);
+                        plainAllocations[key] = plainAllocations.GetValueOrDefault(key) + 1;
+                    }
                 gameSeconds += world.Time.DeltaTime;
                 matchSeconds += world.Time.DeltaTime;
                 var gm = GameManger.instance;
@@ -135,7 +163,20 @@ public sealed class SoakBench : IBenchmark
         }
         else output.WriteLine("heap verdict: none, no mode started three times (play longer: soak [minutes])");
         FrameStats.Header(output);
-        stats.Row(output, "soak frames (match starts included)");
+        stats.Row(output, Sectioned ? "soak match starts (sections apart)" : "soak frames (match starts included)");
+        allocations.Print(output, ModeNames);
+        for (var m = 0; m < sections.Length; m++)
+        {
+            if (sections[m] is not { } s) continue;
+            output.WriteLine($"{ModeNames[m]}, after the match starts:");
+            s.Print(output);
+        }
+        if (Sectioned)
+        {
+            output.WriteLine("allocations in frames that built no shape: mode, deed, section, bytes × frames");
+            foreach (var ((m, deed, section, b), n) in plainAllocations.OrderBy(p => p.Key.Mode).ThenByDescending(p => p.Key.Bytes * p.Value))
+                output.WriteLine($"  {ModeNames[m],-9} {deed,-12} {section,-40} {b,7} × {n}");
+        }
         output.WriteLine($"classic, hardcore and highway player: {player.Ledger}; synergy units bought {units.Bought}; highest round {maxRound}");
     }
 

@@ -71,8 +71,12 @@ public sealed class Satellite : Component
         }
     }
 
-    /// <summary>A newly spawned enemy may be hit before the next reload.</summary>
-    public void AddEnemyToMyList(Enemy enemy) => myList.Add(enemy);
+    /// <summary>A newly spawned enemy may be hit before the next reload. A pooled enemy that died unhit is still
+    /// listed from its last life and is not listed twice: the list stays within the pool, and a life is hit once.</summary>
+    public void AddEnemyToMyList(Enemy enemy)
+    {
+        if (!myList.Contains(enemy)) myList.Add(enemy);
+    }
 
     /// <summary>Every live enemy, and the boss, may be hit once more.</summary>
     public void TargetReload()

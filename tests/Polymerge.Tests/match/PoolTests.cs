@@ -117,6 +117,37 @@ public class PoolTests
     }
 
     [Fact]
+    public void An_enemy_back_from_the_pool_is_listed_once_by_a_satellite_and_hit_once_a_turn_in_its_new_life()
+    {
+        using var f = new Polymerge.Tests.Shapes.ShapeFixture();
+        f.Missions.mis_RedCir3 = 1;
+        f.Pools.poolEnemy = new Template("Enemy", root =>
+        {
+            root.Tag = "Enemy";
+            root.Layer = PhysicsLayers.Enemy;
+            root.AddComponent(new CircleCollider { Radius = 0.2f });
+            root.AddComponent(new Polymerge.Tests.Shapes.DummyEnemy());
+        });
+        // One enemy in the pool: every spawn is the same object, three lives die out of the satellites' reach.
+        f.Pools.AddEnemies(1);
+        var holder = SatelliteBody.Create(f.World.CreateObject("Owner", Vector2.Zero).Transform, 3, 0.7f);
+        holder.satellite_Damage = 1;
+        f.Host.Step();
+        for (var life = 0; life < 3; life++)
+        {
+            f.Gm.SpawnEnemy(new Vector2(5, 5), 0);
+            f.Gm.InsertQueueEnemy(f.Gm.enemyList[^1].GameObject);
+        }
+        f.Gm.SpawnEnemy(new Vector2(0.7f, 0), 0);
+        var e = (Polymerge.Tests.Shapes.DummyEnemy)f.Gm.enemyList[^1];
+        e.curHealth = 1000;
+        Assert.Equal(1, holder.mySatellite2!.myList.Count(x => x == e));
+        // A whole turn (6 s) brings each of the three satellites over it once.
+        f.Host.Step(60 * 6 + 30);
+        Assert.Equal(3, e.Hits.Count);
+    }
+
+    [Fact]
     public void Round_banner_names_its_round_and_fades_on_real_time()
     {
         using var m = WithProjectiles();
