@@ -6,7 +6,8 @@ namespace Polymerge.Bench;
 /// <summary>
 /// The soak's bytes allocated per frame, by mode and by what the frame was: a match start (the first
 /// <see cref="StartFrames"/> frames of a match, which build its pools and start its objects), the game-over screen,
-/// a frame that built a shape (a new object carrying a <see cref="Figure"/>: buys, merges, compressions, rewards), a
+/// a frame that built a shape (a new object carrying a <see cref="Figure"/>: buys, merges, compressions, rewards) or
+/// started the shapes built in the frame before (their first-frame calls), a
 /// frame that made other new objects (pool top-ups), or plain steady play. Steady frames are also split by what the
 /// player did in them, read from its ledger: a buy, a merge, a call of the boss, and so on.
 /// </summary>
@@ -33,6 +34,7 @@ public sealed class SoakAllocations
 
     private long lastSerial = -1;
     private (bool Shapes, bool Others) made;
+    private bool shapesToStart;
     private (int Buys, int Merges, int Mining, int Colour, int Boss, int Waves, int Drags, int Taps, int Units, int Rerolls) before;
 
     /// <summary>What the last recorded frame was, and the player's deed in it (none in starts and game overs).</summary>
@@ -85,8 +87,11 @@ public sealed class SoakAllocations
         // The first call only learns where the list ends.
         if (lastSerial < 0) shapes = others = false;
         lastSerial = top;
-        made = (shapes, others);
-        return shapes;
+        // Shapes built in one frame start in the next: that frame is theirs too.
+        var started = shapesToStart;
+        shapesToStart = shapes;
+        made = (shapes || started, others);
+        return made.Shapes;
     }
 
     private static (int, int, int, int, int, int, int, int, int, int) Read(ScriptedPlayer p, SynergyPlayer u)
@@ -127,7 +132,7 @@ public sealed class SoakAllocations
                         $"{PerFrame(Kind.Steady),12} {WithFrames(Kind.ShapeBuilt),16} {WithFrames(Kind.NewObjects),16} " +
                         $"{Sum(Kind.Start) / starts[m] / 1024.0,9:F0} KB {PerFrame(Kind.GameOver),12}");
         }
-        w.WriteLine("  (steady: all steady frames; no shape built: without the frames that built a shape; plain: without any new object; frames in brackets)");
+        w.WriteLine("  (steady: all steady frames; no shape built: without the frames that built a shape or started one; plain: without any new object either; frames in brackets)");
         w.WriteLine("steady frames by the player's deed, bytes per frame (frames):");
         for (var m = 0; m < Modes; m++)
         {

@@ -173,7 +173,7 @@ public class SoakBench : IBenchmark
         }
         if (Sectioned)
         {
-            output.WriteLine("allocations in frames that built no shape: mode, deed, section, bytes × frames");
+            output.WriteLine("allocations in frames that built or started no shape: mode, deed, section, bytes × frames");
             foreach (var ((m, deed, section, b), n) in plainAllocations.OrderBy(p => p.Key.Mode).ThenByDescending(p => p.Key.Bytes * p.Value))
                 output.WriteLine($"  {ModeNames[m],-9} {deed,-12} {section,-40} {b,7} × {n}");
         }

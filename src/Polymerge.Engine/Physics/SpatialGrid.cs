@@ -162,7 +162,7 @@ internal sealed class SpatialGrid
         if (list is null) items[cell] = list = new int[InitialCellCapacity];
         else if (n == list.Length)
         {
-            Array.Resize(ref list, n * 2);
+            Array.Resize(ref list, n * 4); // a crowded cell grows at most once or twice: each growth allocated in play
             items[cell] = list;
         }
         list[n] = slot;

@@ -32,7 +32,8 @@ public sealed class FigureCombine : Component
     /// <summary>A merge in progress has taken the shape; it joins no other.</summary>
     public bool imCombining;
     /// <summary>Equal partners this shape touches that passed the mode's rules.</summary>
-    public readonly List<Figure?> listForCombine = new();
+    // PERF: room for a crowded pile from the start; grown from empty it allocated at the touches of a drag.
+    public readonly List<Figure?> listForCombine = new(2 * CombineManager.CompressPartners);
     /// <summary>A centre-zone task of this shape runs.</summary>
     public bool isOnCourtine;
 

@@ -118,7 +118,8 @@ public sealed class GameManger : Component
     // ---- enemies ----
 
     /// <summary>Every live normal enemy, in spawn order.</summary>
-    public readonly List<Enemy> enemyList = new();
+    // PERF: sized for the busiest board up front; grown from empty it reallocated at each new high of every match.
+    public readonly List<Enemy> enemyList = new(EnemyAreas.WorstCrowd);
     /// <summary>The one boss of the match.</summary>
     public BossEnemy bossEnemy = null!;
     public float size_BossEnemy;

@@ -60,6 +60,7 @@ public sealed class UpgradeButton : Component
     protected override void OnCreate()
     {
         button = GetComponent<Button>();
+        hold = new HoldRoutine(this);
         if (button is null) return;
         button.PointerWentDown += PointerDown;
         button.PointerWentUp += PointerUp;
@@ -142,11 +143,14 @@ public sealed class UpgradeButton : Component
         _ => AutoUpgrade.Green,
     };
 
+    private HoldRoutine hold = null!;
+
     private void StartHold()
     {
         var name = TaskName(myType);
         StopTask(name);
-        StartTask(name, Hold());
+        hold.Restart();
+        StartTask(name, hold);
     }
 
     /// <summary>
@@ -154,24 +158,52 @@ public sealed class UpgradeButton : Component
     /// step, only while the button is held and the game runs. Testing it anywhere else could act once more after
     /// the release.
     /// </summary>
-    private IEnumerator<Wait> Hold()
+    /// <remarks>PERF: one routine per button, restarted at each press; an iterator per press allocated 40 B.</remarks>
+    private sealed class HoldRoutine(UpgradeButton button) : IEnumerator<Wait>
     {
-        SetHolding(FirstStep);
-        if (!Act()) yield break;
-        var interval = myType == TypeMine ? MineRepeatInterval : RepeatInterval;
-        while (true)
+        private enum Step { First, Holding, Done }
+
+        private Step step;
+
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+
+        public void Restart() => step = Step.First;
+
+        public bool MoveNext()
         {
-            yield return Wait.NextFrame;
-            if (!StillHeld()) yield break;
-            var held = Holding() + Time.UnscaledDeltaTime;
-            if (held <= interval)
+            switch (step)
             {
-                SetHolding(held);
-                continue;
+                case Step.First:
+                    step = Step.Holding;
+                    button.SetHolding(FirstStep);
+                    return Continue(button.Act());
+                case Step.Holding:
+                    if (!button.StillHeld()) return Continue(false);
+                    var interval = button.myType == TypeMine ? MineRepeatInterval : RepeatInterval;
+                    var held = button.Holding() + button.Time.UnscaledDeltaTime;
+                    if (held <= interval)
+                    {
+                        button.SetHolding(held);
+                        return true;
+                    }
+                    button.SetHolding(0);
+                    return Continue(button.Act());
+                default:
+                    return false;
             }
-            SetHolding(0);
-            if (!Act()) yield break;
         }
+
+        /// <summary>Waits for the next frame, or ends the hold when the action was refused.</summary>
+        private bool Continue(bool acted)
+        {
+            if (!acted) step = Step.Done;
+            return acted;
+        }
+
+        public void Reset() => Restart();
+
+        public void Dispose() => step = Step.Done;
     }
 
     private bool StillHeld()

@@ -104,7 +104,12 @@ public sealed class HighwayManager : Component, IHighwayBuyer
         figure.hwMyNum = num;
         hwFigureTable[num] = figure;
         figure.hwLevel = level;
-        if (label is not null) label.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label is not null)
+        {
+            var t = new TextLine(stackalloc char[8]);
+            t.Append(level);
+            label.SetText(t.Span);
+        }
         HWSetFigure(figure, shapecode, label);
         return figure;
     }

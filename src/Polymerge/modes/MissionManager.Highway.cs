@@ -158,18 +158,18 @@ public sealed partial class MissionManager
     /// <summary>Gold with the pop-ups, and bought shapes come one level higher.</summary>
     public void MissionClearHWBaseLevelUpAndGold(int reward)
     {
-        PayGold(reward, "보상 " + reward + "G\n기본 레벨 +1", "Reward " + reward + "G\nBase level +1");
+        PayGold(reward, "보상 ", "G\n기본 레벨 +1", "Reward ", "G\nBase level +1");
         HighwayManager.instance.addedBaseLevel += 1;
     }
 
     /// <summary>Gold with the pop-ups for the extra line; the caller opens the line.</summary>
     public void MissionClearHWAddLine(int reward) =>
-        PayGold(reward, "보상: 가로 줄 추가, " + reward + "G", "Reward: Add line, " + reward + "G");
+        PayGold(reward, "보상: 가로 줄 추가, ", "G", "Reward: Add line, ", "G");
 
     /// <summary>Every shape's damage rises by <paramref name="percent"/> percent, with the reward pop-up.</summary>
     public void MissionClearHWDamageUp(int percent)
     {
-        MissionClearFuncText("보상: 모든 피해량 +" + percent + "%", "Reward: All damage +" + percent + "%");
+        MissionClearFuncText("보상: 모든 피해량 +", percent, "%", "Reward: All damage +", "%");
         GameManger.instance.damageUpPercent += percent * 0.01f;
     }
 

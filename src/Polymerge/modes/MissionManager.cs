@@ -618,21 +618,39 @@ public sealed partial class MissionManager : Component
     public void MissionClearHidden3() => MissionClearFuncText("보상: 랜덤 도형 2개", "Reward: 2 Random shapes");
 
     /// <summary>Pays a mission reward with the reward pop-up and a coin pop-up.</summary>
-    public void MissionClear(int reward) => PayGold(reward, "보상 " + reward + "G", "Reward " + reward + "G");
+    public void MissionClear(int reward) => PayGold(reward, "보상 ", "G", "Reward ", "G");
 
-    /// <summary>Pays <paramref name="reward"/> gold with the reward pop-up showing the given text and a coin pop-up.</summary>
-    private void PayGold(int reward, string kortext, string engtext)
+    /// <summary>Pays <paramref name="reward"/> gold with a coin pop-up and the reward pop-up showing the reward
+    /// between the texts before and after it, in the player's language. Texts are built in place: rewards come in
+    /// steady play.</summary>
+    private void PayGold(int reward, string korBefore, string korAfter, string engBefore, string engAfter)
     {
         var gm = GameManger.instance;
         missionClearTextObj?.SetActive(false);
         gm.gold += reward;
         var korean = GoogleManager.instance.isKorean;
-        if (missionClearText is not null) missionClearText.Text = korean ? kortext : engtext;
+        if (missionClearText is not null)
+        {
+            var t = new TextLine(stackalloc char[64]);
+            t.Append(korean ? korBefore : engBefore);
+            t.Append(reward);
+            t.Append(korean ? korAfter : engAfter);
+            missionClearText.SetText(t.Span);
+        }
         gm.RefreshGoldText();
         var hasCoin = PrefabManger.prefabManger.TryTakeCoin(out var coin);
-        if (hasCoin && coin.coinText is not null) coin.coinText.Text = (korean ? "보상 +" : "Reward +") + reward;
+        if (hasCoin) WriteCoin(coin, korean ? "보상 +" : "Reward +", reward);
         missionClearTextObj?.SetActive(true);
         if (hasCoin) coin.GameObject.SetActive(true);
+    }
+
+    private static void WriteCoin(CoinEffect coin, string before, int reward)
+    {
+        if (coin.coinText is null) return;
+        var t = new TextLine(stackalloc char[32]);
+        t.Append(before);
+        t.Append(reward);
+        coin.coinText.SetText(t.Span);
     }
 
     /// <summary>Boss gold with a coin pop-up and no reward pop-up.</summary>
@@ -642,7 +660,7 @@ public sealed partial class MissionManager : Component
         gm.gold += reward;
         gm.RefreshGoldText();
         if (!PrefabManger.prefabManger.TryTakeCoin(out var coin)) return;
-        if (coin.coinText is not null) coin.coinText.Text = GoogleManager.Pick("보스 처치 +", "Boss kill +") + reward;
+        WriteCoin(coin, GoogleManager.Pick("보스 처치 +", "Boss kill +"), reward);
         coin.GameObject.SetActive(true);
     }
 
@@ -652,6 +670,20 @@ public sealed partial class MissionManager : Component
         missionClearTextObj?.SetActive(false);
         missionClearTextObj?.SetActive(true);
         if (missionClearText is not null) missionClearText.Text = GoogleManager.instance.isKorean ? kortext : engtext;
+    }
+
+    /// <summary>The reward pop-up with a number between two texts, built in place.</summary>
+    public void MissionClearFuncText(string korBefore, int value, string korAfter, string engBefore, string engAfter)
+    {
+        missionClearTextObj?.SetActive(false);
+        missionClearTextObj?.SetActive(true);
+        if (missionClearText is null) return;
+        var korean = GoogleManager.instance.isKorean;
+        var t = new TextLine(stackalloc char[64]);
+        t.Append(korean ? korBefore : engBefore);
+        t.Append(value);
+        t.Append(korean ? korAfter : engAfter);
+        missionClearText.SetText(t.Span);
     }
 
     /// <summary>Marks line <paramref name="index"/> of the classic additional missions as cleared.</summary>

@@ -69,7 +69,9 @@ public sealed class SynergyFigure : Component
         if (text is null) return;
         var t = myFigure.figureAttack?.timeDamage ?? 1f;
         var hit = (float)(myInterface?.damage ?? 0) / (t == 0 ? 1f : t);
-        text.Text = SynergyShopPanel.ExplainText(myFigurepColorShapeLine, hit.ToString(CultureInfo.InvariantCulture), mySellPrice, sell: true);
+        Span<char> damage = stackalloc char[24];
+        hit.TryFormat(damage, out var n, default, CultureInfo.InvariantCulture);
+        SynergyShopPanel.WriteExplainText(text, myFigurepColorShapeLine, damage[..n], mySellPrice, sell: true);
     }
 
     protected override void OnDestroy()

@@ -1,5 +1,3 @@
-using System.Globalization;
-using System.Text;
 using Polymerge.Engine;
 using static Polymerge.SynergyManager;
 
@@ -54,6 +52,21 @@ public sealed class SynergyInfo : Component
         new[] { "라운드 패배시 골드 +2 : 2시너지</color>\n", "상점 새로고침 비용 -1 : 4시너지</color>" },
         new[] { "가장 가까운 도형의 공격력 +10% : 2시너지</color>\n", "가장 가까운 도형의 공격력 +25% : 4시너지</color>" },
     };
+
+    /// <summary>Room for the longest detail text: every line with its colour tag.</summary>
+    private static readonly int MoreTextLength = LongestMoreText();
+
+    private static int LongestMoreText()
+    {
+        var most = 0;
+        foreach (var lines in Lines)
+        {
+            var n = 0;
+            foreach (var line in lines) n += OpenTag.Length + line.Length;
+            most = Math.Max(most, n);
+        }
+        return most;
+    }
 
     /// <summary>The group's name in the player's language.</summary>
     public static string GroupName(Synergys key) => GoogleManager.Pick(KorNames[(int)key], EngNames[(int)key]);
@@ -114,7 +127,15 @@ public sealed class SynergyInfo : Component
         {
             syInfo_Btns[key]?.SetActive(true);
             if (syInfo_BtnTexts[key] is { } label)
-                label.Text = GroupName(synergys) + " " + c.ToString(CultureInfo.InvariantCulture) + " / " + a.ToString(CultureInfo.InvariantCulture);
+            {
+                var t = new TextLine(stackalloc char[32]);
+                t.Append(GroupName(synergys));
+                t.Append(' ');
+                t.Append(c);
+                t.Append(" / ");
+                t.Append(a);
+                label.SetText(t.Span);
+            }
         }
         else syInfo_Btns[key]?.SetActive(false);
 
@@ -143,9 +164,14 @@ public sealed class SynergyInfo : Component
         if (syInfo_MoreTexts[key] is not { } label) return;
         var c = Count(synergys);
         var lines = Lines[key];
-        var sb = new StringBuilder();
-        for (var i = 0; i < lines.Length; i++) sb.Append(Reached(synergys, i, c) ? ReachedTag : OpenTag).Append(lines[i]);
-        label.Text = sb.ToString();
+        // Written in place: a unit joining or leaving the field rewrites these, and a string each time allocated.
+        var t = new TextLine(stackalloc char[MoreTextLength]);
+        for (var i = 0; i < lines.Length; i++)
+        {
+            t.Append(Reached(synergys, i, c) ? ReachedTag : OpenTag);
+            t.Append(lines[i]);
+        }
+        label.SetText(t.Span);
     }
 
     /// <summary>Panel button: shows or hides the panel.</summary>

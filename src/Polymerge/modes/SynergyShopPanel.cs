@@ -81,26 +81,43 @@ public sealed class SynergyShopPanel : Component
     {
         var text = SynergyManager.instance.synergyExplainText;
         if (text is null) return;
-        text.Text = ExplainText(myShopColorShapeLine, myShopColorShapeLine.myDamage.ToString(CultureInfo.InvariantCulture), myPrice, sell: false);
+        Span<char> damage = stackalloc char[24];
+        myShopColorShapeLine.myDamage.TryFormat(damage, out var n, default, CultureInfo.InvariantCulture);
+        WriteExplainText(text, myShopColorShapeLine, damage[..n], myPrice, sell: false);
     }
 
     /// <summary>
-    /// The explanation of a unit: bold name, damage, attack speed (satellites and the sun say how long a turn
-    /// takes) and the purchase or sell price, in the player's language.
+    /// Writes the explanation of a unit into <paramref name="label"/>: bold name, damage, attack speed (satellites
+    /// and the sun say how long a turn takes) and the purchase or sell price, in the player's language. Built in
+    /// place: the box is rewritten at every touch of a unit or an offer.
     /// </summary>
-    public static string ExplainText(ColorShapeLine row, string damage, int price, bool sell)
+    public static void WriteExplainText(Label label, ColorShapeLine row, ReadOnlySpan<char> damage, int price, bool sell)
     {
         var korean = GoogleManager.instance.isKorean;
-        var speed = row.myAttakSpeed.ToString(CultureInfo.InvariantCulture);
-        var priceWord = korean ? (sell ? "판매 가격 " : "구매 가격 ") : "Price ";
-        var speedPart = row.unit switch
+        var t = new TextLine(stackalloc char[192]);
+        t.Append("<b>");
+        t.Append(korean ? row.myKorName : row.myEngName);
+        t.Append("</b>\n");
+        t.Append(korean ? "공격력 " : "Damage ");
+        t.Append(damage);
+        switch (row.unit)
         {
-            SynergyUnit.RedCir => korean ? "\n공격속도 6초에 1회전\n" : "\nAttack speed 1 rotate per 6sec\n",
-            SynergyUnit.RedCir2 => korean ? "\n공격속도 10초에 1회전\n" : "\nAttack speed 1 rotate per 10sec\n",
-            _ => (korean ? "\n공격속도 " : "\nAttack speed ") + speed + "\n",
-        };
-        return "<b>" + (korean ? row.myKorName : row.myEngName) + "</b>\n" + (korean ? "공격력 " : "Damage ") + damage
-               + speedPart + priceWord + price.ToString(CultureInfo.InvariantCulture) + "G";
+            case SynergyUnit.RedCir:
+                t.Append(korean ? "\n공격속도 6초에 1회전\n" : "\nAttack speed 1 rotate per 6sec\n");
+                break;
+            case SynergyUnit.RedCir2:
+                t.Append(korean ? "\n공격속도 10초에 1회전\n" : "\nAttack speed 1 rotate per 10sec\n");
+                break;
+            default:
+                t.Append(korean ? "\n공격속도 " : "\nAttack speed ");
+                t.Append(row.myAttakSpeed);
+                t.Append('\n');
+                break;
+        }
+        t.Append(korean ? (sell ? "판매 가격 " : "구매 가격 ") : "Price ");
+        t.Append(price);
+        t.Append('G');
+        label.SetText(t.Span);
     }
 
     // ---- picture ----

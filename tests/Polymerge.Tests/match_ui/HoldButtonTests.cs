@@ -84,6 +84,30 @@ public class HoldButtonTests
     }
 
     [Fact]
+    public void Taps_after_a_button_was_first_held_allocate_nothing_and_each_acts_once()
+    {
+        using var m = Quiet();
+        m.Match.mineral = int.MaxValue / 2;
+        m.Match.colorUpgradeRatio = 0;
+        var red = m.Ui.redRotateButton!;
+        void Tap()
+        {
+            UiDriver.Down(m, red);
+            m.Step();
+            UiDriver.Up(m, red);
+            m.Step(3);
+        }
+        // The first taps warm the labels and the sound record.
+        Tap();
+        Tap();
+        var power = m.Match.redPower;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 20; i++) Tap();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((power + 20, 0L), (m.Match.redPower, allocated));
+    }
+
+    [Fact]
     public void Mining_at_its_cap_ends_the_hold_silently()
     {
         using var m = Quiet();
