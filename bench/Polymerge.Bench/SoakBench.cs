@@ -13,7 +13,8 @@ namespace Polymerge.Bench;
 /// collection) and the pools are taken. It reports any exception, the heap's growth from match start to match start
 /// of the same mode after that mode's first, and whether every pool stayed within its stated size: enemies, coins
 /// and minerals exactly as built (<c>enemyWaveMax</c> + 20) in each mode, the projectile and effect pools only grown
-/// by their batches.
+/// by their batches; and the bytes each mode's frames allocate, its steady play apart from its match starts and
+/// game-over screens, and apart again from the frames that built or started a shape (see <see cref="SoakAllocations"/>).
 /// </summary>
 public class SoakBench : IBenchmark
 {

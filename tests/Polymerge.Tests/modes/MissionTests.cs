@@ -297,6 +297,26 @@ public class MissionTests
         Assert.Equal(coin, Assert.Single(ActiveCoins(m)).coinText!.Text);
     }
 
+    [Fact]
+    public void Rewards_paid_again_write_their_pop_ups_without_allocating()
+    {
+        using var m = Quiet();
+        var mm = m.Missions;
+        void PayAll()
+        {
+            mm.MissionClear(40);
+            mm.BossKillMoney(60);
+            mm.MissionClearHWAddLine(100);
+        }
+        // The first rewards bring the pop-ups' text buffers to their size.
+        PayAll();
+        m.Step(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PayAll();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal((0L, "Reward: Add line, 100G"), (allocated, mm.missionClearText!.Text));
+    }
+
     [Theory]
     [InlineData(false, "Boss kill +60")]
     [InlineData(true, "보스 처치 +60")]

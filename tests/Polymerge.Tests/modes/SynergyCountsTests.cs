@@ -100,6 +100,24 @@ public class SynergyCountsTests
     }
 
     [Fact]
+    public void Group_texts_are_rewritten_in_place_as_units_come_and_go()
+    {
+        using var m = BoardKit.Board(mode: 3);
+        m.Unit(SynergyUnit.RedTri, new Vector2(-1, 2), bench: false);
+        m.Step();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            Info.SetSynergys(Synergys.Red);
+            Info.SetSynergys(Synergys.Tri);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var detail = Info.syInfo_MoreTexts[(int)Synergys.Red]!.Text;
+        Assert.Equal((0L, "Red 1 / 3", "△ Tri 1 / 3"), (allocated, Info.syInfo_BtnTexts[0]!.Text, Info.syInfo_BtnTexts[4]!.Text));
+        Assert.StartsWith(SynergyInfo.OpenTag, detail);
+    }
+
+    [Fact]
     public void The_gray_button_at_four_kinds_reads_gray_four_of_six()
     {
         using var m = BoardKit.Board(mode: 3);
