@@ -20,13 +20,16 @@ public sealed class FrameSections
     private static readonly FieldInfo Routine = TaskRecord.GetField("Routine")!;
     private static readonly FieldInfo Owner = TaskRecord.GetField("Owner")!;
 
-    private readonly Dictionary<string, double> updates = new();
-    private readonly Dictionary<string, double> tasks = new();
+    // Room for every section name up front: the tasks' tallies are written inside the step, where a dictionary
+    // growing would count as the game's allocation.
+    private const int Names = 512;
+    private readonly Dictionary<string, double> updates = new(Names);
+    private readonly Dictionary<string, double> tasks = new(Names);
     // Bytes allocated by section, under the same names (the rest of the frame under "rest"): the frame being
     // measured, then the frames kept and those set apart by the caller.
-    private readonly Dictionary<string, long> pending = new();
-    private readonly Dictionary<string, long> bytes = new();
-    private readonly Dictionary<string, long> apartBytes = new();
+    private readonly Dictionary<string, long> pending = new(Names);
+    private readonly Dictionary<string, long> bytes = new(Names);
+    private readonly Dictionary<string, long> apartBytes = new(Names);
     private int apartFrames;
     private readonly Dictionary<Type, Mark> marks = new();
     private readonly List<Component> scratch = new();

@@ -201,16 +201,17 @@ public sealed class LateGameBench : IBenchmark
                 var o = World.GetObjectAt(i);
                 if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<Figure>() is { } f && !f.myMain.IsDestroyRequested && (uint)f.myFigureLevel < 5) byLevel[f.myFigureLevel]++;
             }
-            int hitAnis = 0, bulletObjects = 0;
+            int hitAnis = 0, bulletObjects = 0, enemyObjects = 0;
             for (var i = 0; i < World.ObjectCount; i++)
             {
                 var name = World.GetObjectAt(i).Name;
                 if (name == "BoomAni") hitAnis++;
                 else if (name == "Bullet") bulletObjects++;
+                else if (name == "Enemy") enemyObjects++;
             }
             output.WriteLine($"  board: round {gm.round}, enemies {gm.enemyWave}, shapes {byLevel.Sum()} (level 0-4: {string.Join("/", byLevel)}), " +
                              $"boss alive in {100.0 * bossAliveFrames / frames:F0}% of the frames, bullets in flight {FlyingBefore / (double)frames:F0} as a frame starts and {FlyingAfter / (double)frames:F0} after it");
-            output.WriteLine($"  pools: hit animations {hitAnis} ({pm.queueBulletBoomAni.Count} idle), bullets {bulletObjects} ({pm.queueBullet.Count} idle); " +
+            output.WriteLine($"  pools: enemies {enemyObjects} ({pm.queueEnemy.Count} idle), hit animations {hitAnis} ({pm.queueBulletBoomAni.Count} idle), bullets {bulletObjects} ({pm.queueBullet.Count} idle); " +
                              $"objects {World.ObjectCount}, tracked contacts {World.Physics.ContactCount}");
             // Every hit of the run shows in these, so two builds that play alike print the same line.
             long health = gm.bossEnemy.curHealth;
