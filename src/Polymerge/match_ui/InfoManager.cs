@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Polymerge.Engine;
 
@@ -238,39 +237,59 @@ public sealed partial class InfoManager : Component
 
     private static readonly string[] LevelFourMarks = { "+0", "+1", "+2", "+3", "+4" };
 
-    /// <summary>The bonus a star, diamond or heart gives; a heart of another colour leaves the texts as they were.</summary>
+    /// <summary>The bonus a star, diamond or heart gives; a heart of another colour leaves the texts as they were.
+    /// Built in place: a colour power step rewrites the selected shape's panel.</summary>
     private void WriteSpecial(Figure f, bool ko)
     {
-        var texts = SpecialTexts(f, ko);
-        if (texts is not { } t) return;
-        Write(damageText, t.Damage);
-        Write(damageTypeText, t.Kind);
-        Write(damageTypeSpeed, t.Speed);
+        var damage = new TextLine(stackalloc char[32]);
+        var speed = new TextLine(stackalloc char[32]);
+        if (!SpecialTexts(f, ko, ref damage, out var kind, ref speed)) return;
+        damageText?.SetText(damage.Span);
+        Write(damageTypeText, kind);
+        damageTypeSpeed?.SetText(speed.Span);
     }
 
-    /// <summary>Damage, kind and speed lines of a special shape; null for a heart that is not red, blue or green.</summary>
-    public static (string Damage, string Kind, string Speed)? SpecialTexts(Figure f, bool ko)
+    /// <summary>Damage, kind and speed lines of a special shape; false for a heart that is not red, blue or green.</summary>
+    public static bool SpecialTexts(Figure f, bool ko, ref TextLine damage, out string kind, ref TextLine speed)
     {
         var level = f.myFigureLevel;
         var c = f.myCompressedTime;
         var m = (long)BonusShape.LevelFactor(level) * BonusShape.CompressionFactor(c);
-        string N(long v) => v.ToString(CultureInfo.InvariantCulture);
+        kind = ko ? "보스 처치 시" : "defeating boss";
         switch (f.myFigureShapeType)
         {
             case ImageShapeType.Heart when f.myFigureColorType == ImageColorType.Red:
-                return ("+" + N(m), ko ? "화상" : "Burn", ko ? "최대 중첩 수" : "Max stack");
-            case ImageShapeType.Heart when f.myFigureColorType == ImageColorType.Blue:
-                return ("+" + N(3 * m) + "%", ko ? "빙결" : "Freeze", ko ? "추가 데미지" : "Additional damage");
-            case ImageShapeType.Heart when f.myFigureColorType == ImageColorType.Green:
-                return ("+" + N(3 * m) + "%", ko ? "감전" : "Shock", ko ? "추가 데미지" : "Additional damage");
+                damage.Append('+');
+                damage.Append(m);
+                kind = ko ? "화상" : "Burn";
+                speed.Append(ko ? "최대 중첩 수" : "Max stack");
+                return true;
+            case ImageShapeType.Heart when f.myFigureColorType is ImageColorType.Blue or ImageColorType.Green:
+                var blue = f.myFigureColorType == ImageColorType.Blue;
+                damage.Append('+');
+                damage.Append(3 * m);
+                damage.Append('%');
+                kind = blue ? (ko ? "빙결" : "Freeze") : (ko ? "감전" : "Shock");
+                speed.Append(ko ? "추가 데미지" : "Additional damage");
+                return true;
             case ImageShapeType.Heart:
-                return null;
+                return false;
             case ImageShapeType.Dia when level == 3:
-                return ("+" + N(BonusShape.CompressionFactor(c)), ko ? "보스 처치 시" : "defeating boss", ko ? "3레벨 지급" : "Gain Lv3");
+                damage.Append('+');
+                damage.Append(BonusShape.CompressionFactor(c));
+                speed.Append(ko ? "3레벨 지급" : "Gain Lv3");
+                return true;
             case ImageShapeType.Dia:
-                return ("+1", ko ? "보스 처치 시" : "defeating boss", ko ? N(level) + "레벨 지급" : "Gain Lv" + N(level));
+                damage.Append("+1");
+                if (!ko) speed.Append("Gain Lv");
+                speed.Append(level);
+                if (ko) speed.Append("레벨 지급");
+                return true;
             default:
-                return ("+" + N(BonusShape.StarGold(level, c)), ko ? "보스 처치 시" : "defeating boss", ko ? "골드 지급" : "Gain gold");
+                damage.Append('+');
+                damage.Append(BonusShape.StarGold(level, c));
+                speed.Append(ko ? "골드 지급" : "Gain gold");
+                return true;
         }
     }
 
