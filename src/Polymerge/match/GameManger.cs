@@ -628,18 +628,28 @@ public sealed class GameManger : Component
     {
         var text = MissionManager.missionManager.Alive() ? MissionManager.missionManager.textForMainSubColor : null;
         if (text is null || classicAddtionalMission is < 1 or > 3) return;
-        text.Text = MainSubColorText(classicAddtionalMission, SkinManager.Current, GoogleManager.instance.isKorean);
+        var t = new TextLine(stackalloc char[MainSubColorLength]);
+        AppendMainSubColor(ref t, classicAddtionalMission, SkinManager.Current, GoogleManager.instance.isKorean);
+        text.SetText(t.Span);
     }
+
+    private const int MainSubColorLength = 160;
 
     /// <summary>"Main color: ■, Sub color: ■■" with the main colour first and the other two in red, blue, green order.</summary>
     public static string MainSubColorText(int c, SkinManager palette, bool korean)
+    {
+        var t = new TextLine(stackalloc char[MainSubColorLength]);
+        AppendMainSubColor(ref t, c, palette, korean);
+        return t.ToString();
+    }
+
+    private static void AppendMainSubColor(ref TextLine t, int c, SkinManager palette, bool korean)
     {
         var main = (ImageColorType)c;
         Span<ImageColorType> subs = stackalloc ImageColorType[2];
         var n = 0;
         for (var k = ImageColorType.Red; k <= ImageColorType.Green; k++)
             if (k != main) subs[n++] = k;
-        var t = new TextLine(stackalloc char[160]);
         t.Append(korean ? "주 색깔: <color=#" : "Main color: <color=#");
         t.AppendHex(palette.BodyColor(main));
         t.Append(korean ? ">■</color>, 보조색깔: <color=#" : ">■</color>, Sub color: <color=#");
@@ -647,7 +657,6 @@ public sealed class GameManger : Component
         t.Append(">■</color><color=#");
         t.AppendHex(palette.BodyColor(subs[1]));
         t.Append(">■</color>");
-        return t.ToString();
     }
 
     // ---- round ends; each returns true when it declared the game over ----
