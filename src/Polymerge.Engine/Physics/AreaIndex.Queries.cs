@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
@@ -12,6 +13,8 @@ internal sealed partial class AreaIndex
     private readonly long[] rankedKeys = new long[RankSortMax];
     private int hitCount;
     private bool hitsPacked;
+    // The areas a walk takes for the exact tests; grows only at a new record.
+    private int[] candidates = new int[256];
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the areas overlapping the probe on a layer of
     /// the mask, in creation order.</summary>
@@ -25,7 +28,7 @@ internal sealed partial class AreaIndex
         if (allPairs || !IsFinite(probeBounds))
         {
             for (var s = 0; s < slotEnd; s++)
-                if (colliders[s] is not null && bounds[s].Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
+                if (colliders[s] is not null && areas[s].Box.Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
         }
         else
         {
@@ -35,31 +38,12 @@ internal sealed partial class AreaIndex
                 {
                     // A probe larger than the board: scanning the areas is cheaper than visiting its cells.
                     for (var s = 0; s < slotEnd; s++)
-                        if (colliders[s] is not null && !data[s].Oversized && bounds[s].Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
+                        if (colliders[s] is not null && !data[s].Oversized && areas[s].Box.Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
                 }
-                else
-                {
-                    var st = ++stamp;
-                    for (var y = minY; y <= maxY; y++)
-                        for (var x = minX; x <= maxX; x++)
-                        {
-                            var cell = grid.IndexOf(x, y);
-                            var n = grid.CountOf(cell);
-                            if (n == 0) continue;
-                            var items = grid.ItemsOf(cell);
-                            for (var i = 0; i < n; i++)
-                            {
-                                var s = items[i];
-                                // Layer and bounds first: a miss is a miss in every cell, so only hits need the stamp.
-                                if ((layerMask & queryLayers[s]) == 0 || !bounds[s].Overlaps(probeBounds) || stamps[s] == st) continue;
-                                stamps[s] = st;
-                                if (Geometry.Overlaps(probe, shapes[s])) AddHit(s);
-                            }
-                        }
-                }
+                else WalkCells(probe, probeBounds, layerMask, minX, minY, maxX, maxY);
             }
             for (var i = 0; i < oversized.Count; i++)
-                if (bounds[oversized[i]].Overlaps(probeBounds)) TestOverlap(oversized[i], probe, layerMask);
+                if (areas[oversized[i]].Box.Overlaps(probeBounds)) TestOverlap(oversized[i], probe, layerMask);
         }
         SortHits();
         // Written through a span: storing into the list one by one type-checked every element.
@@ -70,24 +54,120 @@ internal sealed partial class AreaIndex
         return hitCount;
     }
 
+    /// <summary>Walks the cells of the probe's bounds that the probe itself reaches, listing each area that passes
+    /// the layer and bounds tests once, then tests those exactly.</summary>
+    /// <remarks>PERF: the tests set flags instead of branching (whether a listed area passes is a coin toss the
+    /// processor cannot predict), and a turned box or a circle skips the cells of its bounds it cannot reach.</remarks>
+    private void WalkCells(in AreaShape probe, in Aabb probeBounds, int layerMask, int minX, int minY, int maxX, int maxY)
+    {
+        var outline = new ProbeOutline(probe, GridMargin);
+        var st = ++stamp;
+        var lists = grid.Lists;
+        var counts = grid.Counts;
+        var width = grid.Width;
+        // Lanes: the area's min x, min y against the probe's max; its max x, max y against the probe's min.
+        var upper = Vector128.Create(probeBounds.Max.X, probeBounds.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
+        var lower = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, probeBounds.Min.X, probeBounds.Min.Y);
+        // Locals: stores through the records would otherwise reload every field each time round.
+        var table = areas;
+        var taken = candidates;
+        var found = 0;
+        for (var y = minY; y <= maxY; y++)
+        {
+            if (!outline.Row(y, grid, minX, maxX, out var x0, out var x1)) continue;
+            var row = (y - grid.OriginY) * width - grid.OriginX;
+            for (var x = x0; x <= x1; x++)
+            {
+                var cell = row + x;
+                var n = counts[cell];
+                if (n == 0) continue;
+                var items = lists[cell]!;
+                if (found + n > taken.Length)
+                {
+                    Array.Resize(ref candidates, Math.Max(found + n, taken.Length * 2));
+                    taken = candidates;
+                }
+                for (var i = 0; i < n; i++)
+                {
+                    var s = items[i];
+                    ref var a = ref table[s];
+                    var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref a.Box));
+                    var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
+                    // 1 when all four lanes hold, when the layer is in the mask and when the area is not yet taken.
+                    var take = (Vector128.ExtractMostSignificantBits(inside) + 1) >> 4;
+                    take &= NonZero((uint)(layerMask & a.LayerBit));
+                    var old = a.Stamp;
+                    take &= NonZero((uint)(old ^ st));
+                    // A miss is a miss in every cell; only what passes is stamped, so an area is listed once.
+                    a.Stamp = old ^ ((old ^ st) & -(int)take);
+                    taken[found] = s;
+                    found += (int)take;
+                }
+            }
+        }
+        if (found == 0) return;
+        if (hitSlots.Length < found) GrowHits(found);
+        var hitList = hitSlots;
+        var shapeOf = shapes;
+        var hits = 0;
+        if (probe.Kind == ShapeKind.Circle)
+        {
+            var center = probe.Center;
+            var radius = probe.Radius;
+            for (var k = 0; k < found; k++)
+            {
+                var s = taken[k];
+                hitList[hits] = s;
+                hits += Geometry.CircleOverlaps(center, radius, shapeOf[s]) ? 1 : 0;
+            }
+        }
+        else
+        {
+            for (var k = 0; k < found; k++)
+            {
+                var s = taken[k];
+                hitList[hits] = s;
+                hits += Geometry.Overlaps(probe, shapeOf[s]) ? 1 : 0;
+            }
+        }
+        var keys = hitKeys;
+        long signs = 0;
+        for (var i = 0; i < hits; i++)
+        {
+            var key = table[hitList[i]].HitKey;
+            keys[i] = key;
+            signs |= key;
+        }
+        hitCount = hits;
+        hitsPacked = signs >= 0;
+    }
+
+    /// <summary>1 for a non-zero value, 0 for zero, without a branch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static uint NonZero(uint v) => (v | (0u - v)) >> 31;
+
     private void TestOverlap(int s, in AreaShape probe, int layerMask)
     {
         // The layer first: cheaper than the shapes, and a masked query passes over most of what shares its cells.
-        if ((layerMask & queryLayers[s]) == 0 || !Geometry.Overlaps(probe, shapes[s])) return;
+        if ((layerMask & areas[s].LayerBit) == 0 || !Geometry.Overlaps(probe, shapes[s])) return;
         AddHit(s);
     }
 
     private void AddHit(int s)
     {
-        if (hitCount == hitKeys.Length)
-        {
-            Array.Resize(ref hitKeys, hitCount * 2);
-            Array.Resize(ref hitSlots, hitCount * 2);
-        }
-        var key = hitKeyOf[s];
+        if (hitCount == hitKeys.Length) GrowHits(hitCount + 1);
+        var key = areas[s].HitKey;
         if (key < 0) hitsPacked = false;
         hitKeys[hitCount] = key;
         hitSlots[hitCount++] = s;
+    }
+
+    /// <summary>Room for at least <paramref name="count"/> hits, and the padding the rank sort writes past them.</summary>
+    private void GrowHits(int count)
+    {
+        var n = Math.Max(count + 4, hitKeys.Length * 2);
+        Array.Resize(ref hitKeys, n);
+        Array.Resize(ref hitSlots, n);
     }
 
     /// <summary>Puts the hits in creation order.</summary>

@@ -77,8 +77,8 @@ internal sealed partial class AreaIndex
                 for (var i = 0; i < n; i++)
                 {
                     var s = items[i];
-                    if (stamps[s] == st) continue;
-                    stamps[s] = st;
+                    if (areas[s].Stamp == st) continue;
+                    areas[s].Stamp = st;
                     TestRay(s);
                 }
             }

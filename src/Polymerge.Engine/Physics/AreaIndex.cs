@@ -7,7 +7,7 @@ namespace Polymerge.Engine;
 /// their bounds, the overlap and ray walks of the queries and the pair search of the contact pass.
 /// </summary>
 /// <remarks>
-/// Data the loops read for every candidate (bounds, layer bits, stamps) lives in small arrays of its own, so that
+/// Data the loops read for every candidate (bounds, layer bits, stamps) lives in small records of its own, so that
 /// rejecting a candidate touches a few bytes; the rest of an area's data is read only for the pairs that pass.
 /// </remarks>
 internal sealed partial class AreaIndex
@@ -28,12 +28,7 @@ internal sealed partial class AreaIndex
     private Collider?[] colliders = new Collider?[64];
     private AreaData[] data = new AreaData[64];
     private AreaShape[] shapes = new AreaShape[64];
-    private Aabb[] bounds = new Aabb[64];
-    // Mask bit of each area's layer, kept up to date by layer changes, for the queries.
-    private int[] queryLayers = new int[64];
-    // Each area's query sort key: its creation serial above its slot (see SlotBits), or -1 when they do not fit.
-    private long[] hitKeyOf = new long[64];
-    private int[] stamps = new int[64];
+    private AreaBounds[] areas = new AreaBounds[64];
     // Layer bits and met layers of each area for the running pass, 0 for an area not in it. The low half holds the
     // layer of every area, the high half that of areas whose object listens to contacts. A listening area meets both
     // halves, a silent one only the high half: two silent areas never pair, as no call would come of it.
@@ -92,9 +87,12 @@ internal sealed partial class AreaIndex
             Fresh = true,
         };
         shapes[s] = default;
-        bounds[s] = Aabb.Empty;
-        queryLayers[s] = LayerMask(c.Owner.Layer);
-        hitKeyOf[s] = c.Serial > MaxPackedSerial || s >= 1 << SlotBits ? -1 : (c.Serial << SlotBits) | (uint)s;
+        areas[s] = new AreaBounds
+        {
+            Box = Aabb.Empty,
+            LayerBit = LayerMask(c.Owner.Layer),
+            HitKey = c.Serial > MaxPackedSerial || s >= 1 << SlotBits ? -1 : (c.Serial << SlotBits) | (uint)s,
+        };
         layerBits[s] = 0;
         meetMasks[s] = 0;
         Count++;
@@ -108,11 +106,8 @@ internal sealed partial class AreaIndex
         Array.Resize(ref colliders, n);
         Array.Resize(ref data, n);
         Array.Resize(ref shapes, n);
-        Array.Resize(ref bounds, n);
-        Array.Resize(ref queryLayers, n);
-        Array.Resize(ref hitKeyOf, n);
+        Array.Resize(ref areas, n);
         Array.Resize(ref queued, (n + 63) >> 6);
-        Array.Resize(ref stamps, n);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
     }
@@ -126,8 +121,8 @@ internal sealed partial class AreaIndex
         if (d.Oversized) oversized.Remove(s);
         d = default;
         shapes[s] = default;
-        bounds[s] = Aabb.Empty;
-        queryLayers[s] = 0;
+        areas[s].Box = Aabb.Empty;
+        areas[s].LayerBit = 0;
         layerBits[s] = 0;
         meetMasks[s] = 0;
         colliders[s] = null;
@@ -140,7 +135,7 @@ internal sealed partial class AreaIndex
         c.OwnerTransform.RemoveArea(c);
     }
 
-    public void SetLayer(int slot, int layer) => queryLayers[slot] = LayerMask(layer);
+    public void SetLayer(int slot, int layer) => areas[slot].LayerBit = LayerMask(layer);
 
     public void MarkShapeDirty(int slot)
     {
@@ -185,7 +180,7 @@ internal sealed partial class AreaIndex
                 d.SyncedVersion = version;
                 var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
                 shapes[s] = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
-                bounds[s] = shapes[s].Bounds();
+                areas[s].Box = shapes[s].Bounds();
                 if (!allPairs) Regrid(s, ref d);
             }
         }
@@ -193,7 +188,7 @@ internal sealed partial class AreaIndex
 
     private void Regrid(int s, ref AreaData d)
     {
-        var b = bounds[s].Inflated(GridMargin);
+        var b = areas[s].Box.Inflated(GridMargin);
         var wide = !IsFinite(b);
         int minX = 0, minY = 0, maxX = 0, maxY = 0;
         if (!wide)

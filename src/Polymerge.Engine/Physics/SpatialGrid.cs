@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Polymerge.Engine;
 
 /// <summary>
@@ -43,6 +45,12 @@ internal sealed class SpatialGrid
     public int[] ItemsOf(int cell) => items[cell]!;
     public int CountOf(int cell) => counts[cell];
 
+    /// <summary>Every cell's list by cell index (null for a cell never used), for walks that read many cells.</summary>
+    public int[]?[] Lists => items;
+
+    /// <summary>Every cell's count by cell index.</summary>
+    public int[] Counts => counts;
+
     /// <summary>Empties the grid and sets a new cell size.</summary>
     public void Reset(float cellSize)
     {
@@ -56,6 +64,7 @@ internal sealed class SpatialGrid
     }
 
     /// <summary>Cell coordinate of a world coordinate, kept within a range where arithmetic on it cannot overflow.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v * InverseCellSize), -1e8f, 1e8f);
 
     /// <summary>Index of a cell inside the covered rectangle, or -1.</summary>
