@@ -73,17 +73,17 @@ internal sealed partial class AreaIndex
         var farthest = 0f;
         for (var m = (uint)(meetMasks[s] >> 32); m != 0; m &= m - 1)
             farthest = MathF.Max(farthest, farthestByLayer[BitOperations.TrailingZeroCount(m)]);
-        var b = areas[s].Box;
-        b.Include(areas[s].Box.Shifted(d.PassCenter - shapes[s].Center));
+        var b = bounds[s];
+        b.Include(bounds[s].Shifted(d.PassCenter - shapes[s].Center));
         return b.Inflated(farthest + GridMargin);
     }
 
     /// <summary>Bounds test of a pair, widened for a sweep when either side is continuous.</summary>
     private bool MayMeet(int a, int b)
     {
-        if (data[a].Continuous) return data[a].SweepBounds.Overlaps(areas[b].Box);
-        if (data[b].Continuous) return data[b].SweepBounds.Overlaps(areas[a].Box);
-        return areas[a].Box.Overlaps(areas[b].Box);
+        if (data[a].Continuous) return data[a].SweepBounds.Overlaps(bounds[b]);
+        if (data[b].Continuous) return data[b].SweepBounds.Overlaps(bounds[a]);
+        return bounds[a].Overlaps(bounds[b]);
     }
 
     private void FindAllPairs(List<ContactPair> found)
@@ -124,7 +124,7 @@ internal sealed partial class AreaIndex
                 for (var j = i + 1; j < n; j++)
                 {
                     var b = items[j];
-                    if ((meetsA & layerBits[b]) == 0 || !areas[a].Box.Overlaps(areas[b].Box)) continue;
+                    if ((meetsA & layerBits[b]) == 0 || !bounds[a].Overlaps(bounds[b])) continue;
                     ref var da = ref data[a];
                     ref var db = ref data[b];
                     if (da.Continuous || db.Continuous) continue;
@@ -145,7 +145,7 @@ internal sealed partial class AreaIndex
             da.SweepBounds = region;
             if (!CellRange(region, out var minX, out var minY, out var maxX, out var maxY)) continue;
             var st = ++stamp;
-            areas[a].Stamp = st;
+            stamps[a] = st;
             for (var y = minY; y <= maxY; y++)
                 for (var x = minX; x <= maxX; x++)
                 {
@@ -156,8 +156,8 @@ internal sealed partial class AreaIndex
                     for (var i = 0; i < n; i++)
                     {
                         var b = items[i];
-                        if ((meetsA & layerBits[b]) == 0 || !region.Overlaps(areas[b].Box) || areas[b].Stamp == st) continue;
-                        areas[b].Stamp = st;
+                        if ((meetsA & layerBits[b]) == 0 || !region.Overlaps(bounds[b]) || stamps[b] == st) continue;
+                        stamps[b] = st;
                         ref var db = ref data[b];
                         if (db.Continuous && db.Serial < da.Serial) continue;
                         Consider(a, b, found);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
@@ -11,13 +12,18 @@ internal sealed partial class AreaIndex
     private long[] hitKeys = new long[64];
     private int[] hitSlots = new int[64];
     private readonly long[] rankedKeys = new long[RankSortMax];
+    private readonly long[] rankOf = new long[RankSortMax + 8];
     private int hitCount;
     private bool hitsPacked;
-    // The areas a walk takes for the exact tests; grows only at a new record.
+    // What a walk finds: areas that hit (once each, or as often as a box probe meets them) and boxes for the exact
+    // test; both grow only at a new record.
     private int[] candidates = new int[256];
+    private int[] boxCandidates = new int[256];
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the areas overlapping the probe on a layer of
     /// the mask, in creation order.</summary>
+    /// <remarks>The exact test alone decides, in every path (no bounds test first): areas within the tolerance of
+    /// touching count even where their bounds stay apart.</remarks>
     public int Overlap(in AreaShape probe, int layerMask, List<Collider> results)
     {
         results.Clear();
@@ -28,7 +34,7 @@ internal sealed partial class AreaIndex
         if (allPairs || !IsFinite(probeBounds))
         {
             for (var s = 0; s < slotEnd; s++)
-                if (colliders[s] is not null && areas[s].Box.Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
+                if (colliders[s] is not null) TestOverlap(s, probe, layerMask);
         }
         else
         {
@@ -38,12 +44,12 @@ internal sealed partial class AreaIndex
                 {
                     // A probe larger than the board: scanning the areas is cheaper than visiting its cells.
                     for (var s = 0; s < slotEnd; s++)
-                        if (colliders[s] is not null && !data[s].Oversized && areas[s].Box.Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
+                        if (colliders[s] is not null && !data[s].Oversized) TestOverlap(s, probe, layerMask);
                 }
-                else WalkCells(probe, probeBounds, layerMask, minX, minY, maxX, maxY);
+                else if (probe.Kind == ShapeKind.Circle) WalkCells(new CircleLanes(probe, layerMask), probe, minX, minY, maxX, maxY);
+                else WalkCells(new BoxLanes(probe, layerMask), probe, minX, minY, maxX, maxY);
             }
-            for (var i = 0; i < oversized.Count; i++)
-                if (areas[oversized[i]].Box.Overlaps(probeBounds)) TestOverlap(oversized[i], probe, layerMask);
+            for (var i = 0; i < oversized.Count; i++) TestOverlap(oversized[i], probe, layerMask);
         }
         SortHits();
         // Written through a span: storing into the list one by one type-checked every element.
@@ -54,118 +60,166 @@ internal sealed partial class AreaIndex
         return hitCount;
     }
 
-    /// <summary>Walks the cells of the probe's bounds that the probe itself reaches, listing each area that passes
-    /// the layer and bounds tests once, then tests those exactly.</summary>
-    /// <remarks>PERF: the tests set flags instead of branching (whether a listed area passes is a coin toss the
-    /// processor cannot predict), and a turned box or a circle skips the cells of its bounds it cannot reach.</remarks>
-    private void WalkCells(in AreaShape probe, in Aabb probeBounds, int layerMask, int minX, int minY, int maxX, int maxY)
+    /// <summary>Walks the cells of the probe's bounds, testing eight entries of a cell at a time against the cell's
+    /// copy of their shapes; the boxes a box probe's lanes cannot decide are tested one by one after.</summary>
+    /// <remarks>PERF: the lanes read the cell's own pack in order instead of every entry's records by slot, and list
+    /// what passes without a branch per entry. A circle probe's lanes are exact and take an area only in the first cell
+    /// it shares with the probe's bounds, so its hits need no stamps; a box probe (turned, its bounds mostly empty)
+    /// walks only the cells it reaches in each row and keeps each hit once by its stamp.</remarks>
+    private void WalkCells<TLanes>(in TLanes test, in AreaShape probe, int minX, int minY, int maxX, int maxY)
+        where TLanes : struct, ILaneTest
     {
+        const int L = SpatialGrid.BlockLanes;
         var outline = new ProbeOutline(probe, GridMargin);
-        var st = ++stamp;
-        var lists = grid.Lists;
         var counts = grid.Counts;
+        var packs = grid.Packs;
+        var stale = grid.Stale;
         var width = grid.Width;
-        // Lanes: the area's min x, min y against the probe's max; its max x, max y against the probe's min.
-        var upper = Vector128.Create(probeBounds.Max.X, probeBounds.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
-        var lower = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, probeBounds.Min.X, probeBounds.Min.Y);
-        // Locals: stores through the records would otherwise reload every field each time round.
-        var table = areas;
-        var taken = candidates;
-        var found = 0;
+        var found = candidates;
+        var boxes = boxCandidates;
+        int foundCount = 0, boxCount = 0;
         for (var y = minY; y <= maxY; y++)
         {
-            if (!outline.Row(y, grid, minX, maxX, out var x0, out var x1)) continue;
+            int x0 = minX, x1 = maxX;
+            if (TLanes.Outlined && !outline.Row(y, grid, minX, maxX, out x0, out x1)) continue;
             var row = (y - grid.OriginY) * width - grid.OriginX;
+            // An area is in the first cell it shares with the bounds when its first row is this one (or above the
+            // bounds, in their first row) and likewise its first column.
+            var rowMask = y == minY ? 0 : unchecked((int)0xFFFF0000);
+            var rowWant = grid.FirstCell(grid.OriginX, y) & rowMask;
             for (var x = x0; x <= x1; x++)
             {
                 var cell = row + x;
                 var n = counts[cell];
                 if (n == 0) continue;
-                var items = lists[cell]!;
-                if (found + n > taken.Length)
+                if (stale[cell]) Refill(cell, n);
+                var pack = packs[cell]!;
+                var firstMask = Vector256.Create(rowMask | (x == minX ? 0 : 0xFFFF));
+                var firstWant = Vector256.Create(rowWant | (x == minX ? 0 : x - grid.OriginX));
+                // Room for the eight lanes a block writes past the count.
+                if (foundCount + n + L > found.Length) found = candidates = Grown(candidates, foundCount + n + L);
+                if (boxCount + n + L > boxes.Length) boxes = boxCandidates = Grown(boxCandidates, boxCount + n + L);
+                for (var b = 0; b < n; b += L)
                 {
-                    Array.Resize(ref candidates, Math.Max(found + n, taken.Length * 2));
-                    taken = candidates;
-                }
-                for (var i = 0; i < n; i++)
-                {
-                    var s = items[i];
-                    ref var a = ref table[s];
-                    var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref a.Box));
-                    var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
-                    // 1 when all four lanes hold, when the layer is in the mask and when the area is not yet taken.
-                    var take = (Vector128.ExtractMostSignificantBits(inside) + 1) >> 4;
-                    take &= NonZero((uint)(layerMask & a.LayerBit));
-                    var old = a.Stamp;
-                    take &= NonZero((uint)(old ^ st));
-                    // A miss is a miss in every cell; only what passes is stamped, so an area is listed once.
-                    a.Stamp = old ^ ((old ^ st) & -(int)take);
-                    taken[found] = s;
-                    found += (int)take;
+                    ref var block = ref pack[b / L * SpatialGrid.BlockFloats];
+                    var pass = test.Pass(ref block, out var inexact);
+                    if (!TLanes.Outlined)
+                    {
+                        var first = Vector256.LoadUnsafe(ref block, 5 * L).AsInt32() & firstMask;
+                        pass &= Vector256.Equals(first, firstWant).ExtractMostSignificantBits();
+                    }
+                    // Lanes past the cell's count hold whatever an earlier member left there.
+                    var left = n - b;
+                    if (left < L) pass &= (1u << left) - 1;
+                    var slots = Vector256.LoadUnsafe(ref block, 4 * L).AsInt32();
+                    LanePack.Append(slots, pass & ~inexact, found, ref foundCount);
+                    LanePack.Append(slots, pass & inexact, boxes, ref boxCount);
                 }
             }
         }
-        if (found == 0) return;
-        if (hitSlots.Length < found) GrowHits(found);
-        var hitList = hitSlots;
-        var shapeOf = shapes;
-        var hits = 0;
-        if (probe.Kind == ShapeKind.Circle)
+        if (boxCount > 0)
         {
-            var center = probe.Center;
-            var radius = probe.Radius;
-            for (var k = 0; k < found; k++)
+            if (foundCount + boxCount > found.Length) found = candidates = Grown(candidates, foundCount + boxCount);
+            var shapeOf = shapes;
+            for (var k = 0; k < boxCount; k++)
             {
-                var s = taken[k];
+                var s = boxes[k];
+                found[foundCount] = s;
+                foundCount += Geometry.Overlaps(probe, shapeOf[s]) ? 1 : 0;
+            }
+        }
+        if (foundCount == 0) return;
+        if (hitSlots.Length < foundCount) GrowHits(foundCount);
+        var hitList = hitSlots;
+        var keys = hitKeys;
+        var keyOf = hitKeyOf;
+        var hits = 0;
+        long signs = 0;
+        if (TLanes.Outlined)
+        {
+            // An area in several of the cells walked is found in each: the stamp keeps the first.
+            var stampOf = stamps;
+            var st = ++stamp;
+            for (var k = 0; k < foundCount; k++)
+            {
+                var s = found[k];
+                var fresh = stampOf[s] != st;
+                stampOf[s] = st;
+                var key = keyOf[s];
                 hitList[hits] = s;
-                hits += Geometry.CircleOverlaps(center, radius, shapeOf[s]) ? 1 : 0;
+                keys[hits] = key;
+                signs |= key;
+                hits += fresh ? 1 : 0;
             }
         }
         else
         {
-            for (var k = 0; k < found; k++)
+            for (; hits < foundCount; hits++)
             {
-                var s = taken[k];
+                var s = found[hits];
+                var key = keyOf[s];
                 hitList[hits] = s;
-                hits += Geometry.Overlaps(probe, shapeOf[s]) ? 1 : 0;
+                keys[hits] = key;
+                signs |= key;
             }
-        }
-        var keys = hitKeys;
-        long signs = 0;
-        for (var i = 0; i < hits; i++)
-        {
-            var key = table[hitList[i]].HitKey;
-            keys[i] = key;
-            signs |= key;
         }
         hitCount = hits;
         hitsPacked = signs >= 0;
     }
 
-    /// <summary>1 for a non-zero value, 0 for zero, without a branch.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint NonZero(uint v) => (v | (0u - v)) >> 31;
+    /// <summary>Copies what the lanes test of a cell's areas into its pack.</summary>
+    private void Refill(int cell, int n)
+    {
+        const int L = SpatialGrid.BlockLanes;
+        var items = grid.Lists[cell]!;
+        var pack = grid.Packs[cell]!;
+        var table = lanes;
+        for (var i = 0; i < n; i++)
+        {
+            var s = items[i];
+            ref var a = ref table[s];
+            ref var d = ref data[s];
+            ref var lane = ref pack[i / L * SpatialGrid.BlockFloats + i % L];
+            lane = a.Center.X;
+            Unsafe.Add(ref lane, L) = a.Center.Y;
+            Unsafe.Add(ref lane, 2 * L) = a.Reach;
+            Unsafe.Add(ref lane, 3 * L) = BitConverter.Int32BitsToSingle(a.LayerBit);
+            Unsafe.Add(ref lane, 4 * L) = BitConverter.Int32BitsToSingle(s);
+            Unsafe.Add(ref lane, 5 * L) = BitConverter.Int32BitsToSingle(grid.FirstCell(d.CellMinX, d.CellMinY));
+            Unsafe.Add(ref lane, 6 * L) = a.AxisX.X;
+            Unsafe.Add(ref lane, 7 * L) = a.AxisX.Y;
+            Unsafe.Add(ref lane, 8 * L) = a.Half.X;
+            Unsafe.Add(ref lane, 9 * L) = a.Half.Y;
+        }
+        grid.Stale[cell] = false;
+    }
+
+    private static int[] Grown(int[] list, int needed)
+    {
+        Array.Resize(ref list, Math.Max(needed, list.Length * 2));
+        return list;
+    }
 
     private void TestOverlap(int s, in AreaShape probe, int layerMask)
     {
-        // The layer first: cheaper than the shapes, and a masked query passes over most of what shares its cells.
-        if ((layerMask & areas[s].LayerBit) == 0 || !Geometry.Overlaps(probe, shapes[s])) return;
+        // The layer first: cheaper than the shapes, and a masked query passes over most of what it scans.
+        if ((layerMask & lanes[s].LayerBit) == 0 || !Geometry.Overlaps(probe, shapes[s])) return;
         AddHit(s);
     }
 
     private void AddHit(int s)
     {
         if (hitCount == hitKeys.Length) GrowHits(hitCount + 1);
-        var key = areas[s].HitKey;
+        var key = hitKeyOf[s];
         if (key < 0) hitsPacked = false;
         hitKeys[hitCount] = key;
         hitSlots[hitCount++] = s;
     }
 
-    /// <summary>Room for at least <paramref name="count"/> hits, and the padding the rank sort writes past them.</summary>
+    /// <summary>Room for at least <paramref name="count"/> hits.</summary>
     private void GrowHits(int count)
     {
-        var n = Math.Max(count + 4, hitKeys.Length * 2);
+        var n = Math.Max(count, hitKeys.Length * 2);
         Array.Resize(ref hitKeys, n);
         Array.Resize(ref hitSlots, n);
     }
@@ -205,25 +259,37 @@ internal sealed partial class AreaIndex
         Array.Sort(hitKeys, hitSlots, 0, hitCount);
     }
 
-    /// <summary>Sorts a few distinct packed keys by counting, for each, the keys below it (four at a time).</summary>
-    /// <remarks>PERF: an insertion sort's unpredictable branches cost a fifth of a query of twenty-odd hits; the
-    /// counts have no branch on the data.</remarks>
+    /// <summary>Sorts a few distinct packed keys by counting, for each, the keys below it: eight keys at a time
+    /// against every key in turn.</summary>
+    /// <remarks>PERF: an insertion sort's unpredictable branches cost a fifth of a query of twenty-odd hits, and the
+    /// library sort more for a crowd of hits; the counts have no branch on the data.</remarks>
     private void RankSort()
     {
         var n = hitCount;
-        var padded = (n + 3) & ~3;
+        var padded = (n + 7) & ~7;
+        if (hitKeys.Length < padded) GrowHits(padded);
         var keys = hitKeys;
         // The padding sorts after every real key (they are non-negative and below long.MaxValue).
         for (var i = n; i < padded; i++) keys[i] = long.MaxValue;
         ref var first = ref keys[0];
-        for (var i = 0; i < n; i++)
+        var ranks = rankOf;
+        for (var i = 0; i < padded; i += 8)
         {
-            var key = Vector256.Create(keys[i]);
-            var below = Vector256<long>.Zero;
-            for (var j = 0; j < padded; j += 4)
-                below += Vector256.LessThan(Vector256.LoadUnsafe(ref first, (nuint)j), key).AsInt64();
-            rankedKeys[-Vector256.Sum(below)] = keys[i];
+            var low = Vector256.LoadUnsafe(ref first, (nuint)i);
+            var high = Vector256.LoadUnsafe(ref first, (nuint)i + 4);
+            var belowLow = Vector256<long>.Zero;
+            var belowHigh = Vector256<long>.Zero;
+            for (var j = 0; j < n; j++)
+            {
+                // All ones where key j is below: subtracting counts it.
+                var key = Vector256.Create(keys[j]);
+                belowLow -= Vector256.LessThan(key, low);
+                belowHigh -= Vector256.LessThan(key, high);
+            }
+            belowLow.StoreUnsafe(ref ranks[0], (nuint)i);
+            belowHigh.StoreUnsafe(ref ranks[0], (nuint)i + 4);
         }
+        for (var i = 0; i < n; i++) rankedKeys[ranks[i]] = keys[i];
         Array.Copy(rankedKeys, keys, n);
     }
 

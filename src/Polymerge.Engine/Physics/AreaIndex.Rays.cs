@@ -77,8 +77,8 @@ internal sealed partial class AreaIndex
                 for (var i = 0; i < n; i++)
                 {
                     var s = items[i];
-                    if (areas[s].Stamp == st) continue;
-                    areas[s].Stamp = st;
+                    if (stamps[s] == st) continue;
+                    stamps[s] = st;
                     TestRay(s);
                 }
             }

@@ -18,7 +18,7 @@ internal sealed partial class AreaIndex
     private const int SlotBits = 20;
     private const long MaxPackedSerial = (1L << (63 - SlotBits)) - 1;
     // Hits up to this many are sorted in place by rank or insertion; more by the library sort.
-    private const int RankSortMax = 48;
+    private const int RankSortMax = 128;
 
     private readonly SpatialGrid grid = new(0.5f);
     private readonly List<int> oversized = new();
@@ -28,7 +28,12 @@ internal sealed partial class AreaIndex
     private Collider?[] colliders = new Collider?[64];
     private AreaData[] data = new AreaData[64];
     private AreaShape[] shapes = new AreaShape[64];
-    private AreaBounds[] areas = new AreaBounds[64];
+    private Aabb[] bounds = new Aabb[64];
+    private AreaLanes[] lanes = new AreaLanes[64];
+    // Each area's query sort key: its creation serial above its slot (see SlotBits), or -1 when they do not fit.
+    private long[] hitKeyOf = new long[64];
+    // The last walk (query, ray or sweep) that took each area.
+    private int[] stamps = new int[64];
     // Layer bits and met layers of each area for the running pass, 0 for an area not in it. The low half holds the
     // layer of every area, the high half that of areas whose object listens to contacts. A listening area meets both
     // halves, a silent one only the high half: two silent areas never pair, as no call would come of it.
@@ -87,12 +92,9 @@ internal sealed partial class AreaIndex
             Fresh = true,
         };
         shapes[s] = default;
-        areas[s] = new AreaBounds
-        {
-            Box = Aabb.Empty,
-            LayerBit = LayerMask(c.Owner.Layer),
-            HitKey = c.Serial > MaxPackedSerial || s >= 1 << SlotBits ? -1 : (c.Serial << SlotBits) | (uint)s,
-        };
+        bounds[s] = Aabb.Empty;
+        lanes[s] = new AreaLanes { LayerBit = LayerMask(c.Owner.Layer) };
+        hitKeyOf[s] = c.Serial > MaxPackedSerial || s >= 1 << SlotBits ? -1 : (c.Serial << SlotBits) | (uint)s;
         layerBits[s] = 0;
         meetMasks[s] = 0;
         Count++;
@@ -106,7 +108,10 @@ internal sealed partial class AreaIndex
         Array.Resize(ref colliders, n);
         Array.Resize(ref data, n);
         Array.Resize(ref shapes, n);
-        Array.Resize(ref areas, n);
+        Array.Resize(ref bounds, n);
+        Array.Resize(ref lanes, n);
+        Array.Resize(ref hitKeyOf, n);
+        Array.Resize(ref stamps, n);
         Array.Resize(ref queued, (n + 63) >> 6);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
@@ -121,8 +126,8 @@ internal sealed partial class AreaIndex
         if (d.Oversized) oversized.Remove(s);
         d = default;
         shapes[s] = default;
-        areas[s].Box = Aabb.Empty;
-        areas[s].LayerBit = 0;
+        bounds[s] = Aabb.Empty;
+        lanes[s] = default;
         layerBits[s] = 0;
         meetMasks[s] = 0;
         colliders[s] = null;
@@ -135,7 +140,12 @@ internal sealed partial class AreaIndex
         c.OwnerTransform.RemoveArea(c);
     }
 
-    public void SetLayer(int slot, int layer) => areas[slot].LayerBit = LayerMask(layer);
+    public void SetLayer(int slot, int layer)
+    {
+        lanes[slot].LayerBit = LayerMask(layer);
+        ref var d = ref data[slot];
+        if (d.InGrid) grid.MarkStale(d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
+    }
 
     public void MarkShapeDirty(int slot)
     {
@@ -179,8 +189,14 @@ internal sealed partial class AreaIndex
                 d.ShapeDirty = false;
                 d.SyncedVersion = version;
                 var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
-                shapes[s] = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
-                areas[s].Box = shapes[s].Bounds();
+                ref var shape = ref shapes[s];
+                shape = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
+                bounds[s] = shape.Bounds();
+                ref var a = ref lanes[s];
+                a.Center = shape.Center;
+                a.Reach = AreaLanes.ReachOf(shape);
+                a.AxisX = shape.AxisX;
+                a.Half = shape.Half;
                 if (!allPairs) Regrid(s, ref d);
             }
         }
@@ -188,7 +204,7 @@ internal sealed partial class AreaIndex
 
     private void Regrid(int s, ref AreaData d)
     {
-        var b = areas[s].Box.Inflated(GridMargin);
+        var b = bounds[s].Inflated(GridMargin);
         var wide = !IsFinite(b);
         int minX = 0, minY = 0, maxX = 0, maxY = 0;
         if (!wide)
@@ -197,12 +213,18 @@ internal sealed partial class AreaIndex
             minY = grid.CellOf(b.Min.Y);
             maxX = grid.CellOf(b.Max.X);
             maxY = grid.CellOf(b.Max.Y);
-            if (d.InGrid && minX == d.CellMinX && minY == d.CellMinY && maxX == d.CellMaxX && maxY == d.CellMaxY) return;
+            if (d.InGrid && minX == d.CellMinX && minY == d.CellMinY && maxX == d.CellMaxX && maxY == d.CellMaxY)
+            {
+                // Same cells, but their copies of the area's disc are out of date.
+                grid.MarkStale(minX, minY, maxX, maxY);
+                return;
+            }
             wide = (long)(maxX - minX + 1) * (maxY - minY + 1) > MaxCellsPerArea || !grid.Cover(minX, minY, maxX, maxY);
         }
         if (d.InGrid && !wide)
         {
             grid.Move(s, d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY, minX, minY, maxX, maxY);
+            grid.MarkStale(minX, minY, maxX, maxY);
             d.CellMinX = minX;
             d.CellMinY = minY;
             d.CellMaxX = maxX;

@@ -25,7 +25,8 @@ internal static class Geometry
     /// world axes with a radius, a box a circle of radius 0 about its centre, so the test is the distance from the
     /// centre to the area's box against the two radii.</summary>
     /// <remarks>PERF: no branch on the area's kind, which a query over mixed areas could not predict. For a circle
-    /// the sum is exactly the centre distance's (the dot products with the unit axes are the coordinates).</remarks>
+    /// the sum is exactly the centre distance's (the dot products with the unit axes are the coordinates), which the
+    /// eight-lane form of the query walk repeats (<see cref="CircleLanes"/>).</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool CircleOverlaps(Vector2 center, float radius, in AreaShape b)
     {
@@ -36,7 +37,7 @@ internal static class Geometry
         return dx * dx + dy * dy <= r * r;
     }
 
-    /// <summary>max(v, 0), NaN kept (so that a test on it fails).</summary>
+    /// <summary>max(v, 0), NaN kept (so that a test on it fails): 0 where 0 &gt; v, else v.</summary>
     /// <remarks>PERF: the processor's own maximum; MathF.Max orders zeros and NaN with a run of extra compares.</remarks>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float PositivePart(float v) =>
@@ -133,16 +134,18 @@ internal static class Geometry
         return s - rb > aHi + Tolerance || s + rb < aLo - Tolerance;
     }
 
+    /// <remarks>Summed term by term in this order, which the eight-lane form of the query walk repeats
+    /// (<see cref="BoxLanes"/>), so that both give the same bits.</remarks>
     public static float PointBoxDistanceSquared(Vector2 p, in AreaShape box)
     {
         var rel = p - box.Center;
-        return LocalPointBoxDistanceSquared(new Vector2(Vector2.Dot(rel, box.AxisX), Vector2.Dot(rel, box.AxisY)), box.Half);
+        return LocalPointBoxDistanceSquared(new Vector2(rel.X * box.AxisX.X + rel.Y * box.AxisX.Y, rel.X * box.AxisY.X + rel.Y * box.AxisY.Y), box.Half);
     }
 
     private static float LocalPointBoxDistanceSquared(Vector2 local, Vector2 half)
     {
-        var dx = MathF.Max(MathF.Abs(local.X) - half.X, 0);
-        var dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0);
+        var dx = PositivePart(MathF.Abs(local.X) - half.X);
+        var dy = PositivePart(MathF.Abs(local.Y) - half.Y);
         return dx * dx + dy * dy;
     }
 
