@@ -11,8 +11,8 @@ internal sealed partial class AreaIndex
     // A query's hits, packed for sorting (see SlotBits), or as slot and serial when a serial is too large to pack.
     private long[] hitKeys = new long[64];
     private int[] hitSlots = new int[64];
-    private readonly long[] rankedKeys = new long[RankSortMax];
-    private readonly long[] rankOf = new long[RankSortMax + 8];
+    // Each hit's place in creation order, from the rank count.
+    private readonly long[] hitRanks = new long[RankSortMax + 8];
     private int hitCount;
     private bool hitsPacked;
     // What a walk finds: areas that hit (once each, or as often as a box probe meets them) and boxes for the exact
@@ -26,7 +26,6 @@ internal sealed partial class AreaIndex
     /// touching count even where their bounds stay apart.</remarks>
     public int Overlap(in AreaShape probe, int layerMask, List<Collider> results)
     {
-        results.Clear();
         Sync();
         hitCount = 0;
         hitsPacked = true;
@@ -51,12 +50,21 @@ internal sealed partial class AreaIndex
             }
             for (var i = 0; i < oversized.Count; i++) TestOverlap(oversized[i], probe, layerMask);
         }
-        SortHits();
-        // Written through a span: storing into the list one by one type-checked every element.
+        var ranked = SortHits();
+        // Written through a span: storing into the list one by one type-checked every element. Setting the count
+        // clears what a longer earlier result left.
         CollectionsMarshal.SetCount(results, hitCount);
         var span = CollectionsMarshal.AsSpan(results);
-        for (var i = 0; i < hitCount; i++)
-            span[i] = colliders[hitsPacked ? (int)(hitKeys[i] & ((1 << SlotBits) - 1)) : hitSlots[i]]!;
+        const long slotMask = (1 << SlotBits) - 1;
+        if (ranked)
+        {
+            for (var i = 0; i < hitCount; i++) span[(int)hitRanks[i]] = colliders[(int)(hitKeys[i] & slotMask)]!;
+        }
+        else
+        {
+            for (var i = 0; i < hitCount; i++)
+                span[i] = colliders[hitsPacked ? (int)(hitKeys[i] & slotMask) : hitSlots[i]]!;
+        }
         return hitCount;
     }
 
@@ -77,6 +85,7 @@ internal sealed partial class AreaIndex
         var width = grid.Width;
         var found = candidates;
         var boxes = boxCandidates;
+        var orders = LanePack.Orders;
         int foundCount = 0, boxCount = 0;
         for (var y = minY; y <= maxY; y++)
         {
@@ -112,8 +121,8 @@ internal sealed partial class AreaIndex
                     var left = n - b;
                     if (left < L) pass &= (1u << left) - 1;
                     var slots = Vector256.LoadUnsafe(ref block, 4 * L).AsInt32();
-                    LanePack.Append(slots, pass & ~inexact, found, ref foundCount);
-                    LanePack.Append(slots, pass & inexact, boxes, ref boxCount);
+                    foundCount = LanePack.Append(orders, slots, pass & ~inexact, found, foundCount);
+                    if (!TLanes.Exact) boxCount = LanePack.Append(orders, slots, pass & inexact, boxes, boxCount);
                 }
             }
         }
@@ -224,22 +233,23 @@ internal sealed partial class AreaIndex
         Array.Resize(ref hitSlots, n);
     }
 
-    /// <summary>Puts the hits in creation order.</summary>
-    private void SortHits()
+    /// <summary>Puts the hits in creation order, or leaves them and returns true with each hit's place in
+    /// <see cref="hitRanks"/>.</summary>
+    private bool SortHits()
     {
-        if (hitCount < 2) return;
+        if (hitCount < 2) return false;
         // PERF: one array of packed longs; sorting through the components cost a third of a query.
         if (hitsPacked)
         {
             if (hitCount > RankSortMax)
             {
                 Array.Sort(hitKeys, 0, hitCount);
-                return;
+                return false;
             }
             if (Vector256.IsHardwareAccelerated)
             {
-                RankSort();
-                return;
+                RankHits();
+                return true;
             }
             var keys = hitKeys;
             for (var i = 1; i < hitCount; i++)
@@ -253,17 +263,18 @@ internal sealed partial class AreaIndex
                 }
                 keys[j + 1] = key;
             }
-            return;
+            return false;
         }
         for (var i = 0; i < hitCount; i++) hitKeys[i] = colliders[hitSlots[i]]!.Serial;
         Array.Sort(hitKeys, hitSlots, 0, hitCount);
+        return false;
     }
 
-    /// <summary>Sorts a few distinct packed keys by counting, for each, the keys below it: eight keys at a time
-    /// against every key in turn.</summary>
+    /// <summary>Ranks a few distinct packed keys by counting, for each, the keys below it: eight keys at a time
+    /// against every key in turn. The hits are written straight to their places.</summary>
     /// <remarks>PERF: an insertion sort's unpredictable branches cost a fifth of a query of twenty-odd hits, and the
     /// library sort more for a crowd of hits; the counts have no branch on the data.</remarks>
-    private void RankSort()
+    private void RankHits()
     {
         var n = hitCount;
         var padded = (n + 7) & ~7;
@@ -272,7 +283,7 @@ internal sealed partial class AreaIndex
         // The padding sorts after every real key (they are non-negative and below long.MaxValue).
         for (var i = n; i < padded; i++) keys[i] = long.MaxValue;
         ref var first = ref keys[0];
-        var ranks = rankOf;
+        var ranks = hitRanks;
         for (var i = 0; i < padded; i += 8)
         {
             var low = Vector256.LoadUnsafe(ref first, (nuint)i);
@@ -289,8 +300,6 @@ internal sealed partial class AreaIndex
             belowLow.StoreUnsafe(ref ranks[0], (nuint)i);
             belowHigh.StoreUnsafe(ref ranks[0], (nuint)i + 4);
         }
-        for (var i = 0; i < n; i++) rankedKeys[ranks[i]] = keys[i];
-        Array.Copy(rankedKeys, keys, n);
     }
 
     /// <summary>Mask bit of a layer; a layer outside 0..31 is in no mask.</summary>

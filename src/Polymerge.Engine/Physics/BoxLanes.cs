@@ -23,6 +23,8 @@ internal readonly struct BoxLanes : ILaneTest
         mask = Vector256.Create(layerMask);
     }
 
+    public static bool Exact => false;
+
     public static bool Outlined => true;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

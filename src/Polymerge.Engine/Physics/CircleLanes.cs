@@ -18,6 +18,8 @@ internal readonly struct CircleLanes : ILaneTest
         mask = Vector256.Create(layerMask);
     }
 
+    public static bool Exact => true;
+
     public static bool Outlined => false;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

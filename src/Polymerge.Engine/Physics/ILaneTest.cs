@@ -8,6 +8,9 @@ internal interface ILaneTest
     /// stamp) rather than every cell of its bounds (taking each area in the first cell it shares with them).</summary>
     static abstract bool Outlined { get; }
 
+    /// <summary>Whether every lane's answer is the exact test (no entry is ever left to it).</summary>
+    static abstract bool Exact { get; }
+
     /// <summary>Bit i set when entry i is on a layer of the mask and may touch the probe; its bit is also set in
     /// <paramref name="inexact"/> when only the exact test of the two shapes can tell.</summary>
     uint Pass(ref float block, out uint inexact);

@@ -9,8 +9,8 @@ namespace Polymerge.Engine;
 /// table of the 256 masks' orders where the processor has one, so that a list of hits grows without a branch per lane.</summary>
 internal static class LanePack
 {
-    // For each mask, the indices of its set lanes in order (the rest 0).
-    private static readonly int[] Orders = BuildOrders();
+    /// <summary>For each mask, the indices of its set lanes in order (the rest 0); a walk keeps it in a local.</summary>
+    public static readonly int[] Orders = BuildOrders();
 
     private static int[] BuildOrders()
     {
@@ -24,18 +24,18 @@ internal static class LanePack
         return orders;
     }
 
-    /// <summary>Appends the selected lanes of <paramref name="lanes"/> at <paramref name="count"/>, which grows by
-    /// their number. The list needs room for eight past <paramref name="count"/>: all eight are written.</summary>
+    /// <summary>Appends the selected lanes of <paramref name="lanes"/> at <paramref name="count"/> and returns the new
+    /// count. The list needs room for eight past <paramref name="count"/>: all eight are written.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public static void Append(Vector256<int> lanes, uint mask, int[] list, ref int count)
+    public static int Append(int[] orders, Vector256<int> lanes, uint mask, int[] list, int count)
     {
         if (Avx2.IsSupported)
         {
-            var order = Vector256.LoadUnsafe(ref Orders[0], (nuint)(mask * 8));
+            var order = Vector256.LoadUnsafe(ref orders[0], (nuint)(mask * 8));
             Avx2.PermuteVar8x32(lanes, order).StoreUnsafe(ref list[count]);
-            count += BitOperations.PopCount(mask);
-            return;
+            return count + BitOperations.PopCount(mask);
         }
         for (; mask != 0; mask &= mask - 1) list[count++] = lanes.GetElement(BitOperations.TrailingZeroCount(mask));
+        return count;
     }
 }
