@@ -209,16 +209,15 @@ internal sealed class SpatialGrid
     {
         var list = items[cell];
         var n = counts[cell];
-        if (list is null) items[cell] = list = new int[InitialCellCapacity];
-        else if (n == list.Length)
+        if (list is null || n == list.Length)
         {
-            Array.Resize(ref list, n * 2);
+            // The pack grows with the list (capacities stay multiples of a block); its old contents are stale anyway.
+            var capacity = list is null ? InitialCellCapacity : n * 2;
+            if (list is null) list = new int[capacity];
+            else Array.Resize(ref list, capacity);
             items[cell] = list;
+            packs[cell] = new float[capacity / BlockLanes * BlockFloats];
         }
-        // A pack holds whole blocks, from one (most cells) up to the cell's record; its old contents are stale.
-        var pack = packs[cell];
-        if (pack is null || n == pack.Length / BlockFloats * BlockLanes)
-            packs[cell] = new float[(pack is null ? 1 : 2 * pack.Length / BlockFloats) * BlockFloats];
         list[n] = slot;
         counts[cell] = n + 1;
         stale[cell] = true;
