@@ -10,6 +10,7 @@ internal sealed partial class AreaIndex
     {
         Sync();
         Array.Clear(farthestByLayer);
+        sweepers.Clear();
         for (var s = 0; s < slotEnd; s++)
         {
             var c = colliders[s];
@@ -30,17 +31,20 @@ internal sealed partial class AreaIndex
             }
             else layerBits[s] = meetMasks[s] = 0;
             d.Continuous = c.Continuous;
+            if (d.Continuous && meetMasks[s] != 0 && d.InGrid) sweepers.Add(s);
             if (d.Fresh)
             {
                 d.Fresh = false;
                 d.PassCenter = shapes[s].Center;
             }
+            // Squared here, the root taken once a layer below: the same figure, a thousand roots fewer.
             if ((uint)layer < 32)
             {
-                var way = Vector2.Distance(shapes[s].Center, d.PassCenter);
+                var way = Vector2.DistanceSquared(shapes[s].Center, d.PassCenter);
                 if (way > farthestByLayer[layer]) farthestByLayer[layer] = way;
             }
         }
+        for (var layer = 0; layer < 32; layer++) farthestByLayer[layer] = MathF.Sqrt(farthestByLayer[layer]);
     }
 
     /// <summary>Whether a component of the object overrides the contact calls.</summary>
@@ -136,11 +140,11 @@ internal sealed partial class AreaIndex
         }
 
         // Continuous areas look for partners over their sweep region; two continuous ones pair from the earlier one.
-        for (var a = 0; a < slotEnd; a++)
+        for (var k = 0; k < sweepers.Count; k++)
         {
+            var a = sweepers[k];
             ref var da = ref data[a];
             var meetsA = meetMasks[a];
-            if (meetsA == 0 || !da.Continuous || !da.InGrid) continue;
             var region = SweepRegion(a);
             da.SweepBounds = region;
             if (!CellRange(region, out var minX, out var minY, out var maxX, out var maxY)) continue;
