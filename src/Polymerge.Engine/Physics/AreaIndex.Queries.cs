@@ -22,8 +22,6 @@ internal sealed partial class AreaIndex
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the areas overlapping the probe on a layer of
     /// the mask, in creation order.</summary>
-    /// <remarks>The exact test alone decides, in every path (no bounds test first): areas within the tolerance of
-    /// touching count even where their bounds stay apart.</remarks>
     public int Overlap(in AreaShape probe, int layerMask, List<Collider> results)
     {
         Sync();
@@ -33,7 +31,7 @@ internal sealed partial class AreaIndex
         if (allPairs || !IsFinite(probeBounds))
         {
             for (var s = 0; s < slotEnd; s++)
-                if (colliders[s] is not null) TestOverlap(s, probe, layerMask);
+                if (colliders[s] is not null && bounds[s].Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
         }
         else
         {
@@ -43,12 +41,13 @@ internal sealed partial class AreaIndex
                 {
                     // A probe larger than the board: scanning the areas is cheaper than visiting its cells.
                     for (var s = 0; s < slotEnd; s++)
-                        if (colliders[s] is not null && !data[s].Oversized) TestOverlap(s, probe, layerMask);
+                        if (colliders[s] is not null && !data[s].Oversized && bounds[s].Overlaps(probeBounds)) TestOverlap(s, probe, layerMask);
                 }
-                else if (probe.Kind == ShapeKind.Circle) WalkCells(new CircleLanes(probe, layerMask), probe, minX, minY, maxX, maxY);
-                else WalkCells(new BoxLanes(probe, layerMask), probe, minX, minY, maxX, maxY);
+                else if (probe.Kind == ShapeKind.Circle) WalkCells(new CircleLanes(probe, layerMask), probe, probeBounds, minX, minY, maxX, maxY);
+                else WalkCells(new BoxLanes(probe, layerMask), probe, probeBounds, minX, minY, maxX, maxY);
             }
-            for (var i = 0; i < oversized.Count; i++) TestOverlap(oversized[i], probe, layerMask);
+            for (var i = 0; i < oversized.Count; i++)
+                if (bounds[oversized[i]].Overlaps(probeBounds)) TestOverlap(oversized[i], probe, layerMask);
         }
         var ranked = SortHits();
         // Written through a span: storing into the list one by one type-checked every element. Setting the count
@@ -74,7 +73,7 @@ internal sealed partial class AreaIndex
     /// what passes without a branch per entry. A circle probe's lanes are exact and take an area only in the first cell
     /// it shares with the probe's bounds, so its hits need no stamps; a box probe (turned, its bounds mostly empty)
     /// walks only the cells it reaches in each row and keeps each hit once by its stamp.</remarks>
-    private void WalkCells<TLanes>(in TLanes test, in AreaShape probe, int minX, int minY, int maxX, int maxY)
+    private void WalkCells<TLanes>(in TLanes test, in AreaShape probe, in Aabb probeBounds, int minX, int minY, int maxX, int maxY)
         where TLanes : struct, ILaneTest
     {
         const int L = SpatialGrid.BlockLanes;
@@ -142,8 +141,10 @@ internal sealed partial class AreaIndex
         var hitList = hitSlots;
         var keys = hitKeys;
         var keyOf = hitKeyOf;
+        var boundsOf = bounds;
         var hits = 0;
         long signs = 0;
+        // Areas only within the tolerance of touching count only where the bounds overlap too, as everywhere else.
         if (TLanes.Outlined)
         {
             // An area in several of the cells walked is found in each: the stamp keeps the first.
@@ -152,24 +153,25 @@ internal sealed partial class AreaIndex
             for (var k = 0; k < foundCount; k++)
             {
                 var s = found[k];
-                var fresh = stampOf[s] != st;
+                var take = stampOf[s] != st & boundsOf[s].Overlaps(probeBounds);
                 stampOf[s] = st;
                 var key = keyOf[s];
                 hitList[hits] = s;
                 keys[hits] = key;
                 signs |= key;
-                hits += fresh ? 1 : 0;
+                hits += take ? 1 : 0;
             }
         }
         else
         {
-            for (; hits < foundCount; hits++)
+            for (var k = 0; k < foundCount; k++)
             {
-                var s = found[hits];
+                var s = found[k];
                 var key = keyOf[s];
                 hitList[hits] = s;
                 keys[hits] = key;
                 signs |= key;
+                hits += boundsOf[s].Overlaps(probeBounds) ? 1 : 0;
             }
         }
         hitCount = hits;
