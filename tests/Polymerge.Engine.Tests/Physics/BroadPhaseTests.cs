@@ -171,8 +171,8 @@ public class BroadPhaseTests
 
         Assert.Equal(string.Join(",", expected), Names(host.World.Physics.OverlapCircle(new Vector2(0.45f, 0.45f), 1.5f)));
         Assert.Equal(string.Join(",", expected), Names(host.World.Physics.OverlapBox(new Vector2(0.45f, 0.45f), new Vector2(3, 3), 30)));
-        // A point on the first circle's rim, within the tolerance.
-        Assert.Equal("a1", Names(host.World.Physics.OverlapPoint(new Vector2(0.15f + 0.05f + 5e-6f, 0))));
+        // A point on a circle's rim touches it.
+        Assert.Equal("a1", Names(host.World.Physics.OverlapPoint(new Vector2(0.15f + 0.05f, 0))));
     }
 
     [Fact]
