@@ -227,6 +227,16 @@ internal sealed partial class AreaIndex
         hitSlots[hitCount++] = s;
     }
 
+    /// <summary>Room in the walk's lists and the hits for every one of <paramref name="areas"/> areas (a box probe's
+    /// list, which may meet an area in several cells, still grows past it at a new record).</summary>
+    private void GrowQueryLists(int areas)
+    {
+        var n = areas + SpatialGrid.BlockLanes;
+        if (candidates.Length < n) Array.Resize(ref candidates, n);
+        if (boxCandidates.Length < n) Array.Resize(ref boxCandidates, n);
+        if (hitKeys.Length < n) GrowHits(n);
+    }
+
     /// <summary>Room for at least <paramref name="count"/> hits.</summary>
     private void GrowHits(int count)
     {

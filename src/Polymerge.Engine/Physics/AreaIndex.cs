@@ -24,7 +24,7 @@ internal sealed partial class AreaIndex
     private readonly List<int> oversized = new();
     private readonly float[] farthestByLayer = new float[32];
     // Continuous areas in the grid that take part in the running pass, in slot order.
-    private readonly List<int> sweepers = new(256);
+    private readonly List<int> sweepers = new(64);
 
     // Registered areas by slot; a slot is free when its collider is null.
     private Collider?[] colliders = new Collider?[64];
@@ -117,6 +117,9 @@ internal sealed partial class AreaIndex
         Array.Resize(ref queued, (n + 63) >> 6);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
+        // Every area may be a continuous one, or a query's hit: these grow with the slots, not in a pass or a query.
+        sweepers.Capacity = n;
+        GrowQueryLists(n);
     }
 
     public void Unregister(Collider c)
