@@ -19,6 +19,9 @@ internal sealed partial class AreaIndex
     // test; both grow only at a new record.
     private int[] candidates = new int[256];
     private int[] boxCandidates = new int[256];
+    // PERF: cells past a pack's room share this one instead of growing their own (forty bytes an entry, grown at
+    // each cell's record, allocated in play where bullets crowd).
+    private float[] crowdPack = new float[16 * SpatialGrid.BlockFloats];
 
     /// <summary>Fills <paramref name="results"/> (cleared first) with the areas overlapping the probe on a layer of
     /// the mask, in creation order.</summary>
@@ -100,8 +103,18 @@ internal sealed partial class AreaIndex
                 var cell = row + x;
                 var n = counts[cell];
                 if (n == 0) continue;
-                if (stale[cell]) Refill(cell, n);
                 var pack = packs[cell]!;
+                if (n > pack.Length / SpatialGrid.BlockFloats * L)
+                {
+                    // A crowd past what the cell's pack holds is copied afresh into the shared one at each visit.
+                    pack = CrowdPack(n);
+                    Refill(cell, n, pack);
+                }
+                else if (stale[cell])
+                {
+                    Refill(cell, n, pack);
+                    stale[cell] = false;
+                }
                 var firstMask = Vector256.Create(rowMask | (x == minX ? 0 : 0xFFFF));
                 var firstWant = Vector256.Create(rowWant | (x == minX ? 0 : x - grid.OriginX));
                 // Room for the eight lanes a block writes past the count.
@@ -178,12 +191,11 @@ internal sealed partial class AreaIndex
         hitsPacked = signs >= 0;
     }
 
-    /// <summary>Copies what the lanes test of a cell's areas into its pack.</summary>
-    private void Refill(int cell, int n)
+    /// <summary>Copies what the lanes test of a cell's areas into a pack.</summary>
+    private void Refill(int cell, int n, float[] pack)
     {
         const int L = SpatialGrid.BlockLanes;
         var items = grid.Lists[cell]!;
-        var pack = grid.Packs[cell]!;
         var table = lanes;
         for (var i = 0; i < n; i++)
         {
@@ -202,7 +214,14 @@ internal sealed partial class AreaIndex
             Unsafe.Add(ref lane, 8 * L) = a.Half.X;
             Unsafe.Add(ref lane, 9 * L) = a.Half.Y;
         }
-        grid.Stale[cell] = false;
+    }
+
+    /// <summary>The pack shared by crowded cells, with room for <paramref name="n"/> entries.</summary>
+    private float[] CrowdPack(int n)
+    {
+        var blocks = (n + SpatialGrid.BlockLanes - 1) / SpatialGrid.BlockLanes;
+        if (crowdPack.Length < blocks * SpatialGrid.BlockFloats) crowdPack = new float[2 * blocks * SpatialGrid.BlockFloats];
+        return crowdPack;
     }
 
     private static int[] Grown(int[] list, int needed)

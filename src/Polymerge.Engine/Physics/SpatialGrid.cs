@@ -67,7 +67,8 @@ internal sealed class SpatialGrid
     public int[] Counts => counts;
 
     /// <summary>Every cell's pack by cell index: entry i of the cell's list is lane i % 8 of block i / 8
-    /// (<see cref="BlockFloats"/> floats a block). Valid for a cell while it is not <see cref="Stale"/>.</summary>
+    /// (<see cref="BlockFloats"/> floats a block). Valid for a cell while it is not <see cref="Stale"/>; it keeps the
+    /// room of a new cell's list, and a cell crowded past it is not packed here.</summary>
     public float[]?[] Packs => packs;
 
     /// <summary>Whether a cell's pack may differ from its areas; whoever refills the pack clears it.</summary>
@@ -209,14 +210,15 @@ internal sealed class SpatialGrid
     {
         var list = items[cell];
         var n = counts[cell];
-        if (list is null || n == list.Length)
+        if (list is null)
         {
-            // The pack grows with the list (capacities stay multiples of a block); its old contents are stale anyway.
-            var capacity = list is null ? InitialCellCapacity : n * 2;
-            if (list is null) list = new int[capacity];
-            else Array.Resize(ref list, capacity);
+            items[cell] = list = new int[InitialCellCapacity];
+            packs[cell] = new float[InitialCellCapacity / BlockLanes * BlockFloats];
+        }
+        else if (n == list.Length)
+        {
+            Array.Resize(ref list, n * 2);
             items[cell] = list;
-            packs[cell] = new float[capacity / BlockLanes * BlockFloats];
         }
         list[n] = slot;
         counts[cell] = n + 1;
