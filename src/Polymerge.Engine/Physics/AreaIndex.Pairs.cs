@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Polymerge.Engine;
 
@@ -120,15 +122,33 @@ internal sealed partial class AreaIndex
             if (later.Length <= n) later = new ulong[n * 2];
             later[n - 1] = 0;
             for (var i = n - 1; i > 0; i--) later[i - 1] = later[i] | layerBits[items[i]];
+            if (partners.Length < n) partners = new int[n * 2];
+            var bits = layerBits;
+            var boxes = bounds;
+            var taken = partners;
             for (var i = 0; i < n - 1; i++)
             {
                 var a = items[i];
                 var meetsA = meetMasks[a];
                 if ((meetsA & later[i]) == 0) continue;
+                // PERF: the partners that pass the layers and the bounds are listed without a branch each (which of
+                // them pass is a coin toss), then only those are looked at.
+                ref var boxA = ref boxes[a];
+                var upper = Vector128.Create(boxA.Max.X, boxA.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
+                var lower = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, boxA.Min.X, boxA.Min.Y);
+                var count = 0;
                 for (var j = i + 1; j < n; j++)
                 {
                     var b = items[j];
-                    if ((meetsA & layerBits[b]) == 0 || !bounds[a].Overlaps(bounds[b])) continue;
+                    var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
+                    var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
+                    var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
+                    taken[count] = b;
+                    count += pass ? 1 : 0;
+                }
+                for (var m = 0; m < count; m++)
+                {
+                    var b = taken[m];
                     ref var da = ref data[a];
                     ref var db = ref data[b];
                     if (da.Continuous || db.Continuous) continue;

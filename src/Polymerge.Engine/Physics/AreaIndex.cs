@@ -43,6 +43,8 @@ internal sealed partial class AreaIndex
     private ulong[] meetMasks = new ulong[64];
     private int[] freeSlots = new int[64];
     private ulong[] later = new ulong[64];
+    // The partners of one area in a cell that pass the layers and the bounds (see FindGridPairs).
+    private int[] partners = new int[64];
     private int freeCount;
     private int slotEnd;
     private int stamp;
