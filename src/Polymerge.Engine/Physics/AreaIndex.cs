@@ -7,8 +7,10 @@ namespace Polymerge.Engine;
 /// their bounds, the overlap and ray walks of the queries and the pair search of the contact pass.
 /// </summary>
 /// <remarks>
-/// Data the loops read for every candidate (bounds, layer bits, stamps) lives in small records of its own, so that
-/// rejecting a candidate touches a few bytes; the rest of an area's data is read only for the pairs that pass.
+/// Data the loops read for every candidate (bounds, layer bits, stamps) lives in small arrays of its own, so that
+/// rejecting a candidate touches a few bytes; the rest of an area's data is read only for the pairs that pass. The
+/// queries read neither: each cell keeps a packed copy of its areas' shapes (see <see cref="SpatialGrid.Packs"/>),
+/// refilled from <see cref="AreaLanes"/> when a query finds it stale, and test eight areas at a time.
 /// </remarks>
 internal sealed partial class AreaIndex
 {
