@@ -177,14 +177,14 @@ internal sealed partial class AreaIndex
         }
         else
         {
-            for (var k = 0; k < foundCount; k++)
+            // The lanes tested the bounds too.
+            for (; hits < foundCount; hits++)
             {
-                var s = found[k];
+                var s = found[hits];
                 var key = keyOf[s];
                 hitList[hits] = s;
                 keys[hits] = key;
                 signs |= key;
-                hits += boundsOf[s].Overlaps(probeBounds) ? 1 : 0;
             }
         }
         hitCount = hits;

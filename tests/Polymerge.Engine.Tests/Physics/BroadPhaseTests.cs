@@ -175,6 +175,22 @@ public class BroadPhaseTests
         Assert.Equal("a1", Names(host.World.Physics.OverlapPoint(new Vector2(0.15f + 0.05f, 0))));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_area_whose_bounds_miss_the_probe_by_less_than_the_tolerance_stays_out(bool allPairs)
+    {
+        using var host = new HeadlessHost();
+        host.World.Physics.AllPairs = allPairs;
+        Areas.Circle(host.World, "near", new Vector2(1, 0), 0.25f);
+        Areas.Box(host.World, "side", new Vector2(0, 1), new Vector2(0.5f, 0.5f));
+        host.Step();
+        // The exact tests allow the tolerance, but the bounds come first: the game's results rest on it.
+        Assert.Empty(host.World.Physics.OverlapCircle(new Vector2(0.25f - 4e-6f, 0), 0.5f));
+        Assert.Empty(host.World.Physics.OverlapBox(new Vector2(0, 0.25f - 4e-6f), new Vector2(1, 0.5f), 0));
+        Assert.Equal("near", Names(host.World.Physics.OverlapCircle(new Vector2(0.25f, 0), 0.5f)));
+    }
+
     [Fact]
     public void Changing_the_cell_size_keeps_running_contacts()
     {
