@@ -25,7 +25,7 @@ internal sealed partial class AreaIndex
     private readonly SpatialGrid grid = new(0.5f);
     private readonly List<int> oversized = new();
     private readonly float[] farthestByLayer = new float[32];
-    // Continuous areas in the grid that take part in the running pass, in slot order.
+    // Continuous areas in the grid that are in the running pass, in slot order.
     private readonly List<int> sweepers = new(64);
 
     // Registered areas by slot; a slot is free when its collider is null.

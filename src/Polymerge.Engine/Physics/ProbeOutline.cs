@@ -71,7 +71,7 @@ internal readonly struct ProbeOutline
         return x0 <= x1;
     }
 
-    /// <summary>Widens [lo, hi] by the part of the edge from <paramref name="p"/> to <paramref name="q"/> inside the
+    /// <summary>Widens [lo, hi] by the stretch of the edge from <paramref name="p"/> to <paramref name="q"/> inside the
     /// band between <paramref name="bottom"/> and <paramref name="top"/>.</summary>
     private static void Edge(Vector2 p, Vector2 q, float bottom, float top, ref float lo, ref float hi)
     {
