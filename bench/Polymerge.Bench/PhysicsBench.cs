@@ -45,7 +45,7 @@ public sealed class PhysicsBench : IBenchmark
         public readonly Transform[] Projectile = new Transform[Projectiles];
         public readonly Vector2[] Velocity = new Vector2[Projectiles];
         public readonly List<Collider> Found = new(256);
-        public int QueryResults;
+        public long QueryResults;
         private readonly Random random = new(11);
         private float time;
 
@@ -134,14 +134,21 @@ public sealed class PhysicsBench : IBenchmark
         }
 
         /// <summary>Area attacks of one frame: splash circles at enemies and turned boxes from shapes toward them.</summary>
-        public void Query()
+        public void Query() => QueryResults += Probe(checksum: false);
+
+        /// <summary>A checksum of every result of one frame's queries in its order (untimed: the grid and the reference
+        /// must agree on the order too, not only the counts).</summary>
+        public long Checksum() => Probe(checksum: true);
+
+        private long Probe(bool checksum)
         {
             var physics = Host.World.Physics;
-            var total = 0;
+            long total = 0;
             for (var i = 0; i < CircleQueries; i++)
             {
                 var at = i % 2 == 0 ? Enemy[i % Enemies].Position : Projectile[i].Position;
                 total += physics.OverlapCircle(at, 0.5f + i % 3 * 0.25f, Found);
+                if (checksum) total = Fold(total);
             }
             for (var i = 0; i < BoxQueries; i++)
             {
@@ -151,8 +158,15 @@ public sealed class PhysicsBench : IBenchmark
                 var angle = MathF.Atan2(d.Y, d.X) * 57.29578f - 90;
                 var u = d.SafeNormalize();
                 total += physics.OverlapBox(from + u * 1.5f, new Vector2(0.6f, 3f), angle, Found, 1 << LayerEnemy);
+                if (checksum) total = Fold(total);
             }
-            QueryResults += total;
+            return total;
+        }
+
+        private long Fold(long sum)
+        {
+            foreach (var c in Found) sum = sum * 31 + c.Serial;
+            return sum;
         }
 
         /// <summary>The grid's floor for the same probes as <see cref="Query"/>: their cells walked, nothing tested.</summary>
@@ -239,7 +253,8 @@ public sealed class PhysicsBench : IBenchmark
         output.WriteLine($"speed-up (median): contact pass x{refPass.Median / gridPass.Median:F1}, queries x{refQueries.Median / gridQueries.Median:F1}");
         output.WriteLine($"grid against its floor (median, expected at most 1.5): contact pass x{gridPass.Median / floorPass.Median:F2}, " +
                          $"queries x{gridQueries.Median / floorQueries.Median:F2} (floor entries {floorSink})");
-        if (gridContacts != refContacts || grid.QueryResults != reference.QueryResults)
+        if (gridContacts != refContacts || grid.QueryResults != reference.QueryResults || grid.Checksum() != reference.Checksum())
             output.WriteLine("MISMATCH: the grid and the reference disagree");
+        else output.WriteLine("the grid and the reference agree: the same contacts, and the same query results in the same order");
     }
 }

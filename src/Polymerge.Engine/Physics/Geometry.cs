@@ -1,4 +1,7 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Polymerge.Engine;
 
@@ -13,18 +16,32 @@ internal static class Geometry
 
     public static bool Overlaps(in AreaShape a, in AreaShape b)
     {
-        if (a.Kind == ShapeKind.Circle)
-        {
-            if (b.Kind == ShapeKind.Circle)
-            {
-                var r = a.Radius + b.Radius + Tolerance;
-                return Vector2.DistanceSquared(a.Center, b.Center) <= r * r;
-            }
-            return PointBoxDistanceSquared(a.Center, b) <= Square(a.Radius + Tolerance);
-        }
+        if (a.Kind == ShapeKind.Circle) return CircleOverlaps(a.Center, a.Radius, b);
         if (b.Kind == ShapeKind.Circle) return PointBoxDistanceSquared(b.Center, a) <= Square(b.Radius + Tolerance);
         return BoxesOverlap(a, b, Vector2.Zero);
     }
+
+    /// <summary>Whether the circle touches the area, with one sum for both kinds: a circle is a box of no size on the
+    /// world axes with a radius, a box a circle of radius 0 about its centre, so the test is the distance from the
+    /// centre to the area's box against the two radii.</summary>
+    /// <remarks>PERF: no branch on the area's kind, which a query over mixed areas could not predict. For a circle
+    /// the sum is exactly the centre distance's (the dot products with the unit axes are the coordinates), which the
+    /// eight-lane form of the query walk repeats (<see cref="CircleLanes"/>).</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool CircleOverlaps(Vector2 center, float radius, in AreaShape b)
+    {
+        var rel = center - b.Center;
+        var dx = PositivePart(MathF.Abs(rel.X * b.AxisX.X + rel.Y * b.AxisX.Y) - b.Half.X);
+        var dy = PositivePart(MathF.Abs(rel.X * b.AxisY.X + rel.Y * b.AxisY.Y) - b.Half.Y);
+        var r = radius + b.Radius + Tolerance;
+        return dx * dx + dy * dy <= r * r;
+    }
+
+    /// <summary>max(v, 0), NaN kept (so that a test on it fails): 0 where 0 &gt; v, else v.</summary>
+    /// <remarks>PERF: the processor's own maximum; MathF.Max orders zeros and NaN with a run of extra compares.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float PositivePart(float v) =>
+        Sse.IsSupported ? Sse.MaxScalar(Vector128<float>.Zero, Vector128.CreateScalarUnsafe(v)).ToScalar() : MathF.Max(v, 0);
 
     /// <summary>Whether <paramref name="a"/>, moving by <paramref name="delta"/> to where it is now
     /// (from <c>a.Center - delta</c>), touches <paramref name="b"/> at any point of the way.</summary>
@@ -117,16 +134,18 @@ internal static class Geometry
         return s - rb > aHi + Tolerance || s + rb < aLo - Tolerance;
     }
 
+    /// <remarks>Summed term by term in this order, which the eight-lane form of the query walk repeats
+    /// (<see cref="BoxLanes"/>), so that both give the same bits.</remarks>
     public static float PointBoxDistanceSquared(Vector2 p, in AreaShape box)
     {
         var rel = p - box.Center;
-        return LocalPointBoxDistanceSquared(new Vector2(Vector2.Dot(rel, box.AxisX), Vector2.Dot(rel, box.AxisY)), box.Half);
+        return LocalPointBoxDistanceSquared(new Vector2(rel.X * box.AxisX.X + rel.Y * box.AxisX.Y, rel.X * box.AxisY.X + rel.Y * box.AxisY.Y), box.Half);
     }
 
     private static float LocalPointBoxDistanceSquared(Vector2 local, Vector2 half)
     {
-        var dx = MathF.Max(MathF.Abs(local.X) - half.X, 0);
-        var dy = MathF.Max(MathF.Abs(local.Y) - half.Y, 0);
+        var dx = PositivePart(MathF.Abs(local.X) - half.X);
+        var dy = PositivePart(MathF.Abs(local.Y) - half.Y);
         return dx * dx + dy * dy;
     }
 

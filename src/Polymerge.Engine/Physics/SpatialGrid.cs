@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Polymerge.Engine;
 
 /// <summary>
@@ -6,6 +8,9 @@ namespace Polymerge.Engine;
 /// capacity) when emptied and the rectangle never shrinks, so a board in steady play allocates nothing; only occupied
 /// cells are walked.
 /// </summary>
+/// <remarks>Beside its list of slots, each cell keeps a copy of what a query tests of its areas (see
+/// <see cref="Packs"/>), filled by the index when a query finds the cell stale. Membership changes here mark
+/// a cell stale; the index marks the cells of an area that moved or changed layer.</remarks>
 internal sealed class SpatialGrid
 {
     /// <summary>Largest side of the covered rectangle, in cells; areas beyond it are kept out of the grid.</summary>
@@ -15,12 +20,24 @@ internal sealed class SpatialGrid
     // PERF: room for a crowded cell from the start; lists growing to a new record mid-match allocated in play.
     private const int InitialCellCapacity = 32;
 
+    /// <summary>Entries in one block of a cell's pack.</summary>
+    public const int BlockLanes = 8;
+    /// <summary>Floats in one block of eight entries, each quantity in eight lanes of its own: centre x, centre y,
+    /// reach, layer bit, slot, first cell (see <see cref="FirstCell"/>), axis x, axis y, half width, half height (the
+    /// integers as their bits).</summary>
+    public const int BlockFloats = 10 * BlockLanes;
+
+    /// <summary>A cell's place relative to the origin as the packs hold an area's first cell: row above column.</summary>
+    public int FirstCell(int x, int y) => ((y - originY) << 16) | (x - originX);
+
     private int originX;
     private int originY;
     private int width;
     private int height;
     private int[]?[] items = Array.Empty<int[]?>();
     private int[] counts = Array.Empty<int>();
+    private float[]?[] packs = Array.Empty<float[]?>();
+    private bool[] stale = Array.Empty<bool>();
     private int[] occupiedAt = Array.Empty<int>();
     private int[] occupied = new int[64];
     private int occupiedCount;
@@ -43,6 +60,20 @@ internal sealed class SpatialGrid
     public int[] ItemsOf(int cell) => items[cell]!;
     public int CountOf(int cell) => counts[cell];
 
+    /// <summary>Every cell's list by cell index (null for a cell never used), for walks that read many cells.</summary>
+    public int[]?[] Lists => items;
+
+    /// <summary>Every cell's count by cell index.</summary>
+    public int[] Counts => counts;
+
+    /// <summary>Every cell's pack by cell index: entry i of the cell's list is lane i % 8 of block i / 8
+    /// (<see cref="BlockFloats"/> floats a block). Valid for a cell while it is not <see cref="Stale"/>; it keeps the
+    /// room of a new cell's list, and a cell crowded past it is not packed here.</summary>
+    public float[]?[] Packs => packs;
+
+    /// <summary>Whether a cell's pack may differ from its areas; whoever refills the pack clears it.</summary>
+    public bool[] Stale => stale;
+
     /// <summary>Empties the grid and sets a new cell size.</summary>
     public void Reset(float cellSize)
     {
@@ -51,11 +82,14 @@ internal sealed class SpatialGrid
         originX = originY = width = height = 0;
         items = Array.Empty<int[]?>();
         counts = Array.Empty<int>();
+        packs = Array.Empty<float[]?>();
+        stale = Array.Empty<bool>();
         occupiedAt = Array.Empty<int>();
         occupiedCount = 0;
     }
 
     /// <summary>Cell coordinate of a world coordinate, kept within a range where arithmetic on it cannot overflow.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int CellOf(float v) => (int)Math.Clamp(MathF.Floor(v * InverseCellSize), -1e8f, 1e8f);
 
     /// <summary>Index of a cell inside the covered rectangle, or -1.</summary>
@@ -95,6 +129,8 @@ internal sealed class SpatialGrid
     {
         var newItems = new int[]?[newWidth * newHeight];
         var newCounts = new int[newItems.Length];
+        var newPacks = new float[]?[newItems.Length];
+        var newStale = new bool[newItems.Length];
         var newOccupiedAt = new int[newItems.Length];
         Array.Fill(newOccupiedAt, -1);
         for (var y = 0; y < height; y++)
@@ -104,11 +140,16 @@ internal sealed class SpatialGrid
                 var to = (y + originY - newOriginY) * newWidth + (x + originX - newOriginX);
                 newItems[to] = items[from];
                 newCounts[to] = counts[from];
+                newPacks[to] = packs[from];
                 newOccupiedAt[to] = occupiedAt[from];
                 if (occupiedAt[from] >= 0) occupied[occupiedAt[from]] = to;
             }
+        // The packs hold first cells relative to the origin.
+        Array.Fill(newStale, true);
         items = newItems;
         counts = newCounts;
+        packs = newPacks;
+        stale = newStale;
         occupiedAt = newOccupiedAt;
         originX = newOriginX;
         originY = newOriginY;
@@ -155,11 +196,25 @@ internal sealed class SpatialGrid
         }
     }
 
+    /// <summary>Marks every cell of a covered range stale.</summary>
+    public void MarkStale(int minX, int minY, int maxX, int maxY)
+    {
+        for (var y = minY; y <= maxY; y++)
+        {
+            var row = (y - originY) * width - originX;
+            for (var x = minX; x <= maxX; x++) stale[row + x] = true;
+        }
+    }
+
     private void Add(int cell, int slot)
     {
         var list = items[cell];
         var n = counts[cell];
-        if (list is null) items[cell] = list = new int[InitialCellCapacity];
+        if (list is null)
+        {
+            items[cell] = list = new int[InitialCellCapacity];
+            packs[cell] = new float[InitialCellCapacity / BlockLanes * BlockFloats];
+        }
         else if (n == list.Length)
         {
             Array.Resize(ref list, n * 4); // a crowded cell grows at most once or twice: each growth allocated in play
@@ -167,6 +222,7 @@ internal sealed class SpatialGrid
         }
         list[n] = slot;
         counts[cell] = n + 1;
+        stale[cell] = true;
         if (n == 0) Occupy(cell);
     }
 
@@ -181,6 +237,7 @@ internal sealed class SpatialGrid
             if (list[i] != slot) continue;
             list[i] = list[n - 1];
             counts[cell] = n - 1;
+            stale[cell] = true;
             if (n == 1) Vacate(cell);
             return;
         }

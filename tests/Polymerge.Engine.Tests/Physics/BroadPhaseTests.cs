@@ -102,12 +102,28 @@ public class BroadPhaseTests
             grid.Log.Clear();
             reference.Log.Clear();
 
+            // Moves and layer changes between steps reach the queries at once (the cells' copies go stale).
+            var moved = frame % grid.Areas.Count;
+            foreach (var board in new[] { grid, reference })
+            {
+                board.Areas[moved].Transform.Position += new Vector2(0.3f, -0.2f);
+                board.Areas[(moved * 7 + 3) % board.Areas.Count].GameObject.Layer = frame % 4;
+            }
+
             for (var q = 0; q < 10; q++)
             {
                 var p = Point(probes, 9);
                 var r = (float)probes.NextDouble() * 2;
                 var size = new Vector2((float)probes.NextDouble() * 3, (float)probes.NextDouble() * 3);
                 var angle = probes.Next(360);
+                if (q % 3 == 0)
+                {
+                    // On the cell lines: centres, radii and half sizes in whole cells, boxes turned by eighths.
+                    p = new Vector2(MathF.Round(p.X / cellSize), MathF.Round(p.Y / cellSize)) * cellSize;
+                    r = MathF.Round(r / cellSize) * cellSize;
+                    size = new Vector2(MathF.Round(size.X / cellSize), MathF.Round(size.Y / cellSize)) * 2 * cellSize;
+                    angle = probes.Next(8) * 45;
+                }
                 var mask = probes.Next(2) == 0 ? PhysicsWorld.AllLayers : 0b0101;
                 var dir = Point(probes, 1);
                 var distance = probes.Next(4) == 0 ? float.PositiveInfinity : (float)probes.NextDouble() * 12;
@@ -132,6 +148,47 @@ public class BroadPhaseTests
             }
         }
         Assert.True(contacts > 500, $"the scene should be busy, saw {contacts} contact calls");
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(4f)] // every area in one cell: several blocks of eight
+    public void A_crowded_cell_yields_every_area_once_in_creation_order(float cellSize)
+    {
+        using var host = new HeadlessHost();
+        host.World.Physics.CellSize = cellSize;
+        var areas = new List<Collider>();
+        for (var i = 0; i < 45; i++)
+        {
+            var at = new Vector2(i % 7 * 0.15f, i / 7 * 0.15f);
+            areas.Add(i % 3 == 0 ? Areas.Box(host.World, $"a{i}", at, new Vector2(0.1f, 0.2f), rotation: i * 10) : Areas.Circle(host.World, $"a{i}", at, 0.05f));
+        }
+        // Every other area switched off and on again, so that slots no longer follow creation order.
+        for (var i = 1; i < 45; i += 2) areas[i].BodyEnabled = false;
+        for (var i = 43; i > 0; i -= 2) areas[i].BodyEnabled = true;
+        var expected = areas.Select(c => c.GameObject.Name).ToList();
+        host.Step();
+
+        Assert.Equal(string.Join(",", expected), Names(host.World.Physics.OverlapCircle(new Vector2(0.45f, 0.45f), 1.5f)));
+        Assert.Equal(string.Join(",", expected), Names(host.World.Physics.OverlapBox(new Vector2(0.45f, 0.45f), new Vector2(3, 3), 30)));
+        // A point on a circle's rim touches it.
+        Assert.Equal("a1", Names(host.World.Physics.OverlapPoint(new Vector2(0.15f + 0.05f, 0))));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_area_whose_bounds_miss_the_probe_by_less_than_the_tolerance_stays_out(bool allPairs)
+    {
+        using var host = new HeadlessHost();
+        host.World.Physics.AllPairs = allPairs;
+        Areas.Circle(host.World, "near", new Vector2(1, 0), 0.25f);
+        Areas.Box(host.World, "side", new Vector2(0, 1), new Vector2(0.5f, 0.5f));
+        host.Step();
+        // The exact tests allow the tolerance, but the bounds come first: the game's results rest on it.
+        Assert.Empty(host.World.Physics.OverlapCircle(new Vector2(0.25f - 4e-6f, 0), 0.5f));
+        Assert.Empty(host.World.Physics.OverlapBox(new Vector2(0, 0.25f - 4e-6f), new Vector2(1, 0.5f), 0));
+        Assert.Equal("near", Names(host.World.Physics.OverlapCircle(new Vector2(0.25f, 0), 0.5f)));
     }
 
     [Fact]
