@@ -22,12 +22,15 @@ namespace Polymerge.Engine;
 /// </remarks>
 public sealed class World
 {
-    private readonly List<GameObject> objects = new();
+    // Sized for the late board (bench, ~1,000 bullets in flight: 10,346 objects, 2,506 updaters, 765 joining in one
+    // frame); past that a list grows once by its step, not by doubling.
+    private const int ObjectCapacity = 12288, ObjectStep = 2048, UpdaterCapacity = 3072, UpdaterStep = 512, JoiningCapacity = 1024, JoiningStep = 256;
+    private readonly List<GameObject> objects = new(ObjectCapacity);
     // Active components with a per-frame call, by registration serial; those enabled since the last merge wait in
     // `joining` (also by serial) and the frame walks both together, so idle pooled objects cost nothing per frame.
-    internal List<Component> updaters = new(1024);
-    private List<Component> mergedUpdaters = new(1024);
-    private readonly List<Component> joining = new(256);
+    internal List<Component> updaters = new(UpdaterCapacity);
+    private List<Component> mergedUpdaters = new(UpdaterCapacity);
+    private readonly List<Component> joining = new(JoiningCapacity);
     private int joinCursor;
     private long updatingSerial = -1;
     private bool inUpdatePass;
@@ -91,6 +94,7 @@ public sealed class World
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var go = new GameObject(this, name, nextObjectSerial++);
+        if (objects.Count == objects.Capacity) objects.Capacity += ObjectStep;
         objects.Add(go);
         go.InitialiseActive(true);
         if (parent is not null) go.Transform.SetParent(parent, keepWorld: false);
@@ -184,6 +188,7 @@ public sealed class World
             if (joining[mid].Serial < c.Serial) lo = mid + 1;
             else hi = mid;
         }
+        if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
         joining.Insert(lo, c);
         c.UpdateSlot = UpdateSlot.Joining;
         if (inUpdatePass && (lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
@@ -194,6 +199,7 @@ public sealed class World
     {
         var merged = mergedUpdaters;
         merged.Clear();
+        if (merged.Capacity < updaters.Count + joining.Count) merged.Capacity = updaters.Count + joining.Count + UpdaterStep;
         int i = 0, j = 0;
         while (i < updaters.Count || j < joining.Count)
         {

@@ -17,6 +17,16 @@ internal sealed class TextSlot
 
     public void Set(string? value) => text = value ?? string.Empty;
 
+    /// <summary>Room for texts of up to <paramref name="chars"/> characters, kept with what the slot holds.</summary>
+    public void Reserve(int chars)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(chars);
+        if (buffer.Length >= chars) return;
+        var room = new char[chars];
+        buffer.AsSpan(0, length).CopyTo(room);
+        buffer = room;
+    }
+
     /// <summary>Stores the characters; returns false (and changes nothing) when they equal the current text.</summary>
     public bool Set(ReadOnlySpan<char> chars)
     {

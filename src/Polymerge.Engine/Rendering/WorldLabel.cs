@@ -18,6 +18,10 @@ public sealed class WorldLabel : Renderer
     /// <summary>Sets the text from characters without allocating; nothing happens when it is unchanged.</summary>
     public void SetText(ReadOnlySpan<char> chars) => text.Set(chars);
 
+    /// <summary>Makes room for texts of up to <paramref name="chars"/> characters, so writing the longest one the
+    /// label shows allocates nothing; builders call it once, where they know that length.</summary>
+    public void Reserve(int chars) => text.Reserve(chars);
+
     /// <summary>Height of a line in world units.</summary>
     public float FontSize { get; set; } = 0.4f;
 

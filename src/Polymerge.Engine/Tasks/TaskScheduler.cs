@@ -9,17 +9,32 @@ namespace Polymerge.Engine;
 /// <remarks>
 /// Each component keeps its own running tasks and delayed calls in lists linked through their records, so stopping
 /// or cancelling a component's work costs what it owns, not what the world runs. Records are reused: starting a task
-/// or a delayed call allocates nothing once the pools have seen the busiest moment (the routine and the action are
-/// the caller's).
+/// or a delayed call allocates nothing up to the late board's busiest moment (the routine and the action are the
+/// caller's); past it the pools grow by a step at once.
 /// </remarks>
 public sealed class TaskScheduler
 {
     private readonly World world;
     // Running tasks (and ones ended since the last pass) in the order they started; the pass steps them in it.
-    private readonly List<TaskRecord> tasks = new(256);
-    private readonly List<DelayedCall> calls = new(64);
-    private readonly Stack<TaskRecord> freeTasks = new(256);
-    private readonly Stack<DelayedCall> freeCalls = new(64);
+    private readonly List<TaskRecord> tasks = new();
+    private readonly List<DelayedCall> calls = new();
+    private readonly RecordPool<TaskRecord> freeTasks;
+    private readonly RecordPool<DelayedCall> freeCalls;
+
+    /// <summary>Task records made with the world: the late board runs one attack task per shape (150 at most on
+    /// the late-game bench board with ~1,000 bullets in flight, 46 in the soak's busiest match), and the rest is
+    /// room for the boss's, the interface's and the effects' own.</summary>
+    public const int TaskCapacity = 256;
+
+    /// <summary>Task records added at once when every record is running.</summary>
+    public const int TaskStep = 64;
+
+    /// <summary>Delayed-call records made with the world: the game keeps a handful pending at once (one in the
+    /// soak, none on the late-game board).</summary>
+    public const int CallCapacity = 32;
+
+    /// <summary>Delayed-call records added at once when every record is pending.</summary>
+    public const int CallStep = 16;
     private bool stepping;
     private int running;
 
@@ -36,19 +51,30 @@ public sealed class TaskScheduler
         public DelayedCall? NextOfOwner;
     }
 
-    internal TaskScheduler(World world) => this.world = world;
+    internal TaskScheduler(World world)
+    {
+        this.world = world;
+        freeTasks = new RecordPool<TaskRecord>(() => new TaskRecord(this), TaskCapacity, TaskStep, tasks);
+        freeCalls = new RecordPool<DelayedCall>(static () => new DelayedCall(), CallCapacity, CallStep, calls);
+    }
 
     /// <summary>Tasks running now.</summary>
     public int RunningCount => running;
 
     /// <summary>Task records held for reuse (diagnostics and tests).</summary>
-    internal int FreeTaskRecords => freeTasks.Count;
+    internal int FreeTaskRecords => freeTasks.FreeCount;
+
+    /// <summary>Task records made so far, running or free (diagnostics and tests).</summary>
+    internal int TaskRecords => freeTasks.Made;
+
+    /// <summary>Delayed-call records made so far, pending or free (diagnostics and tests).</summary>
+    internal int CallRecords => freeCalls.Made;
 
     internal TaskHandle Start(Component owner, string name, IEnumerator<Wait> routine)
     {
         // Like a task started on an inactive object: it never runs.
         if (owner.IsDestroyed || !owner.IsActiveAndEnabled) return default;
-        var t = freeTasks.Count > 0 ? freeTasks.Pop() : new TaskRecord(this);
+        var t = freeTasks.Take();
         t.Owner = owner;
         t.Name = name;
         t.Routine = routine;
@@ -138,7 +164,7 @@ public sealed class TaskScheduler
 
     internal void Invoke(Component owner, string name, Action action, float delay)
     {
-        var c = freeCalls.Count > 0 ? freeCalls.Pop() : new DelayedCall();
+        var c = freeCalls.Take();
         c.Owner = owner;
         c.Name = name;
         c.Action = action;
@@ -257,7 +283,7 @@ public sealed class TaskScheduler
             t.Owner = null!;
             t.Routine = null!;
             t.Name = string.Empty;
-            freeTasks.Push(t);
+            freeTasks.Return(t);
         }
         tasks.RemoveRange(w, tasks.Count - w);
     }
@@ -272,7 +298,7 @@ public sealed class TaskScheduler
             c.Owner = null!;
             c.Action = null!;
             c.Name = string.Empty;
-            freeCalls.Push(c);
+            freeCalls.Return(c);
         }
         if (w < calls.Count) calls.RemoveRange(w, calls.Count - w);
     }

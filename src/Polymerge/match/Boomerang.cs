@@ -48,7 +48,14 @@ public sealed class Boomerang : Component
         root.AddComponent(new Boomerang());
     });
 
-    protected override void OnCreate() => render = GetComponent<SpriteRenderer>();
+    protected override void OnCreate()
+    {
+        render = GetComponent<SpriteRenderer>();
+        // The shared hit list is made with the pool at match start, not at the first pulse in play.
+        Found();
+    }
+
+    private static List<Collider> Found() => found ??= new List<Collider>(EnemyAreas.WorstCrowd);
 
     protected override void OnEnable()
     {
@@ -108,7 +115,7 @@ public sealed class Boomerang : Component
 
     private void HitAround(long amount)
     {
-        var list = found ??= new List<Collider>(EnemyAreas.WorstCrowd);
+        var list = Found();
         World.Physics.OverlapCircle(Transform.Position, isUpBoomerang ? UpRadius : Radius, list, EnemyAreas.Mask);
         for (var i = 0; i < list.Count; i++)
         {

@@ -585,9 +585,7 @@ public sealed partial class MissionManager : Component
     /// <summary>Restarts the reward pop-up with a mining-power text; the caller raises the power.</summary>
     public void MissionClearMiningpower(int mine)
     {
-        missionClearTextObj?.SetActive(false);
-        missionClearTextObj?.SetActive(true);
-        if (missionClearText is not null) missionClearText.Text = GoogleManager.Pick("보상: 채굴력 강화 +", "Reward: Mining power +") + mine;
+        MissionClearFuncText("보상: 채굴력 강화 +", mine, string.Empty, "Reward: Mining power +", string.Empty);
     }
 
     /// <summary>The repeating hardcore line with the current target, 2L + 4.</summary>

@@ -284,6 +284,7 @@ public static partial class GameScene
     private static Label InfoLine(GameObject panel, string name, Vector2 at, float width, bool bold, SceneText text)
     {
         var label = Text(panel, name, TopLeft, TopLeft, at, new Vector2(width, 14), MinFontSize, text);
+        label.Reserve(InfoLineChars);
         label.Align = TextAlign.Left;
         label.Bold = bold;
         return label;
@@ -309,6 +310,13 @@ public static partial class GameScene
         dialog.SetActive(false);
     }
 
+    // Room reserved in the labels the match rewrites in place, so the first long text of a match allocates nothing:
+    // the banners and the reward pop-up are written in at most 64 characters, the selected shape's lines in 40,
+    // the mission lines in 96 and the main and sub colour line (colour tags and all) in 160.
+    private const int MessageChars = 64;
+    private const int InfoLineChars = 40;
+    private const int LineChars = 160;
+
     /// <summary>Warnings, banners and the mission reward pop-up.</summary>
     private static void BuildMessages(GameObject hud, GameManger gm, UIManager ui, MissionManager missions)
     {
@@ -332,6 +340,7 @@ public static partial class GameScene
         reward.AddComponent<FadeOutEffect3>();
         missions.missionClearTextObj = reward;
         missions.missionClearText = Text(reward, "missionClearText", Middle, Middle, new Vector2(0, 8), new Vector2(BannerWidth, 26), 17, string.Empty);
+        missions.missionClearText.Reserve(MessageChars);
         missions.missionClearText.Bold = true;
         missions.missionClearText.Shadow = true;
         missions.missionClearTextChild = Text(reward, "missionClearTextChild", Middle, Middle, new Vector2(0, -14), new Vector2(BannerWidth, 18), 12, Localized("미션 완료!", "Mission clear!"));
@@ -501,6 +510,7 @@ public static partial class GameScene
         obj.SetActive(false);
         obj.AddComponent<CanvasGroup>().BlocksPointer = false;
         label = Text(obj, "text", Middle, Middle, Vector2.Zero, place.Size, fontSize, string.Empty);
+        label.Reserve(MessageChars);
         label.Bold = true;
         label.Shadow = true;
         var banner = obj.AddComponent<T>();

@@ -180,6 +180,7 @@ public static partial class GameScene
     private static Label Line(GameObject page, int row, SceneText text)
     {
         var label = Text(page, "line" + row, TopLeft, TopLeft, new Vector2(8, -36 - LineHeight * row), new Vector2(294, LineHeight - 2), 12, text);
+        label.Reserve(LineChars);
         label.Align = TextAlign.Left;
         return label;
     }

@@ -97,6 +97,9 @@ public static partial class GameScene
         synergy.synergyHP = SynergyHP;
         synergy.bench_Max = SynergyBenchMax;
         synergy.field_Max = SynergyFieldMax;
+        // Room for every unit the seats hold on either side, so moving units between them never grows a list in play.
+        synergy.benchList.Capacity = SynergyBenchMax + SynergyFieldMax;
+        synergy.fieldList.Capacity = SynergyBenchMax + SynergyFieldMax;
         synergy.curSynergyLevel = SynergyShopLevel;
         var dark = GameManger.instance.dark == 1;
         synergy.textColor_gray = dark ? new Color(0.75f, 0.77f, 0.82f) : new Color(0.45f, 0.47f, 0.52f);

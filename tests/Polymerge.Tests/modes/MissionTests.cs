@@ -318,6 +318,33 @@ public class MissionTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_first_long_reward_and_boss_texts_of_a_match_are_written_without_allocating(bool korean)
+    {
+        // Their labels reserved room when the interface was built: nothing is warmed up here.
+        using var m = Quiet(korean: korean);
+        var mm = m.Missions;
+        var banner = m.Match.textBossRoundStartObj!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        mm.MissionClearMiningpower(3);
+        banner.SetActive(true);
+        mm.MissionClearHWAddLine(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var bannerText = banner.GetComponentInChildren<Label>()!.Text;
+        Assert.Equal(0L, allocated);
+        Assert.Equal(korean ? "보스를 11 라운드안에 처치하세요!" : "Defeat the boss within 11 rounds!", bannerText);
+    }
+
+    [Fact]
+    public void The_mining_power_reward_names_the_power_gained()
+    {
+        using var m = Quiet();
+        m.Missions.MissionClearMiningpower(3);
+        Assert.Equal(("Reward: Mining power +3", true), (m.Missions.missionClearText!.Text, m.Missions.missionClearTextObj!.ActiveSelf));
+    }
+
+    [Theory]
     [InlineData(false, "Boss kill +60")]
     [InlineData(true, "보스 처치 +60")]
     public void Boss_kill_money_pays_with_a_coin_pop_up_only(bool korean, string coin)
