@@ -170,7 +170,7 @@ public sealed class SoakBench : IBenchmark
                     case "BoomAniForDefaultLayer": deaths++; break;
                     case "Boomerang": boomerangs++; break;
                 }
-                if (o.GetComponent<Figure>() is not null) shapes++;
+                if (!o.IsParked && o.GetComponent<Figure>() is not null) shapes++;
             }
             return new Sample(seconds / 60, mode, GameManger.instance.round, heap, world.ObjectCount, enemies, coins, minerals, bullets, hits, deaths, boomerangs, shapes);
         }

@@ -49,6 +49,16 @@ public sealed class FigureAttack : Component
         ifigure = GetComponent<IFigure>();
     }
 
+    /// <summary>The stats are the roster component's to write again; this resets only the loop's own state.</summary>
+    protected override void OnReuse()
+    {
+        attackTargetTransform = null;
+        targetEnemy = null;
+        lastAttackRate = 0;
+        waitAttackRate = default;
+        timeDamage = 1;
+    }
+
     protected override void OnStart()
     {
         waitAttackRate = Wait.Seconds(attackRate);

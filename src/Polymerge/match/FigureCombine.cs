@@ -10,7 +10,7 @@ namespace Polymerge;
 /// stands, and ten level-3 shapes into one compressed shape; in highway a held shape and one of equal highway level
 /// whose centres come within 0.2; in synergy three equal units. With the centre-zone option the merge waits until
 /// this shape stands in the centre zone. The shape whose own list first reaches the count leads the merge.
-/// Partners destroyed by another merge or a colour change leave missing entries, pruned before every count.
+/// Partners taken by another merge or a colour change leave missing or reused entries, pruned before every count.
 /// </summary>
 public sealed class FigureCombine : Component
 {
@@ -33,6 +33,9 @@ public sealed class FigureCombine : Component
     public bool imCombining;
     /// <summary>Equal partners this shape touches that passed the mode's rules.</summary>
     public readonly List<Figure?> listForCombine = new();
+    // The generation of each partner's root when it was listed: a partner that left play and came back from its pool as
+    // another shape is not the one that touched this shape.
+    private readonly List<int> partnerGenerations = new();
     /// <summary>A centre-zone task of this shape runs.</summary>
     public bool isOnCourtine;
 
@@ -48,6 +51,15 @@ public sealed class FigureCombine : Component
             var m = CombineManager.instance;
             return m.Alive() && m.World == World ? m : null;
         }
+    }
+
+    protected override void OnReuse()
+    {
+        imtouching = false;
+        imCombining = false;
+        listForCombine.Clear();
+        partnerGenerations.Clear();
+        isOnCourtine = false;
     }
 
     protected override void OnStart()
@@ -98,7 +110,7 @@ public sealed class FigureCombine : Component
             case 2:
                 var g = other.GetComponent<Figure>();
                 if (g is null || g.hwLevel != f.hwLevel || !imtouching) break;
-                listForCombine.Add(g);
+                AddPartner(g);
                 StartTask(HighwayTask, HighwayMerge(f));
                 break;
             case 3:
@@ -115,16 +127,39 @@ public sealed class FigureCombine : Component
 
     private void ListOnce(Figure f, Figure g, bool kindTest)
     {
+        PrunePartners();
         if (listForCombine.Contains(g)) return;
-        listForCombine.PruneMissing();
-        if (!kindTest || Accepts(f, g)) listForCombine.Add(g);
+        if (!kindTest || Accepts(f, g)) AddPartner(g);
+    }
+
+    private void AddPartner(Figure g)
+    {
+        listForCombine.Add(g);
+        partnerGenerations.Add(g.myMain.Generation);
+    }
+
+    /// <summary>Drops partners that are gone, parked, or back in play as another shape since they were listed.</summary>
+    public void PrunePartners()
+    {
+        var w = 0;
+        for (var r = 0; r < listForCombine.Count; r++)
+        {
+            var g = listForCombine[r];
+            if (ObjectExtensions.IsMissing(g) || !g!.myMain.Alive() || g.myMain.Generation != partnerGenerations[r]) continue;
+            listForCombine[w] = g;
+            partnerGenerations[w] = partnerGenerations[r];
+            w++;
+        }
+        if (w == listForCombine.Count) return;
+        listForCombine.RemoveRange(w, listForCombine.Count - w);
+        partnerGenerations.RemoveRange(w, partnerGenerations.Count - w);
     }
 
     private void PairRule(Figure f, Figure? g)
     {
         if (g is null) return;
         ListOnce(f, g, kindTest: true);
-        listForCombine.PruneMissing();
+        PrunePartners();
         if (listForCombine.Count < 2) return;
         switch (CombineWay)
         {
@@ -142,7 +177,7 @@ public sealed class FigureCombine : Component
         var g = other.GetComponent<Figure>();
         if (g is null || !SameTag(other) || g.myCompressedTime != f.myCompressedTime) return;
         ListOnce(f, g, kindTest: true);
-        listForCombine.PruneMissing();
+        PrunePartners();
         var way = CombineWay;
         if (CanMakeLevel4(f))
         {
@@ -160,7 +195,7 @@ public sealed class FigureCombine : Component
         var g = other.GetComponent<Figure>();
         if (g is null || !SameTag(other) || g.myCompressedTime != f.myCompressedTime) return;
         ListOnce(f, g, kindTest: false);
-        listForCombine.PruneMissing();
+        PrunePartners();
         if (listForCombine.Count < CombineManager.CompressPartners) return;
         var way = CombineWay;
         if (way == 1) StartCentreTask(CenterTaskCompress, f, CentreMerge.Compress);
@@ -171,9 +206,9 @@ public sealed class FigureCombine : Component
     {
         var own = f.mySynergyFigure;
         if (g is null || own is null || g.mySynergyFigure is not { } unit) return;
+        PrunePartners();
         if (unit.mySynergyUnit != own.mySynergyUnit || g.myFigureLevel != f.myFigureLevel || listForCombine.Contains(g)) return;
-        listForCombine.PruneMissing();
-        listForCombine.Add(g);
+        AddPartner(g);
         if (listForCombine.Count >= 2) Merges?.CM_CombineSynergy(f, listForCombine[0]!, listForCombine[1]!);
     }
 
@@ -225,7 +260,11 @@ public sealed class FigureCombine : Component
             1 => f.myFigureLevel != 3 && SameTag(other),
             _ => true,
         };
-        if (remove) listForCombine.Remove(g);
+        if (!remove) return;
+        var k = listForCombine.IndexOf(g);
+        if (k < 0) return;
+        listForCombine.RemoveAt(k);
+        partnerGenerations.RemoveAt(k);
     }
 
     // ---- centre-zone and highway tasks ----
@@ -259,7 +298,7 @@ public sealed class FigureCombine : Component
         {
             while (true)
             {
-                listForCombine.PruneMissing();
+                PrunePartners();
                 var count = listForCombine.Count;
                 var level4 = merge == CentreMerge.Level3 && CanMakeLevel4(f);
                 var ready = merge == CentreMerge.Pair ? count >= 2 : level4 || count >= CombineManager.CompressPartners;
@@ -284,7 +323,7 @@ public sealed class FigureCombine : Component
     {
         while (true)
         {
-            listForCombine.PruneMissing();
+            PrunePartners();
             if (listForCombine.Count == 0) yield break;
             var here = Transform.Position;
             for (var i = 0; i < listForCombine.Count; i++)

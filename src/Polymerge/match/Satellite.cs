@@ -39,11 +39,23 @@ public sealed class Satellite : Component
         onNewEnemy = AddEnemyToMyList;
     }
 
+    /// <summary>The listener to the match stays (muted while parked), so a reuse allocates no delegate.</summary>
+    protected override void OnReuse()
+    {
+        damage = 0;
+        bossForSatellite = null;
+        mySatelliteBody = null;
+        myList.Clear();
+        canBossAttack = false;
+        reloadTime = 0;
+        compressedNum = 0;
+    }
+
     protected override void OnStart()
     {
         TargetReload();
         var gm = GameManger.instance;
-        if (gm.Alive())
+        if (gm.Alive() && subscribed != gm)
         {
             gm.myDele += onNewEnemy;
             subscribed = gm;
@@ -72,7 +84,10 @@ public sealed class Satellite : Component
     }
 
     /// <summary>A newly spawned enemy may be hit before the next reload.</summary>
-    public void AddEnemyToMyList(Enemy enemy) => myList.Add(enemy);
+    public void AddEnemyToMyList(Enemy enemy)
+    {
+        if (!IsParked) myList.Add(enemy);
+    }
 
     /// <summary>Every live enemy, and the boss, may be hit once more.</summary>
     public void TargetReload()

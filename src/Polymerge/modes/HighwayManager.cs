@@ -89,7 +89,8 @@ public sealed class HighwayManager : Component, IHighwayBuyer
     public Figure? HWInstantiate(int num, Template? weapon, int shapecode, int level)
     {
         if (weapon is null || (uint)num >= CellCount) return null;
-        var root = World.Instantiate(weapon, hwTransTable[num]);
+        var pools = PrefabManger.prefabManger;
+        var root = pools.Alive() && pools.World == World ? pools.CreateShape(weapon, hwTransTable[num])! : World.Instantiate(weapon, hwTransTable[num]);
         var figure = root.GetComponentInChildren<Figure>();
         if (figure is null) return null;
         WorldLabel? label = null;
@@ -133,12 +134,12 @@ public sealed class HighwayManager : Component, IHighwayBuyer
         return skin.TryGetColor(colorType, out var c) ? c : null;
     }
 
-    /// <summary>Empties the shape's cell and destroys the shape.</summary>
+    /// <summary>Empties the shape's cell and takes the shape out of play (back to its pool).</summary>
     public void HWDestroyShape(Figure objFigure)
     {
         var num = objFigure.hwMyNum;
         if ((uint)num < CellCount && hwFigureTable[num] == objFigure) hwFigureTable[num] = null;
-        World.Destroy(objFigure.myMain);
+        ShapePools.Retire(objFigure);
     }
 
     /// <summary>Creates the merge result of two shapes of highway level L in <paramref name="objFigure"/>'s cell at

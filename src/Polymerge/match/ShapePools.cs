@@ -1,0 +1,75 @@
+using System.Numerics;
+using Polymerge.Engine;
+
+namespace Polymerge;
+
+/// <summary>
+/// The shape pools of a match, one per roster class, built when the match starts (<see cref="PrefabManger"/>).
+/// Sizes come from what a late classic board holds: the late-game bench board has 150 shapes, levels 0 to 4 as
+/// 2/8/15/116/9, which is about six level-3 shapes per class (ten of a class compress into one).
+/// </summary>
+public sealed class ShapePools
+{
+    /// <summary>Shapes built per class at match start and the step a class grows by when it runs out, by level.</summary>
+    public static readonly (int Size, int Step)[] ClassicSizes =
+    {
+        (6, 3),  // level 0: a buy spree drops several grays of a shape before three of them meet
+        (4, 2),  // level 1
+        (4, 2),  // level 2
+        (12, 6), // level 3: ten of a class gather for a compression, and the copy is taken before they park
+        (2, 1),  // level 4: one stands per kind; the second covers its merge's frame
+    };
+
+    /// <summary>Highway holds at most twenty cells of shapes over all classes: one each, growing by two.</summary>
+    public static readonly (int Size, int Step) HighwaySize = (1, 2);
+
+    private readonly Dictionary<Template, ShapePool> byTemplate = new(64);
+    private readonly Dictionary<string, ShapePool> byClass = new(64, StringComparer.Ordinal);
+
+    public ShapePools(World world, int mode)
+    {
+        foreach (var row in Roster.All)
+        {
+            var (size, step) = mode == 2 ? HighwaySize : ClassicSizes[row.Level];
+            var pool = new ShapePool(world, row, ShapeTemplates.For(row), size, step);
+            byTemplate.Add(ShapeTemplates.For(row), pool);
+            byClass.Add(row.Name, pool);
+        }
+    }
+
+    /// <summary>Shapes built by all pools.</summary>
+    public int Size
+    {
+        get
+        {
+            var n = 0;
+            foreach (var p in byClass.Values) n += p.Size;
+            return n;
+        }
+    }
+
+    /// <summary>The pool of a class.</summary>
+    public ShapePool Of(string className) => byClass[className];
+
+    /// <summary>The pool whose shapes a template builds, or null for a template of no roster class.</summary>
+    public ShapePool? For(Template template) => byTemplate.GetValueOrDefault(template);
+
+    /// <summary>A pooled shape for a roster template, or null for any other template.</summary>
+    public GameObject? Take(Template template, Vector2 position) => For(template)?.Take(position);
+
+    /// <summary>Takes a shape out of play: back to its class's pool when it came from one, else destroyed.</summary>
+    public static void Retire(Figure figure)
+    {
+        var root = figure.myMain;
+        if (!root.Alive() || root.IsLeaving) return;
+        ShapeHolders.Release(figure);
+        var pools = PrefabManger.prefabManger;
+        var rf = figure.GetComponent<RosterFigure>();
+        if (root.IsReusable && rf is not null && pools.Alive() && pools.World == root.World && pools.shapePools is { } all)
+        {
+            all.Of(rf.Name).Return(root, figure);
+            return;
+        }
+        root.World.Destroy(root);
+    }
+}
