@@ -1,5 +1,6 @@
 using System.Numerics;
 using Polymerge.Engine;
+using Polymerge.Autoplay;
 using Polymerge.Tests.Shapes;
 
 namespace Polymerge.Tests.Match;
@@ -68,6 +69,79 @@ public class ShapePoolTests
         Assert.Equal(a.IsTaskRunning(FigureAttack.SearchTargetTask), b.IsTaskRunning(FigureAttack.SearchTargetTask));
         // Both stand in the census once each, as two new shapes would.
         Assert.Equal(2, f.Counter(row.ClassCounter));
+    }
+
+    /// <summary>A pooled shape of a class at a point; its first frame comes with the next step.</summary>
+    private static Figure Pooled(MatchHarness m, string cls, Vector2 at) =>
+        m.Prefabs.shapePools!.Of(cls).Take(at).GetComponentInChildren<Figure>()!;
+
+    [Fact]
+    public void A_centre_wait_does_not_merge_with_a_partner_that_left_and_came_back_as_a_new_shape()
+    {
+        using var m = BoardKit.Board(combineWay: 1);
+        var outside = new Vector2(-1.2f, 2.5f);
+        var trio = new[] { Pooled(m, "RedCir1", outside), Pooled(m, "RedCir1", outside + new Vector2(0.2f, 0)), Pooled(m, "RedCir1", outside + new Vector2(0.1f, 0.15f)) };
+        m.Step(2);
+        var leader = trio[0];
+        var gone = trio[2];
+        Assert.Equal(2, leader.figureCombine!.listForCombine.Count);
+        Assert.True(leader.figureCombine.isOnCourtine);
+
+        // One partner is sold and its object comes straight back as a bought shape elsewhere, before any contact pass.
+        ShapePools.Retire(gone);
+        var back = TakeUntil(m.Prefabs.shapePools!.Of("RedCir1"), gone.myMain, new Vector2(1.5f, -1.5f));
+        leader.myMain.Transform.Position = Vector2.Zero;
+        trio[1].myMain.Transform.Position = new Vector2(0.2f, 0);
+        m.Step();
+
+        Assert.True(back.Alive() && gone.Alive(), "the bought shape was eaten by a merge it never touched");
+        Assert.Equal(new Vector2(1.5f, -1.5f), back.Transform.Position);
+        Assert.True(leader.Alive() && trio[1].Alive());
+        Assert.DoesNotContain(gone, leader.figureCombine.listForCombine);
+    }
+
+    [Fact]
+    public void A_held_selected_shape_that_leaves_play_is_let_go_and_its_reuse_is_listed_once()
+    {
+        using var m = BoardKit.Board();
+        var at = new Vector2(-1f, 1.5f);
+        var held = Pooled(m, "BlueTri2", at);
+        m.Step();
+        m.Press(at);
+        m.MoveTo(at + new Vector2(0.3f, 0));
+        Assert.Same(held, DragManager.instance.targetFigure);
+        Assert.Same(held.GameObject, InfoManager.infoManager.curInfoObj);
+
+        // Sold from under the finger, then reused by a buy before the drag's next frame.
+        ShapePools.Retire(held);
+        var buySpot = new Vector2(1.2f, -1f);
+        var back = TakeUntil(m.Prefabs.shapePools!.Of("BlueTri2"), held.myMain, buySpot);
+        Assert.Null(DragManager.instance.targetFigure);
+        Assert.Null(InfoManager.infoManager.curInfoObj);
+        m.MoveTo(at + new Vector2(0.6f, 0.2f));
+        m.Release(at + new Vector2(0.6f, 0.2f));
+
+        Assert.Same(held.myMain, back);
+        BoardKit.AssertNear(buySpot, back.Transform.Position);
+        Assert.Equal(1, CurFigureManager.instance.currentFigures.Count(f => f == held));
+        Assert.Equal(1, m.Missions.mis_BlueTri2);
+    }
+
+    [Fact]
+    public void A_steady_scripted_match_stops_growing_its_pools_after_warm_up()
+    {
+        using var m = MatchHarness.Load(0, a => PlayerRecords.Veteran(a.myData), s => s.SetInt("SkipAutoStop", 1), seed: 9, shapes: false);
+        var player = new ScriptedPlayer(m.World);
+        m.Started();
+        var pools = m.Prefabs.shapePools!;
+        var built = pools.Size;
+        player.Play(m.Host, 4 * 360, () => m.Match.isGameover);
+        var warm = pools.Size;
+        var merges = player.Ledger.MergesInto[1] + player.Ledger.MergesInto[2];
+        player.Play(m.Host, 4 * 360, () => m.Match.isGameover);
+        Assert.True(player.Ledger.MergesInto[1] + player.Ledger.MergesInto[2] > merges + 10, player.Ledger.ToString());
+        Assert.Equal(warm, pools.Size);
+        Assert.Equal(built, warm);
     }
 
     /// <summary>Takes shapes from the pool until <paramref name="wanted"/> comes up; the others go straight back.</summary>
