@@ -20,7 +20,20 @@ public sealed class FrameStats
         frame();
         var t1 = Stopwatch.GetTimestamp();
         allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        micros.Add((t1 - t0) * 1e6 / Stopwatch.Frequency);
+        var us = (t1 - t0) * 1e6 / Stopwatch.Frequency;
+        micros.Add(us);
+        frames++;
+        Last = (us, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>Time and bytes of the last measured call.</summary>
+    public (double Micros, long Bytes) Last { get; private set; }
+
+    /// <summary>Adds a frame measured elsewhere (a subset of another record's frames).</summary>
+    public void Record((double Micros, long Bytes) frame)
+    {
+        micros.Add(frame.Micros);
+        allocated += frame.Bytes;
         frames++;
     }
 

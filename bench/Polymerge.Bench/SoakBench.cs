@@ -23,6 +23,9 @@ public sealed class SoakBench : IBenchmark
     /// <summary>Frames the game-over screen stays up before the next match is loaded.</summary>
     private const int GameOverFrames = 30;
 
+    /// <summary>Frames at a match's start that real play leaves out: the start builds the board and the pools.</summary>
+    private const int StartFrames = 10;
+
     private static readonly string[] ModeNames = { "classic", "hardcore", "highway", "synergy" };
 
     public string Name => "soak";
@@ -47,8 +50,15 @@ public sealed class SoakBench : IBenchmark
         var maxRound = 0;
         var matches = new List<(int Mode, int Round, bool Lost)>();
         var startHeaps = new List<(double Minutes, long Heap, int Mode)>();
+        // Shapes the pools held five frames into each match and at its end (none in synergy).
+        var shapePools = new List<(int Mode, int Start, int End)>();
+        var poolStart = 0;
         // A frame is 0.25 s of game time at x15; the first frames of each match run at x1.
         var stats = new FrameStats((int)(Minutes * 60 * 4 * 1.1) + 4096);
+        // Real play: every frame but a match's first ones, in which the match builds its board and pools.
+        var play = new FrameStats((int)(Minutes * 60 * 4 * 1.1) + 4096);
+        var playByMode = new FrameStats[4];
+        for (var i = 0; i < 4; i++) playByMode[i] = new FrameStats((int)(Minutes * 60 * 1.2) + 1024);
         var step = () => host.Step();
         var sinceStart = 0;
         var frames = 0;
@@ -62,7 +72,13 @@ public sealed class SoakBench : IBenchmark
             {
                 if (mode == 3) units.BeforeFrame();
                 else player.BeforeFrame();
+                var starting = sinceStart < StartFrames;
                 stats.Measure(step);
+                if (!starting)
+                {
+                    play.Record(stats.Last);
+                    playByMode[mode].Record(stats.Last);
+                }
                 frames++;
                 if (mode != 3) player.AfterFrame();
                 gameSeconds += world.Time.DeltaTime;
@@ -73,6 +89,7 @@ public sealed class SoakBench : IBenchmark
                 // The next mode's match, loaded between frames as the menu's start buttons would.
                 if (overFor >= GameOverFrames || matchSeconds >= matchCap)
                 {
+                    if (PrefabManger.prefabManger.shapePools is { } held) shapePools.Add((mode, poolStart, held.Size));
                     matches.Add((mode, gm.round, gm.isGameover));
                     mode = (mode + 1) % 4;
                     GameScene.SetMode(world, mode);
@@ -82,7 +99,11 @@ public sealed class SoakBench : IBenchmark
                     continue;
                 }
                 // The heap a few frames into each match, when every match of a mode holds the same start board.
-                if (++sinceStart == 5) startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true), mode));
+                if (++sinceStart == 5)
+                {
+                    startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true), mode));
+                    poolStart = PrefabManger.prefabManger.shapePools?.Size ?? 0;
+                }
                 // Not in the first frames of a match: a new match has just emptied the pools and the board.
                 if (gameSeconds >= nextSample && sinceStart > 10)
                 {
@@ -118,6 +139,7 @@ public sealed class SoakBench : IBenchmark
                              $"bullets {samples.Max(s => s.Bullets)}, hit animations {samples.Max(s => s.Hits)}, " +
                              $"death animations {samples.Max(s => s.Deaths)}, boomerangs {samples.Max(s => s.Boomerangs)}");
         }
+        output.WriteLine($"shape pools, shapes at start -> end of each match: {string.Join(", ", shapePools.Select(p => $"{ModeNames[p.Mode]} {p.Start} -> {p.End}"))}");
         output.WriteLine($"heap five frames into each match, KB: {string.Join(", ", startHeaps.Select(h => $"{h.Heap / 1024} ({ModeNames[h.Mode]} at {h.Minutes:F0} min)"))}");
         // The first match start of a mode warms its caches and pools; the verdict compares the later ones.
         var growths = new List<(int Mode, double Growth)>();
@@ -136,6 +158,8 @@ public sealed class SoakBench : IBenchmark
         else output.WriteLine("heap verdict: none, no mode started three times (play longer: soak [minutes])");
         FrameStats.Header(output);
         stats.Row(output, "soak frames (match starts included)");
+        play.Row(output, $"real play (first {StartFrames} of a match out)");
+        for (var i = 0; i < 4; i++) playByMode[i].Row(output, $"  real play, {ModeNames[i]}");
         output.WriteLine($"classic, hardcore and highway player: {player.Ledger}; synergy units bought {units.Bought}; highest round {maxRound}");
     }
 

@@ -32,10 +32,13 @@ public sealed class FigureCombine : Component
     /// <summary>A merge in progress has taken the shape; it joins no other.</summary>
     public bool imCombining;
     /// <summary>Equal partners this shape touches that passed the mode's rules.</summary>
-    public readonly List<Figure?> listForCombine = new();
+    public readonly List<Figure?> listForCombine = new(PartnerRoom);
     // The generation of each partner's root when it was listed: a partner that left play and came back from its pool as
     // another shape is not the one that touched this shape.
-    private readonly List<int> partnerGenerations = new();
+    private readonly List<int> partnerGenerations = new(PartnerRoom);
+
+    /// <summary>Partners listed without growing the lists: a compression takes nine, a crowded board lists a few more.</summary>
+    private const int PartnerRoom = 16;
     /// <summary>A centre-zone task of this shape runs.</summary>
     public bool isOnCourtine;
 

@@ -19,7 +19,7 @@ public sealed class Satellite : Component
     public SatelliteBody? mySatelliteBody;
     public SpriteRenderer? render;
     /// <summary>Enemies this satellite may still hit before its next reload.</summary>
-    public readonly List<Enemy> myList = new();
+    public readonly List<Enemy> myList = new(EnemyAreas.WorstCrowd);
     /// <summary>The boss may still be hit before the next reload.</summary>
     public bool canBossAttack;
     /// <summary>Seconds left before a reload (with a fifth satellite only).</summary>

@@ -20,8 +20,16 @@ public sealed class ShapePools
         (2, 1),  // level 4: one stands per kind; the second covers its merge's frame
     };
 
-    /// <summary>Highway holds at most twenty cells of shapes over all classes: one each, growing by two.</summary>
-    public static readonly (int Size, int Step) HighwaySize = (1, 2);
+    /// <summary>Highway's twenty cells hold mostly grays early and a spread of levels 1 to 3 later; its merges never
+    /// make a level-4 shape. Size and step by level.</summary>
+    public static readonly (int Size, int Step)[] HighwaySizes =
+    {
+        (8, 2), // level 0: an early table is all grays of three kinds
+        (4, 2), // level 1
+        (3, 2), // level 2
+        (2, 2), // level 3
+        (0, 1), // level 4: not made in highway
+    };
 
     private readonly Dictionary<Template, ShapePool> byTemplate = new(64);
     private readonly Dictionary<string, ShapePool> byClass = new(64, StringComparer.Ordinal);
@@ -30,7 +38,7 @@ public sealed class ShapePools
     {
         foreach (var row in Roster.All)
         {
-            var (size, step) = mode == 2 ? HighwaySize : ClassicSizes[row.Level];
+            var (size, step) = (mode == 2 ? HighwaySizes : ClassicSizes)[row.Level];
             var pool = new ShapePool(world, row, ShapeTemplates.For(row), size, step);
             byTemplate.Add(ShapeTemplates.For(row), pool);
             byClass.Add(row.Name, pool);

@@ -42,6 +42,10 @@ public sealed class HighwayManager : Component, IHighwayBuyer
     public event Action? stopHWBuy;
 
     private readonly int[] freeCells = new int[CellCount];
+    // The level label of each cell's shape, and labels free for the next shape: a shape leaving its cell hands its
+    // label back before it goes to its pool, so a buy or a merge makes no label.
+    private readonly GameObject?[] cellLabels = new GameObject?[CellCount];
+    private readonly Stack<GameObject> freeLabels = new(CellCount);
 
     protected override void OnCreate() => instance = this;
 
@@ -97,15 +101,28 @@ public sealed class HighwayManager : Component, IHighwayBuyer
         if (hwLevelTextObj is not null)
         {
             var body = figure.Transform;
-            var labelObj = World.Instantiate(hwLevelTextObj, body.Position, body);
+            GameObject labelObj;
+            if (freeLabels.TryPop(out var free))
+            {
+                labelObj = free;
+                labelObj.Transform.SetParent(body, keepWorld: false);
+                labelObj.SetActive(true);
+            }
+            else labelObj = World.Instantiate(hwLevelTextObj, body.Position, body);
             labelObj.Transform.LocalPosition = shapecode <= 3 ? new Vector2(0, -0.1f) : Vector2.Zero;
             label = labelObj.GetComponent<WorldLabel>();
+            cellLabels[num] = labelObj;
         }
         figure.hwMyPos = hwTransTable[num];
         figure.hwMyNum = num;
         hwFigureTable[num] = figure;
         figure.hwLevel = level;
-        if (label is not null) label.Text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (label is not null)
+        {
+            var text = new TextLine(stackalloc char[12]);
+            text.Append(level);
+            label.SetText(text.Span);
+        }
         HWSetFigure(figure, shapecode, label);
         return figure;
     }
@@ -138,7 +155,17 @@ public sealed class HighwayManager : Component, IHighwayBuyer
     public void HWDestroyShape(Figure objFigure)
     {
         var num = objFigure.hwMyNum;
-        if ((uint)num < CellCount && hwFigureTable[num] == objFigure) hwFigureTable[num] = null;
+        if ((uint)num < CellCount && hwFigureTable[num] == objFigure)
+        {
+            hwFigureTable[num] = null;
+            if (cellLabels[num] is { } label && label.Alive() && label.Transform.Parent == objFigure.Transform)
+            {
+                label.Transform.SetParent(null, keepWorld: false);
+                label.SetActive(false);
+                freeLabels.Push(label);
+            }
+            cellLabels[num] = null;
+        }
         ShapePools.Retire(objFigure);
     }
 
