@@ -24,7 +24,9 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The component's object is parked for reuse.</summary>
-    public bool IsParked => gameObject is { IsParked: true };
+    /// <remarks>PERF: a flag of its own beside <see cref="IsDestroyed"/>, not read through the object: missing-reference
+    /// tests run on every enemy of every search.</remarks>
+    public bool IsParked { get; internal set; }
 
     internal bool IsAttached => gameObject is not null;
 

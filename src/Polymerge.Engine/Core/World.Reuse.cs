@@ -74,6 +74,7 @@ public sealed partial class World
         for (var i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
+            c.IsParked = true;
             if (c.FirstTask is not null) Tasks.StopAll(c);
             if (c.FirstCall is not null) Tasks.CancelAllInvokes(c);
         }
@@ -148,6 +149,8 @@ public sealed partial class World
     private static void ClearParked(GameObject go)
     {
         go.IsParked = false;
+        var comps = go.Components;
+        for (var i = 0; i < comps.Count; i++) comps[i].IsParked = false;
         var children = go.Transform.Children;
         for (var i = 0; i < children.Count; i++) ClearParked(children[i].GameObject);
     }
