@@ -14,7 +14,7 @@ public static class ShapeHolders
     {
         var world = figure.World;
         var body = figure.GameObject;
-        if (InfoManager.infoManager is { } info && info.Alive() && info.World == world && info.curInfoObj == body) info.curInfoObj = null;
+        if (InfoManager.infoManager is { } info && info.Alive() && info.World == world) info.Forget(figure);
         if (UIManager.uiManager is { } ui && ui.Alive() && ui.World == world && ui.curCompressedChangeObj == body) ui.curCompressedChangeObj = null;
         if (DragManager.instance is { } drag && drag.Alive() && drag.World == world) drag.Forget(figure);
         if (CurFigureManager.instance is { } board && board.Alive() && board.World == world) board.Forget(figure);

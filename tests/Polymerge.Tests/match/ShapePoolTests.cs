@@ -118,6 +118,7 @@ public class ShapePoolTests
         var back = TakeUntil(m.Prefabs.shapePools!.Of("BlueTri2"), held.myMain, buySpot);
         Assert.Null(DragManager.instance.targetFigure);
         Assert.Null(InfoManager.infoManager.curInfoObj);
+        Assert.Null(InfoManager.infoManager.rendererForAnimation);
         m.MoveTo(at + new Vector2(0.6f, 0.2f));
         m.Release(at + new Vector2(0.6f, 0.2f));
 
