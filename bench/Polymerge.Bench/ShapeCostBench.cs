@@ -51,10 +51,15 @@ public sealed class ShapeCostBench : IBenchmark
             destroy += GC.GetAllocatedBytesForCurrentThread() - d0;
             output.WriteLine($"{$"{color}{shape}{level}",-16} {create / (double)Count,9:F0} {frame / (double)Count,14:F0} {destroy / (double)Count,10:F0}");
         }
-        var start = GC.GetAllocatedBytesForCurrentThread();
-        var fresh = new ShapePools(world, 0);
-        var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
-        output.WriteLine($"pools at match start: {fresh.Size} shapes over {Roster.All.Count} classes, {bytes / 1024} KB once ({bytes / fresh.Size} B a shape)");
+        foreach (var (mode, name) in new[] { (0, "classic and hardcore"), (2, "highway") })
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+            var fresh = new ShapePools(world, mode);
+            var ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - start;
+            output.WriteLine($"pools at a {name} match start: {fresh.Size} shapes over {Roster.All.Count} classes, {bytes / 1024} KB once ({bytes / fresh.Size} B a shape), built in {ms:F1} ms");
+        }
     }
 
     private static void Round(HeadlessHost host, PrefabManger pools, Template template, List<GameObject> made)
