@@ -24,7 +24,7 @@ public sealed class ShapePools
     /// make a level-4 shape. Size and step by level.</summary>
     public static readonly (int Size, int Step)[] HighwaySizes =
     {
-        (8, 2), // level 0: an early table is all grays of three kinds
+        (16, 2), // level 0: an early table is all grays, three kinds drawn at random into twenty cells (one kind may fill most)
         (4, 2), // level 1
         (3, 2), // level 2
         (2, 2), // level 3

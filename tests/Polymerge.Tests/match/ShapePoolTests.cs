@@ -128,22 +128,27 @@ public class ShapePoolTests
         Assert.Equal(1, m.Missions.mis_BlueTri2);
     }
 
-    [Fact]
-    public void A_steady_scripted_match_stops_growing_its_pools_after_warm_up()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_steady_scripted_match_stops_growing_its_pools_after_warm_up(int mode)
     {
-        using var m = MatchHarness.Load(0, a => PlayerRecords.Veteran(a.myData), s => s.SetInt("SkipAutoStop", 1), seed: 9, shapes: false);
+        using var m = MatchHarness.Load(mode, a => PlayerRecords.Veteran(a.myData), s => s.SetInt("SkipAutoStop", 1), seed: 9, shapes: false);
         var player = new ScriptedPlayer(m.World);
         m.Started();
         var pools = m.Prefabs.shapePools!;
         var built = pools.Size;
         player.Play(m.Host, 4 * 360, () => m.Match.isGameover);
         var warm = pools.Size;
-        var merges = player.Ledger.MergesInto[1] + player.Ledger.MergesInto[2];
+        var merges = Merges(player.Ledger);
         player.Play(m.Host, 4 * 360, () => m.Match.isGameover);
-        Assert.True(player.Ledger.MergesInto[1] + player.Ledger.MergesInto[2] > merges + 10, player.Ledger.ToString());
+        Assert.True(Merges(player.Ledger) > merges + 10, player.Ledger.ToString());
         Assert.Equal(warm, pools.Size);
-        Assert.Equal(built, warm);
+        var grown = string.Join(", ", Roster.All.Where(r => pools.Of(r.Name).Size > (mode == 2 ? ShapePools.HighwaySizes : ShapePools.ClassicSizes)[r.Level].Size).Select(r => $"{r.Name} {pools.Of(r.Name).Size}"));
+        Assert.True(built == warm, $"grew in the warm-up: {grown}");
     }
+
+    private static int Merges(PlayerLedger l) => l.MergesInto.Sum() + l.HighwayMergesInto.Sum();
 
     /// <summary>Takes shapes from the pool until <paramref name="wanted"/> comes up; the others go straight back.</summary>
     private static GameObject TakeUntil(ShapePool pool, GameObject wanted, Vector2 at)
