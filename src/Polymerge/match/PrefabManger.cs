@@ -106,8 +106,8 @@ public sealed class PrefabManger : Component
     public Template? SpecialShapePrefab;
     public Template? SynergyGrayPrefab;
 
-    /// <summary>The roster shapes of the match, one pool per class; none in the synergy mode, whose units are not
-    /// roster shapes, and none before the match starts.</summary>
+    /// <summary>The shapes of the match, one pool per roster class (in synergy, per unit template); none before the
+    /// match starts.</summary>
     public ShapePools? shapePools;
 
     protected override void OnCreate() => prefabManger = this;
@@ -128,7 +128,7 @@ public sealed class PrefabManger : Component
     private void BuildShapePools()
     {
         var mode = GoogleManager.instance.gamemode;
-        if (shapePools is null && mode != 3) shapePools = new ShapePools(World, mode);
+        shapePools ??= new ShapePools(World, mode, this);
     }
 
     /// <summary>The shape template of a kind: colour, shape, level (0 for gray) and the second line of levels

@@ -12,6 +12,7 @@ public static class ShapeHolders
 {
     public static void Release(Figure figure)
     {
+        figure.mySynergyFigure?.LeavePlay();
         var world = figure.World;
         var body = figure.GameObject;
         if (InfoManager.infoManager is { } info && info.Alive() && info.World == world) info.Forget(figure);

@@ -4,7 +4,7 @@ using Polymerge.Engine;
 namespace Polymerge;
 
 /// <summary>
-/// The board shapes of one roster class, built parked at match start and reused by every buy, merge and compression
+/// The board shapes of one roster class (or of one synergy unit template), built parked at match start and reused by every buy, merge and compression
 /// (<see cref="World.InstantiateParked"/>). A class that runs out grows by its step, never per frame in steady play,
 /// and never shrinks during the match. Shapes come back through <see cref="ShapePools.Retire"/> and are handed out
 /// again oldest first, once the world has parked them at the end of their last frame.
@@ -17,18 +17,15 @@ public sealed class ShapePool
     // Returned but still in their last frame: they join the queue once parked.
     private readonly List<GameObject> returning;
 
-    public ShapePool(World world, ShapeRow row, Template template, int size, int step)
+    public ShapePool(World world, Template template, int size, int step)
     {
         this.world = world;
         this.template = template;
-        Row = row;
         Step = Math.Max(1, step);
         parked = new Queue<GameObject>(size + Step);
         returning = new List<GameObject>(size + Step);
         Grow(size);
     }
-
-    public ShapeRow Row { get; }
 
     /// <summary>Shapes added when the class runs out.</summary>
     public int Step { get; }

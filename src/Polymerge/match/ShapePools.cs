@@ -31,18 +31,38 @@ public sealed class ShapePools
         (0, 1), // level 4: not made in highway
     };
 
+    /// <summary>Synergy units of one template: three of a kind merge, and the bench and field seat eighteen units
+    /// over thirty-six kinds.</summary>
+    public static readonly (int Size, int Step) SynergySize = (3, 2);
+
     private readonly Dictionary<Template, ShapePool> byTemplate = new(64);
+    // By the name of the template, which is the name of every root it builds (the roster class's name).
     private readonly Dictionary<string, ShapePool> byClass = new(64, StringComparer.Ordinal);
 
-    public ShapePools(World world, int mode)
+    /// <summary>The pools of a match in <paramref name="mode"/>: every roster class, or in synergy the templates its
+    /// units are made from (read from <paramref name="prefabs"/>).</summary>
+    public ShapePools(World world, int mode, PrefabManger? prefabs = null)
     {
+        if (mode == 3)
+        {
+            if (prefabs is null) return;
+            foreach (var unit in SynergyUnitTable.All)
+                if (SynergyUnitTable.TemplateOf(prefabs, unit) is { } template && !byTemplate.ContainsKey(template))
+                    Add(new ShapePool(world, template, SynergySize.Size, SynergySize.Step), template);
+            return;
+        }
         foreach (var row in Roster.All)
         {
             var (size, step) = (mode == 2 ? HighwaySizes : ClassicSizes)[row.Level];
-            var pool = new ShapePool(world, row, ShapeTemplates.For(row), size, step);
-            byTemplate.Add(ShapeTemplates.For(row), pool);
-            byClass.Add(row.Name, pool);
+            var template = ShapeTemplates.For(row);
+            Add(new ShapePool(world, template, size, step), template);
         }
+    }
+
+    private void Add(ShapePool pool, Template template)
+    {
+        byTemplate.Add(template, pool);
+        byClass.Add(template.Name, pool);
     }
 
     /// <summary>Shapes built by all pools.</summary>
@@ -59,7 +79,7 @@ public sealed class ShapePools
     /// <summary>The pool of a class.</summary>
     public ShapePool Of(string className) => byClass[className];
 
-    /// <summary>The pool whose shapes a template builds, or null for a template of no roster class.</summary>
+    /// <summary>The pool whose shapes a template builds, or null for a template this match does not pool.</summary>
     public ShapePool? For(Template template) => byTemplate.GetValueOrDefault(template);
 
     /// <summary>A pooled shape for a roster template, or null for any other template.</summary>
@@ -72,10 +92,10 @@ public sealed class ShapePools
         if (!root.Alive() || root.IsLeaving) return;
         ShapeHolders.Release(figure);
         var pools = PrefabManger.prefabManger;
-        var rf = figure.GetComponent<RosterFigure>();
-        if (root.IsReusable && rf is not null && pools.Alive() && pools.World == root.World && pools.shapePools is { } all)
+        if (root.IsReusable && pools.Alive() && pools.World == root.World && pools.shapePools is { } all
+            && all.byClass.TryGetValue(root.Name, out var pool))
         {
-            all.Of(rf.Name).Return(root, figure);
+            pool.Return(root, figure);
             return;
         }
         root.World.Destroy(root);

@@ -331,7 +331,7 @@ public class MergeTests
         var right = m.Unit(SynergyUnit.RedQuad, new Vector2(0.5f, 2f), bench: false);
         m.Unit(SynergyUnit.RedHeart, new Vector2(0f, 2.4f), bench: false);
         m.Step(2);
-        Assert.True(left.myFigure.myMain.IsDestroyed && right.myFigure.myMain.IsDestroyed);
+        Assert.True(!left.myFigure.myMain.Alive() && !right.myFigure.myMain.Alive());
         Assert.Equal(2, middle.myFigure.myFigureLevel);
         Assert.Equal("2", middle.myFigure.myNumRenderer!.Sprite!.Symbol);
         Assert.False(middle.myFigure.figureCombine!.imCombining);
