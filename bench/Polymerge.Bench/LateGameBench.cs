@@ -199,7 +199,7 @@ public sealed class LateGameBench : IBenchmark
             for (var i = 0; i < World.ObjectCount; i++)
             {
                 var o = World.GetObjectAt(i);
-                if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<Figure>() is { } f && !f.myMain.IsDestroyRequested && (uint)f.myFigureLevel < 5) byLevel[f.myFigureLevel]++;
+                if (o.Alive() && !o.IsLeaving && o.GetComponent<Figure>() is { } f && !f.myMain.IsLeaving && (uint)f.myFigureLevel < 5) byLevel[f.myFigureLevel]++;
             }
             int hitAnis = 0, bulletObjects = 0, enemyObjects = 0;
             for (var i = 0; i < World.ObjectCount; i++)
@@ -268,7 +268,7 @@ public sealed class LateGameBench : IBenchmark
             for (var i = 0; i < World.ObjectCount; i++)
             {
                 var o = World.GetObjectAt(i);
-                if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<Figure>() is { } f && f.myFigureLevel >= minLevel && !f.myMain.IsDestroyRequested) n++;
+                if (o.Alive() && !o.IsLeaving && o.GetComponent<Figure>() is { } f && f.myFigureLevel >= minLevel && !f.myMain.IsLeaving) n++;
             }
             return n;
         }

@@ -69,9 +69,9 @@ public sealed class PlayedBoard : IDisposable
         for (var i = 0; i < World.ObjectCount; i++)
         {
             var o = World.GetObjectAt(i);
-            if (o.IsDestroyed || o.IsDestroyRequested) continue;
+            if (!o.Alive() || o.IsLeaving) continue;
             if (o.ActiveSelf && o.Name == "Bullet") bullets++;
-            if (o.GetComponent<Figure>() is not { } f || f.myMain.IsDestroyRequested || !f.myMain.ActiveInHierarchy) continue;
+            if (o.GetComponent<Figure>() is not { } f || f.myMain.IsLeaving || !f.myMain.ActiveInHierarchy) continue;
             shapes++;
             var level = highway ? f.hwLevel : f.myFigureLevel;
             levels[level] = levels.GetValueOrDefault(level) + 1;

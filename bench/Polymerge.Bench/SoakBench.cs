@@ -52,6 +52,9 @@ public class SoakBench : IBenchmark
         var maxRound = 0;
         var matches = new List<(int Mode, int Round, bool Lost)>();
         var startHeaps = new List<(double Minutes, long Heap, int Mode)>();
+        // Shapes the pools held five frames into each match and at its end (none in synergy).
+        var shapePools = new List<(int Mode, int Start, int End)>();
+        var poolStart = 0;
         // A frame is 0.25 s of game time at x15; the first frames of each match run at x1.
         var stats = new FrameStats((int)(Minutes * 60 * 4 * 1.1) + 4096);
         var step = () => host.Step();
@@ -102,6 +105,7 @@ public class SoakBench : IBenchmark
                 // The next mode's match, loaded between frames as the menu's start buttons would.
                 if (overFor >= GameOverFrames || matchSeconds >= matchCap)
                 {
+                    if (PrefabManger.prefabManger.shapePools is { } held) shapePools.Add((mode, poolStart, held.Size));
                     matches.Add((mode, gm.round, gm.isGameover));
                     mode = (mode + 1) % 4;
                     GameScene.SetMode(world, mode);
@@ -111,7 +115,11 @@ public class SoakBench : IBenchmark
                     continue;
                 }
                 // The heap a few frames into each match, when every match of a mode holds the same start board.
-                if (++sinceStart == 5) startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true), mode));
+                if (++sinceStart == 5)
+                {
+                    startHeaps.Add((gameSeconds / 60, GC.GetTotalMemory(forceFullCollection: true), mode));
+                    poolStart = PrefabManger.prefabManger.shapePools?.Size ?? 0;
+                }
                 // Not in the first frames of a match: a new match has just emptied the pools and the board.
                 if (gameSeconds >= nextSample && sinceStart > 10)
                 {
@@ -147,6 +155,7 @@ public class SoakBench : IBenchmark
                              $"bullets {samples.Max(s => s.Bullets)}, hit animations {samples.Max(s => s.Hits)}, " +
                              $"death animations {samples.Max(s => s.Deaths)}, boomerangs {samples.Max(s => s.Boomerangs)}");
         }
+        output.WriteLine($"shape pools, shapes at start -> end of each match: {string.Join(", ", shapePools.Select(p => $"{ModeNames[p.Mode]} {p.Start} -> {p.End}"))}");
         output.WriteLine($"heap five frames into each match, KB: {string.Join(", ", startHeaps.Select(h => $"{h.Heap / 1024} ({ModeNames[h.Mode]} at {h.Minutes:F0} min)"))}");
         // The first match start of a mode warms its caches and pools; the verdict compares the later ones.
         var growths = new List<(int Mode, double Growth)>();
@@ -212,7 +221,7 @@ public class SoakBench : IBenchmark
                     case "BoomAniForDefaultLayer": deaths++; break;
                     case "Boomerang": boomerangs++; break;
                 }
-                if (o.GetComponent<Figure>() is not null) shapes++;
+                if (!o.IsParked && o.GetComponent<Figure>() is not null) shapes++;
             }
             return new Sample(seconds / 60, mode, GameManger.instance.round, heap, world.ObjectCount, enemies, coins, minerals, bullets, hits, deaths, boomerangs, shapes);
         }

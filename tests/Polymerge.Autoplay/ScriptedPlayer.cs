@@ -160,7 +160,7 @@ public sealed partial class ScriptedPlayer
         }
         if (gesture == Gesture.DragMoved && dragged is not null)
         {
-            if (!dragged.Alive() || dragged.myMain.IsDestroyRequested || dragged.figureCombine is { imCombining: true })
+            if (!dragged.Alive() || dragged.myMain.IsLeaving || dragged.figureCombine is { imCombining: true })
             {
                 if (highway) Ledger.HighwayMergesInto[Math.Min(draggedLevel + 1, Ledger.HighwayMergesInto.Length - 1)]++;
                 else Ledger.MergesInto[Math.Min(draggedLevel + 1, 4)]++;
@@ -248,8 +248,8 @@ public sealed partial class ScriptedPlayer
         for (var i = 0; i < world.ObjectCount; i++)
         {
             var o = world.GetObjectAt(i);
-            if (o.IsDestroyed || o.IsDestroyRequested || !o.ActiveInHierarchy) continue;
-            if (o.GetComponent<Figure>() is not { } f || f.myMain.IsDestroyRequested) continue;
+            if (!o.Alive() || o.IsLeaving || !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<Figure>() is not { } f || f.myMain.IsLeaving) continue;
             if (f.myRigid is { BodyEnabled: false })
             {
                 pending = true;
@@ -280,7 +280,7 @@ public sealed partial class ScriptedPlayer
         scratch.Clear();
     }
 
-    private static bool Gone(Figure f) => !f.Alive() || !f.myMain.Alive() || f.myMain.IsDestroyRequested;
+    private static bool Gone(Figure f) => !f.Alive() || !f.myMain.Alive() || f.myMain.IsLeaving;
 
     /// <summary>A settled shape that does not stand on its place, preferring those on the two buy spots.</summary>
     private Figure? FindAstray()

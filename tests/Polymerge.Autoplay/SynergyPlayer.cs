@@ -176,7 +176,7 @@ public sealed class SynergyPlayer
     {
         var n = 0;
         foreach (var u in shop.fieldList)
-            if (u.Alive() && !u.myFigure.myMain.IsDestroyRequested && u.myFigure.myFigureLevel == 1
+            if (u.Alive() && !u.myFigure.myMain.IsLeaving && u.myFigure.myFigureLevel == 1
                 && Vector2.Distance(u.myFigure.myMain.Transform.Position, Piles[pile]) < 0.4f) n++;
         return n;
     }

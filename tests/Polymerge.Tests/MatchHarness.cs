@@ -85,7 +85,7 @@ public sealed class MatchHarness : IDisposable
         for (var i = 0; i < World.ObjectCount; i++)
         {
             var o = World.GetObjectAt(i);
-            if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<ShapeMark>() is { } m) list.Add(m);
+            if (o.Alive() && !o.IsLeaving && o.GetComponent<ShapeMark>() is { } m) list.Add(m);
         }
         return list;
     }

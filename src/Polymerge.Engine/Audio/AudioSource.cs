@@ -43,6 +43,18 @@ public sealed class AudioSource : Component
 
     public bool IsPaused => paused;
 
+    private (AudioClip? Clip, float Volume, bool Loop) built;
+
+    internal override void KeepBuiltState() => built = (Clip, volume, Loop);
+
+    internal override void RestoreBuiltState()
+    {
+        (Clip, volume, Loop) = built;
+        playing = paused = false;
+        startedAt = pausedAt = pausedTotal = 0;
+        DeviceData = null;
+    }
+
     /// <summary>Host-side playing state.</summary>
     public object? DeviceData { get; set; }
 

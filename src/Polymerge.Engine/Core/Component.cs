@@ -23,6 +23,11 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>The component's object is parked for reuse.</summary>
+    /// <remarks>PERF: a flag of its own beside <see cref="IsDestroyed"/>, not read through the object: missing-reference
+    /// tests run on every enemy of every search.</remarks>
+    public bool IsParked { get; internal set; }
+
     internal bool IsAttached => gameObject is not null;
 
     /// <summary>Creation order of the component in its world; the per-frame calls follow it.</summary>
@@ -36,6 +41,8 @@ public abstract class Component
     internal TaskRecord? FirstTask;
     internal TaskScheduler.DelayedCall? FirstCall;
     internal UpdateSlot UpdateSlot;
+    // The enabled flag as built, restored when a parked object is reused.
+    internal bool BuiltEnabled;
 
     /// <summary>A disabled component gets no per-frame call; toggling runs the activation calls.</summary>
     public bool Enabled
@@ -79,6 +86,19 @@ public abstract class Component
 
     /// <summary>The application lost (<c>true</c>) or regained (<c>false</c>) focus.</summary>
     protected internal virtual void OnAppPause(bool paused) { }
+
+    /// <summary>A parked object is taken again (<see cref="World.Reuse"/>): put every field back to what the build and
+    /// the creation call left, as on a new object. Runs in component order down the tree, with the object still
+    /// inactive; the activation calls and the before-first-frame call follow as for a new object.</summary>
+    protected internal virtual void OnReuse() { }
+
+    // ---- as-built state (engine components restore their own; game components use OnReuse) ----
+
+    /// <summary>Records what the component must return to when its parked object is reused.</summary>
+    internal virtual void KeepBuiltState() { }
+
+    /// <summary>Returns the component to its recorded as-built state; the object is inactive.</summary>
+    internal virtual void RestoreBuiltState() { }
 
     // ---- tasks and delayed calls ----
 
@@ -159,6 +179,13 @@ public abstract class Component
     internal void DisableForDestroy()
     {
         if (EnabledCalled) SetEnabledState(false);
+    }
+
+    /// <summary>Back to a component that has not started, enabled as built; its object is inactive.</summary>
+    internal void ResetForReuse()
+    {
+        Started = false;
+        enabled = BuiltEnabled;
     }
 }
 

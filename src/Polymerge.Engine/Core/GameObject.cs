@@ -44,6 +44,25 @@ public sealed class GameObject
     public bool IsDestroyed { get; internal set; }
     public bool IsDestroyRequested { get; internal set; }
 
+    /// <summary>Parked for reuse (see <see cref="World.Park"/>): inactive, and not alive until reused.</summary>
+    public bool IsParked { get; internal set; }
+
+    /// <summary>Parking was asked for; it takes effect at the end of the frame.</summary>
+    public bool IsParkRequested { get; internal set; }
+
+    /// <summary>Destruction or parking was asked for: the object leaves play at the end of the frame.</summary>
+    public bool IsLeaving => IsDestroyRequested || IsParkRequested;
+
+    /// <summary>Grows each time the object is parked, so that a holder of (object, generation) can tell the object it
+    /// held from the same object reused for something else.</summary>
+    public int Generation { get; internal set; }
+
+    /// <summary>Made by <see cref="World.InstantiateParked"/>: the tree's as-built state is kept, so it can be parked and reused.</summary>
+    public bool IsReusable => Built is not null;
+
+    /// <summary>As-built active flag and children of a reusable object.</summary>
+    internal BuiltObject? Built;
+
     /// <summary>Kept objects survive scene loads.</summary>
     public bool KeepAcrossLoads { get; private set; }
 
@@ -72,6 +91,12 @@ public sealed class GameObject
         components.Add(component);
         ComponentsVersion++;
         World.OnComponentAdded(component);
+        // Added to a reusable tree after its build: it returns to the state it was added with.
+        if (Built is not null)
+        {
+            component.BuiltEnabled = component.Enabled;
+            component.KeepBuiltState();
+        }
         return component;
     }
 
@@ -132,7 +157,7 @@ public sealed class GameObject
 
     public void Destroy() => World.Destroy(this);
 
-    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : Name;
+    public override string ToString() => IsDestroyed ? $"{Name} (destroyed)" : IsParked ? $"{Name} (parked)" : Name;
 
     internal List<Component> Components => components;
 
@@ -160,6 +185,9 @@ public sealed class GameObject
     }
 
     internal void InitialiseActive(bool parentActive) => activeInHierarchy = activeSelf && parentActive;
+
+    /// <summary>Sets the active flag of an inactive tree's object without the activation calls (reuse restores it so).</summary>
+    internal void RestoreActiveSelf(bool value) => activeSelf = value;
 
     /// <summary>World position shortcut.</summary>
     public Vector2 Position

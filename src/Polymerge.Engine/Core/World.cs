@@ -20,7 +20,7 @@ namespace Polymerge.Engine;
 /// <item>Requested destructions take effect; a requested scene load runs.</item>
 /// </list>
 /// </remarks>
-public sealed class World
+public sealed partial class World
 {
     // Sized for the late board (bench, ~1,000 bullets in flight: 10,346 objects, 2,506 updaters, 765 joining in one
     // frame); past that a list grows once by its step, not by doubling.
@@ -271,6 +271,7 @@ public sealed class World
 
     private void FlushDestroy()
     {
+        if (pendingPark.Count > 0) FlushParks();
         if (pendingDestroyComponents.Count > 0)
         {
             for (var i = 0; i < pendingDestroyComponents.Count; i++) DestroyComponentNow(pendingDestroyComponents[i], detach: true);
@@ -436,16 +437,16 @@ public sealed class World
     public GameObject? FindWithTag(string tag)
     {
         for (var i = 0; i < objects.Count; i++)
-            if (!objects[i].IsDestroyed && objects[i].Tag == tag) return objects[i];
+            if (objects[i].Alive() && objects[i].Tag == tag) return objects[i];
         return null;
     }
 
-    /// <summary>Finds the first live component of a type, in object creation order (inactive objects included).</summary>
+    /// <summary>Finds the first live component of a type, in object creation order (inactive objects included, parked ones not).</summary>
     public T? FindComponent<T>() where T : class
     {
         for (var i = 0; i < objects.Count; i++)
         {
-            if (objects[i].IsDestroyed) continue;
+            if (!objects[i].Alive()) continue;
             var c = objects[i].GetComponent<T>();
             if (c is not null) return c;
         }

@@ -19,6 +19,20 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    private Vector2 builtSize = Vector2.One;
+
+    internal override void KeepBuiltState()
+    {
+        base.KeepBuiltState();
+        builtSize = size;
+    }
+
+    internal override void RestoreBuiltState()
+    {
+        size = builtSize;
+        base.RestoreBuiltState();
+    }
+
     internal override AreaShape ShapeAt(Vector2 centre, float sin, float cos, Vector2 scale) =>
         AreaShape.Box(centre, Vector2.Abs(size * scale) * 0.5f, cos, sin);
 }

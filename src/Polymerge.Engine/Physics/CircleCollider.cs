@@ -19,6 +19,20 @@ public sealed class CircleCollider : Collider
         }
     }
 
+    private float builtRadius = 0.5f;
+
+    internal override void KeepBuiltState()
+    {
+        base.KeepBuiltState();
+        builtRadius = radius;
+    }
+
+    internal override void RestoreBuiltState()
+    {
+        radius = builtRadius;
+        base.RestoreBuiltState();
+    }
+
     internal override AreaShape ShapeAt(Vector2 centre, float sin, float cos, Vector2 scale) =>
         AreaShape.Circle(centre, radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)));
 }

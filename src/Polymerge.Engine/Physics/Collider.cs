@@ -40,6 +40,16 @@ public abstract class Collider : Component
     /// (snapped back, teleported) would otherwise touch everything between its old and new place.</summary>
     public bool Continuous { get; set; }
 
+    private (Vector2 Offset, bool Body, bool Continuous) built;
+
+    internal override void KeepBuiltState() => built = (offset, bodyEnabled, Continuous);
+
+    internal override void RestoreBuiltState()
+    {
+        (offset, bodyEnabled, Continuous) = built;
+        MarkShapeChanged();
+    }
+
     /// <summary>The object's tag.</summary>
     public string Tag => GameObject.Tag;
 

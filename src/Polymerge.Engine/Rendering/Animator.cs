@@ -28,6 +28,30 @@ public sealed class Animator : Component
 
     public bool IsPlaying => State.Length > 0;
 
+    private KeyValuePair<string, AnimationState>[] builtTriggers = Array.Empty<KeyValuePair<string, AnimationState>>();
+    private AnimationSet? builtSet;
+    private bool builtUnscaled;
+
+    internal override void KeepBuiltState()
+    {
+        builtTriggers = triggers.ToArray();
+        builtSet = Set;
+        builtUnscaled = Unscaled;
+    }
+
+    internal override void RestoreBuiltState()
+    {
+        triggers.Clear();
+        foreach (var (k, v) in builtTriggers) triggers[k] = v;
+        Set = builtSet;
+        Unscaled = builtUnscaled;
+        State = string.Empty;
+        Duration = 0;
+        Elapsed = 0;
+        Style = default;
+        Strength = 1f;
+    }
+
     /// <summary>0 at the start of the state, 1 at its end.</summary>
     public float Progress => Duration <= 0 ? 1 : Math.Clamp(Elapsed / Duration, 0, 1);
 

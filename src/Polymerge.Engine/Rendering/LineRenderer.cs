@@ -23,4 +23,22 @@ public sealed class LineRenderer : Renderer
     public void SetPosition(int index, Vector2 p) => points[index] = p;
     public Vector2 GetPosition(int index) => points[index];
     public ReadOnlySpan<Vector2> Points => points;
+
+    private Vector2[] builtPoints = Array.Empty<Vector2>();
+    private float builtStart, builtEnd;
+
+    internal override void KeepBuiltState()
+    {
+        base.KeepBuiltState();
+        builtPoints = (Vector2[])points.Clone();
+        (builtStart, builtEnd) = (StartWidth, EndWidth);
+    }
+
+    internal override void RestoreBuiltState()
+    {
+        base.RestoreBuiltState();
+        PositionCount = builtPoints.Length;
+        builtPoints.CopyTo(points, 0);
+        (StartWidth, EndWidth) = (builtStart, builtEnd);
+    }
 }

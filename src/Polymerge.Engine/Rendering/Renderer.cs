@@ -35,6 +35,24 @@ public abstract class Renderer : Component
 
     internal int RegistryIndex = -1;
 
+    private Color builtColor;
+    private string builtLayer = SortingLayers.Default;
+    private int builtOrder;
+
+    internal override void KeepBuiltState()
+    {
+        builtColor = Color;
+        builtLayer = sortingLayer;
+        builtOrder = Order;
+    }
+
+    internal override void RestoreBuiltState()
+    {
+        Color = builtColor;
+        SortingLayer = builtLayer;
+        Order = builtOrder;
+    }
+
     public float Alpha
     {
         get => Color.A;

@@ -18,4 +18,10 @@ public sealed class SortingGroup : Component
     public int LayerIndex { get; private set; } = 1;
 
     public int Order { get; set; }
+
+    private (string Layer, int Order) built = (SortingLayers.Default, 0);
+
+    internal override void KeepBuiltState() => built = (sortingLayer, Order);
+
+    internal override void RestoreBuiltState() => (SortingLayer, Order) = built;
 }

@@ -21,4 +21,18 @@ public sealed class SpriteRenderer : Renderer
 
     /// <summary>Flips the picture vertically (an upside-down triangle, for example).</summary>
     public bool FlipY { get; set; }
+
+    private (PictureShape Shape, Sprite? Sprite, Vector2 Size, float Outline, float Rotation, bool FlipY) built;
+
+    internal override void KeepBuiltState()
+    {
+        base.KeepBuiltState();
+        built = (Shape, Sprite, Size, Outline, Rotation, FlipY);
+    }
+
+    internal override void RestoreBuiltState()
+    {
+        base.RestoreBuiltState();
+        (Shape, Sprite, Size, Outline, Rotation, FlipY) = built;
+    }
 }

@@ -27,6 +27,14 @@ internal sealed class TextSlot
         buffer = room;
     }
 
+    /// <summary>Back to holding <paramref name="value"/> with an empty buffer, as a new slot set to it.</summary>
+    public void Reset(string value)
+    {
+        text = value;
+        Array.Clear(buffer);
+        length = 0;
+    }
+
     /// <summary>Stores the characters; returns false (and changes nothing) when they equal the current text.</summary>
     public bool Set(ReadOnlySpan<char> chars)
     {

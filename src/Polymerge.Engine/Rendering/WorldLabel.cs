@@ -53,4 +53,24 @@ public sealed class WorldLabel : Renderer
     public TextLayout Layout => layout ??= new TextLayout();
 
     public WorldLabel() => SortingLayer = SortingLayers.Effect;
+
+    private string builtText = string.Empty;
+    private (float Size, bool Bold, bool Shadow, bool Rich, FontAsset? Font, FontMaterial? Material) builtLook;
+    private (float Line, float Character, float Word, float Paragraph) builtSpacing;
+
+    internal override void KeepBuiltState()
+    {
+        base.KeepBuiltState();
+        builtText = text.Get();
+        builtLook = (FontSize, Bold, Shadow, RichText, Font, FontSharedMaterial);
+        builtSpacing = (LineSpacing, CharacterSpacing, WordSpacing, ParagraphSpacing);
+    }
+
+    internal override void RestoreBuiltState()
+    {
+        base.RestoreBuiltState();
+        text.Reset(builtText);
+        (FontSize, Bold, Shadow, RichText, Font, FontSharedMaterial) = builtLook;
+        (LineSpacing, CharacterSpacing, WordSpacing, ParagraphSpacing) = builtSpacing;
+    }
 }

@@ -4,8 +4,8 @@ namespace Polymerge;
 
 /// <summary>
 /// Carries out the merges that the shapes' contact rules decide. Every shape taken is marked so that it joins no
-/// second merge; the consumed shapes take their contributions out of the match (<see cref="IFigure.Die"/>) and have
-/// their objects' destruction requested, which takes effect at the end of the frame, so the leading shape still
+/// second merge; the consumed shapes take their contributions out of the match (<see cref="IFigure.Die"/>) and are
+/// retired to their pools (<see cref="ShapePools.Retire"/>), which takes effect at the end of the frame, so the leading shape still
 /// stands at its place when its <see cref="IFigure.Combine"/> or <see cref="IFigure.Compress"/> creates the result.
 /// A merge that finds one of its shapes gone or already taken does nothing.
 /// </summary>
@@ -58,7 +58,8 @@ public sealed class CombineManager : Component
     /// the ninth stay on the board.</summary>
     public void CM_Compress(Figure leader, List<Figure?> figureList)
     {
-        figureList.PruneMissing();
+        if (leader.figureCombine?.listForCombine == figureList) leader.figureCombine.PrunePartners();
+        else figureList.PruneMissing();
         if (figureList.Count < CompressPartners || !Free(leader)) return;
         for (var i = 0; i < CompressPartners; i++)
             if (!Free(figureList[i])) return;
@@ -70,10 +71,10 @@ public sealed class CombineManager : Component
         {
             var f = figureList[i]!;
             Die(f);
-            World.Destroy(f.myMain);
+            ShapePools.Retire(f);
         }
         Die(leader);
-        World.Destroy(leader.myMain);
+        ShapePools.Retire(leader);
         leader.GetComponent<IFigure>()?.Compress();
     }
 
@@ -147,10 +148,10 @@ public sealed class CombineManager : Component
         foreach (var f in shapes) Die(f);
     }
 
-    /// <summary>Requests the destruction of the shapes' roots, in order.</summary>
-    private void DestroyAll(params ReadOnlySpan<Figure> shapes)
+    /// <summary>Takes the shapes out of play, in order: back to their pools (or destroyed) at the end of the frame.</summary>
+    private static void DestroyAll(params ReadOnlySpan<Figure> shapes)
     {
-        foreach (var f in shapes) World.Destroy(f.myMain);
+        foreach (var f in shapes) ShapePools.Retire(f);
     }
 
     /// <summary>The merge burst where the result appears.</summary>

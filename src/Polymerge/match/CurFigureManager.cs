@@ -91,6 +91,17 @@ public sealed class CurFigureManager : Component
         moveTask = StartTask(SlideTaskName, Slide(f.myMain.Transform.Position));
     }
 
+    /// <summary>A shape leaving play leaves the board list, the running slide and the last gather.</summary>
+    public void Forget(Figure figure)
+    {
+        currentFigures.Remove(figure);
+        if (lastCurFigure == figure) lastCurFigure = null;
+        var k = gathered.IndexOf(figure);
+        if (k < 0) return;
+        gathered.RemoveAt(k);
+        if (k < starts.Count) starts.RemoveAt(k);
+    }
+
     /// <summary>Shapes that gather together: same level, colour, shape and line, and both locked or both not.</summary>
     public static bool SameKind(Figure a, Figure b) =>
         a.myFigureLevel == b.myFigureLevel

@@ -367,6 +367,14 @@ public sealed class DragManager : Component
         liftedGroup = null;
     }
 
+    /// <summary>A shape leaving play is let go of, as one found gone at the release would be.</summary>
+    public void Forget(Figure figure)
+    {
+        if (targetFigure != figure && targetMain != figure.myMain) return;
+        ClearTargets();
+        dragLockIcon?.SetActive(false);
+    }
+
     private void ClearTargets()
     {
         Lower();

@@ -60,11 +60,15 @@ public sealed class Figure : Component
     /// <summary>Object layer after set-up; unlocking restores it.</summary>
     public int myFirstLayer;
 
+    // The kind the template gave, which highway and synergy rewrite; a reused shape is of it again.
+    private (ImageColorType Color, ImageShapeType Shape, int Level, bool Line) built;
+
     /// <summary>Shape types 3 to 5 (star, diamond, heart).</summary>
     public bool IsSpecial => myFigureShapeType is ImageShapeType.Star or ImageShapeType.Dia or ImageShapeType.Heart;
 
     protected override void OnCreate()
     {
+        built = (myFigureColorType, myFigureShapeType, myFigureLevel, myFigureLine);
         myRigid = GetComponent<Collider>();
         if (myRigid is not null) myRigid.BodyEnabled = false;
         myBodyRenderer = GetComponent<SpriteRenderer>();
@@ -77,6 +81,18 @@ public sealed class Figure : Component
             figureAttack = GetComponent<FigureAttack>();
             if (figureAttack is not null) figureAttack.figureCombine = figureCombine;
         }
+    }
+
+    protected override void OnReuse()
+    {
+        (myFigureColorType, myFigureShapeType, myFigureLevel, myFigureLine) = built;
+        hwMyPos = default;
+        hwMyNum = 0;
+        hwLevel = 0;
+        myCompressedTime = 0;
+        mySynergyFigure = null;
+        isLocked = false;
+        myFirstLayer = 0;
     }
 
     protected override void OnStart()

@@ -39,6 +39,7 @@ public sealed class FigureAttack : Component
     public const float DefaultBulletSpeed = 6f;
 
     private Figure? figure;
+    private SearchLoop? searchLoop;
 
     /// <summary>The shape component, reached through the merge component.</summary>
     public Figure? Figure => figure ??= figureCombine?.figure ?? GetComponent<Figure>();
@@ -47,6 +48,17 @@ public sealed class FigureAttack : Component
     {
         timeDamage = 1;
         ifigure = GetComponent<IFigure>();
+        searchLoop = new SearchLoop(this);
+    }
+
+    /// <summary>The stats are the roster component's to write again; this resets only the loop's own state.</summary>
+    protected override void OnReuse()
+    {
+        attackTargetTransform = null;
+        targetEnemy = null;
+        lastAttackRate = 0;
+        waitAttackRate = default;
+        timeDamage = 1;
     }
 
     protected override void OnStart()
@@ -54,7 +66,7 @@ public sealed class FigureAttack : Component
         waitAttackRate = Wait.Seconds(attackRate);
         lastAttackRate = attackRate;
         if (Cursed()) return;
-        StartTask(SearchTargetTask, SearchTarget());
+        StartTask(SearchTargetTask, searchLoop!.Restart());
     }
 
     /// <summary>Once the diamond curse is set, shapes of level 2 and lower stop attacking.</summary>
@@ -103,37 +115,65 @@ public sealed class FigureAttack : Component
 
     private void TargetBoss() => EnemySearch.TargetBoss(this);
 
-    private IEnumerator<Wait> SearchTarget()
+    /// <summary>The attack loop, written out so that a shape's start allocates no iterator: search until a target
+    /// is in range, then fire once per interval while it stays in range (holding fire when the mode says so); a target
+    /// lost is replaced in the same frame when another is in range.</summary>
+    private sealed class SearchLoop : IEnumerator<Wait>
     {
-        while (true)
+        private readonly FigureAttack owner;
+        // Holding a target: the inner loop of the search.
+        private bool holding;
+
+        public SearchLoop(FigureAttack owner) => this.owner = owner;
+
+        public Wait Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public SearchLoop Restart()
         {
-            if (!Search())
-            {
-                yield return Wait.NextFrame;
-                continue;
-            }
+            holding = false;
+            return this;
+        }
+
+        public bool MoveNext()
+        {
+            var a = owner;
             while (true)
             {
-                if (RangeCheck())
+                if (!holding)
                 {
-                    if (HoldsFire())
+                    if (!a.Search())
                     {
-                        yield return Wait.NextFrame;
-                        continue;
+                        Current = Wait.NextFrame;
+                        return true;
                     }
-                    Fire();
-                    yield return waitAttackRate;
-                    continue;
+                    holding = true;
                 }
-                // Lost the target: a new one in range is fired at in this same frame.
-                if (!Search()) break;
-                if (!RangeCheck())
+                if (a.RangeCheck())
                 {
-                    yield return Wait.NextFrame;
-                    break;
+                    if (a.HoldsFire())
+                    {
+                        Current = Wait.NextFrame;
+                        return true;
+                    }
+                    a.Fire();
+                    Current = a.waitAttackRate;
+                    return true;
                 }
+                holding = false;
+                // Lost the target: a new one in range is fired at in this same frame.
+                if (!a.Search()) continue;
+                holding = true;
+                if (a.RangeCheck()) continue;
+                holding = false;
+                Current = Wait.NextFrame;
+                return true;
             }
         }
+
+        public void Reset() => holding = false;
+
+        public void Dispose() { }
     }
 
     /// <summary>Synergy units on the bench and highway shapes held by the pointer keep their target but do not fire.</summary>

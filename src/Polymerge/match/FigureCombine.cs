@@ -10,7 +10,7 @@ namespace Polymerge;
 /// stands, and ten level-3 shapes into one compressed shape; in highway a held shape and one of equal highway level
 /// whose centres come within 0.2; in synergy three equal units. With the centre-zone option the merge waits until
 /// this shape stands in the centre zone. The shape whose own list first reaches the count leads the merge.
-/// Partners destroyed by another merge or a colour change leave missing entries, pruned before every count.
+/// Partners taken by another merge or a colour change leave missing or reused entries, pruned before every count.
 /// </summary>
 public sealed class FigureCombine : Component
 {
@@ -32,8 +32,13 @@ public sealed class FigureCombine : Component
     /// <summary>A merge in progress has taken the shape; it joins no other.</summary>
     public bool imCombining;
     /// <summary>Equal partners this shape touches that passed the mode's rules.</summary>
-    // PERF: room for a crowded pile from the start; grown from empty it allocated at the touches of a drag.
-    public readonly List<Figure?> listForCombine = new(2 * CombineManager.CompressPartners);
+    public readonly List<Figure?> listForCombine = new(PartnerRoom);
+    // The generation of each partner's root when it was listed: a partner that left play and came back from its pool as
+    // another shape is not the one that touched this shape.
+    private readonly List<int> partnerGenerations = new(PartnerRoom);
+
+    /// <summary>Partners listed without growing the lists: room for a crowded pile from the start; grown from empty they allocated at the touches of a drag.</summary>
+    private const int PartnerRoom = 2 * CombineManager.CompressPartners;
     /// <summary>A centre-zone task of this shape runs.</summary>
     public bool isOnCourtine;
 
@@ -49,6 +54,15 @@ public sealed class FigureCombine : Component
             var m = CombineManager.instance;
             return m.Alive() && m.World == World ? m : null;
         }
+    }
+
+    protected override void OnReuse()
+    {
+        imtouching = false;
+        imCombining = false;
+        listForCombine.Clear();
+        partnerGenerations.Clear();
+        isOnCourtine = false;
     }
 
     protected override void OnStart()
@@ -99,7 +113,7 @@ public sealed class FigureCombine : Component
             case 2:
                 var g = other.GetComponent<Figure>();
                 if (g is null || g.hwLevel != f.hwLevel || !imtouching) break;
-                listForCombine.Add(g);
+                AddPartner(g);
                 StartTask(HighwayTask, HighwayMerge(f));
                 break;
             case 3:
@@ -116,16 +130,39 @@ public sealed class FigureCombine : Component
 
     private void ListOnce(Figure f, Figure g, bool kindTest)
     {
+        PrunePartners();
         if (listForCombine.Contains(g)) return;
-        listForCombine.PruneMissing();
-        if (!kindTest || Accepts(f, g)) listForCombine.Add(g);
+        if (!kindTest || Accepts(f, g)) AddPartner(g);
+    }
+
+    private void AddPartner(Figure g)
+    {
+        listForCombine.Add(g);
+        partnerGenerations.Add(g.myMain.Generation);
+    }
+
+    /// <summary>Drops partners that are gone, parked, or back in play as another shape since they were listed.</summary>
+    public void PrunePartners()
+    {
+        var w = 0;
+        for (var r = 0; r < listForCombine.Count; r++)
+        {
+            var g = listForCombine[r];
+            if (ObjectExtensions.IsMissing(g) || !g!.myMain.Alive() || g.myMain.Generation != partnerGenerations[r]) continue;
+            listForCombine[w] = g;
+            partnerGenerations[w] = partnerGenerations[r];
+            w++;
+        }
+        if (w == listForCombine.Count) return;
+        listForCombine.RemoveRange(w, listForCombine.Count - w);
+        partnerGenerations.RemoveRange(w, partnerGenerations.Count - w);
     }
 
     private void PairRule(Figure f, Figure? g)
     {
         if (g is null) return;
         ListOnce(f, g, kindTest: true);
-        listForCombine.PruneMissing();
+        PrunePartners();
         if (listForCombine.Count < 2) return;
         switch (CombineWay)
         {
@@ -143,7 +180,7 @@ public sealed class FigureCombine : Component
         var g = other.GetComponent<Figure>();
         if (g is null || !SameTag(other) || g.myCompressedTime != f.myCompressedTime) return;
         ListOnce(f, g, kindTest: true);
-        listForCombine.PruneMissing();
+        PrunePartners();
         var way = CombineWay;
         if (CanMakeLevel4(f))
         {
@@ -161,7 +198,7 @@ public sealed class FigureCombine : Component
         var g = other.GetComponent<Figure>();
         if (g is null || !SameTag(other) || g.myCompressedTime != f.myCompressedTime) return;
         ListOnce(f, g, kindTest: false);
-        listForCombine.PruneMissing();
+        PrunePartners();
         if (listForCombine.Count < CombineManager.CompressPartners) return;
         var way = CombineWay;
         if (way == 1) StartCentreTask(CenterTaskCompress, f, CentreMerge.Compress);
@@ -172,9 +209,9 @@ public sealed class FigureCombine : Component
     {
         var own = f.mySynergyFigure;
         if (g is null || own is null || g.mySynergyFigure is not { } unit) return;
+        PrunePartners();
         if (unit.mySynergyUnit != own.mySynergyUnit || g.myFigureLevel != f.myFigureLevel || listForCombine.Contains(g)) return;
-        listForCombine.PruneMissing();
-        listForCombine.Add(g);
+        AddPartner(g);
         if (listForCombine.Count >= 2) Merges?.CM_CombineSynergy(f, listForCombine[0]!, listForCombine[1]!);
     }
 
@@ -226,7 +263,11 @@ public sealed class FigureCombine : Component
             1 => f.myFigureLevel != 3 && SameTag(other),
             _ => true,
         };
-        if (remove) listForCombine.Remove(g);
+        if (!remove) return;
+        var k = listForCombine.IndexOf(g);
+        if (k < 0) return;
+        listForCombine.RemoveAt(k);
+        partnerGenerations.RemoveAt(k);
     }
 
     // ---- centre-zone and highway tasks ----
@@ -260,7 +301,7 @@ public sealed class FigureCombine : Component
         {
             while (true)
             {
-                listForCombine.PruneMissing();
+                PrunePartners();
                 var count = listForCombine.Count;
                 var level4 = merge == CentreMerge.Level3 && CanMakeLevel4(f);
                 var ready = merge == CentreMerge.Pair ? count >= 2 : level4 || count >= CombineManager.CompressPartners;
@@ -285,7 +326,7 @@ public sealed class FigureCombine : Component
     {
         while (true)
         {
-            listForCombine.PruneMissing();
+            PrunePartners();
             if (listForCombine.Count == 0) yield break;
             var here = Transform.Position;
             for (var i = 0; i < listForCombine.Count; i++)

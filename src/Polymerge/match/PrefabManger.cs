@@ -106,6 +106,10 @@ public sealed class PrefabManger : Component
     public Template? SpecialShapePrefab;
     public Template? SynergyGrayPrefab;
 
+    /// <summary>The shapes of the match, one pool per roster class (in synergy, per unit template); none before the
+    /// match starts.</summary>
+    public ShapePools? shapePools;
+
     protected override void OnCreate() => prefabManger = this;
 
     protected override void OnStart()
@@ -118,6 +122,13 @@ public sealed class PrefabManger : Component
         AddDefaultLayerAni(DefaultLayerPoolSize);
         AddCoins(max + WaveMaxExtra);
         AddMinerals(max + WaveMaxExtra);
+        BuildShapePools();
+    }
+
+    private void BuildShapePools()
+    {
+        var mode = GoogleManager.instance.gamemode;
+        shapePools ??= new ShapePools(World, mode, this);
     }
 
     /// <summary>The shape template of a kind: colour, shape, level (0 for gray) and the second line of levels
@@ -185,9 +196,14 @@ public sealed class PrefabManger : Component
             _ => null,
         };
 
-    /// <summary>Creates a shape from its template at a board position with no rotation; null without a template.</summary>
-    public GameObject? CreateShape(Template? template, Vector2 position) =>
-        template is null ? null : World.Instantiate(template, position);
+    /// <summary>Creates a shape from its template at a board position with no rotation; null without a template. A
+    /// roster shape comes from its class's pool (built first if the match has not started yet).</summary>
+    public GameObject? CreateShape(Template? template, Vector2 position)
+    {
+        if (template is null) return null;
+        BuildShapePools();
+        return shapePools?.Take(template, position) ?? World.Instantiate(template, position);
+    }
 
     /// <summary>Takes an enemy; the pool grows by a batch when it is empty.</summary>
     public GameObject TakeEnemy()

@@ -19,7 +19,7 @@ public sealed class Satellite : Component
     public SatelliteBody? mySatelliteBody;
     public SpriteRenderer? render;
     /// <summary>Enemies this satellite may still hit before its next reload.</summary>
-    public readonly List<Enemy> myList = new();
+    public readonly List<Enemy> myList = new(EnemyAreas.WorstCrowd);
     /// <summary>The boss may still be hit before the next reload.</summary>
     public bool canBossAttack;
     /// <summary>Seconds left before a reload (with a fifth satellite only).</summary>
@@ -39,11 +39,23 @@ public sealed class Satellite : Component
         onNewEnemy = AddEnemyToMyList;
     }
 
+    /// <summary>The listener to the match stays (muted while parked), so a reuse allocates no delegate.</summary>
+    protected override void OnReuse()
+    {
+        damage = 0;
+        bossForSatellite = null;
+        mySatelliteBody = null;
+        myList.Clear();
+        canBossAttack = false;
+        reloadTime = 0;
+        compressedNum = 0;
+    }
+
     protected override void OnStart()
     {
         TargetReload();
         var gm = GameManger.instance;
-        if (gm.Alive())
+        if (gm.Alive() && subscribed != gm)
         {
             gm.myDele += onNewEnemy;
             subscribed = gm;
@@ -75,7 +87,7 @@ public sealed class Satellite : Component
     /// listed from its last life and is not listed twice: the list stays within the pool, and a life is hit once.</summary>
     public void AddEnemyToMyList(Enemy enemy)
     {
-        if (!myList.Contains(enemy)) myList.Add(enemy);
+        if (!IsParked && !myList.Contains(enemy)) myList.Add(enemy);
     }
 
     /// <summary>Every live enemy, and the boss, may be hit once more.</summary>

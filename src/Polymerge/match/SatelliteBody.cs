@@ -44,6 +44,14 @@ public sealed class SatelliteBody : Component
         _ => null,
     };
 
+    protected override void OnReuse()
+    {
+        my_Rotation = 0;
+        satellite_Damage = 0;
+        lastDamage = 0;
+        compressedNum = 0;
+    }
+
     protected override void OnStart()
     {
         for (var i = 1; i <= 5; i++)

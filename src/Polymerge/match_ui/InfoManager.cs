@@ -62,6 +62,14 @@ public sealed partial class InfoManager : Component
         if (curInfoObj.Alive()) InfoChange(curInfoObj!);
     }
 
+    /// <summary>A shape leaving play is no longer the selection, and the panel's picture stops following its body
+    /// (which may come back as another shape).</summary>
+    public void Forget(Figure figure)
+    {
+        if (curInfoObj == figure.GameObject) curInfoObj = null;
+        if (rendererForAnimation == figure.myBodyRenderer) rendererForAnimation = null;
+    }
+
     /// <summary>Makes <paramref name="obj"/> the selection and fills the panel; null clears the selection.</summary>
     public void InfoChange(GameObject? obj)
     {

@@ -223,7 +223,7 @@ public sealed partial class UIManager
         if (f is not null)
         {
             if (Mode == 2 && HighwayManager.instance.Alive()) HighwayManager.instance.HWDestroyShape(f);
-            else World.Destroy(f.myMain);
+            else ShapePools.Retire(f);
         }
         var sound = CCSound.ccSound;
         if (sound.Alive()) sound.PlayCCSound();
@@ -404,7 +404,7 @@ public sealed partial class UIManager
 
     /// <summary>An unlocked shape still on the board of the given kind, on the given side of the centre zone.</summary>
     private static bool IsTwin(Figure? e, ImageColorType color, ImageShapeType shape, int level, bool line, bool inZone) =>
-        e.Alive() && e!.myMain.Alive() && !e.myMain.IsDestroyRequested && !e.isLocked
+        e.Alive() && e!.myMain.Alive() && !e.myMain.IsLeaving && !e.isLocked
         && e.myFigureShapeType == shape && e.myFigureColorType == color && e.myFigureLevel == level && e.myFigureLine == line
         && BoardBand.InCentreZone(e.Transform.Position) == inZone;
 }

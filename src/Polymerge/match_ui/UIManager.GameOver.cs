@@ -265,7 +265,7 @@ public sealed partial class UIManager
         for (var i = 0; i < World.ObjectCount; i++)
         {
             var obj = World.GetObjectAt(i);
-            if (obj.IsDestroyed || obj.IsDestroyRequested || !obj.ActiveInHierarchy) continue;
+            if (!obj.Alive() || obj.IsLeaving || !obj.ActiveInHierarchy) continue;
             if (obj.GetComponent<Figure>() is { } figure && figure.hwLevel > best) best = figure.hwLevel;
         }
         return best;

@@ -42,6 +42,10 @@ public sealed class HighwayManager : Component, IHighwayBuyer
     public event Action? stopHWBuy;
 
     private readonly int[] freeCells = new int[CellCount];
+    // The level label of each cell's shape, and labels free for the next shape: a shape leaving its cell hands its
+    // label back before it goes to its pool, so a buy or a merge makes no label.
+    private readonly GameObject?[] cellLabels = new GameObject?[CellCount];
+    private readonly Stack<GameObject> freeLabels = new(CellCount);
 
     protected override void OnCreate() => instance = this;
 
@@ -89,16 +93,25 @@ public sealed class HighwayManager : Component, IHighwayBuyer
     public Figure? HWInstantiate(int num, Template? weapon, int shapecode, int level)
     {
         if (weapon is null || (uint)num >= CellCount) return null;
-        var root = World.Instantiate(weapon, hwTransTable[num]);
+        var pools = PrefabManger.prefabManger;
+        var root = pools.Alive() && pools.World == World ? pools.CreateShape(weapon, hwTransTable[num])! : World.Instantiate(weapon, hwTransTable[num]);
         var figure = root.GetComponentInChildren<Figure>();
         if (figure is null) return null;
         WorldLabel? label = null;
         if (hwLevelTextObj is not null)
         {
             var body = figure.Transform;
-            var labelObj = World.Instantiate(hwLevelTextObj, body.Position, body);
+            GameObject labelObj;
+            if (freeLabels.TryPop(out var free))
+            {
+                labelObj = free;
+                labelObj.Transform.SetParent(body, keepWorld: false);
+                labelObj.SetActive(true);
+            }
+            else labelObj = World.Instantiate(hwLevelTextObj, body.Position, body);
             labelObj.Transform.LocalPosition = shapecode <= 3 ? new Vector2(0, -0.1f) : Vector2.Zero;
             label = labelObj.GetComponent<WorldLabel>();
+            cellLabels[num] = labelObj;
         }
         figure.hwMyPos = hwTransTable[num];
         figure.hwMyNum = num;
@@ -106,9 +119,9 @@ public sealed class HighwayManager : Component, IHighwayBuyer
         figure.hwLevel = level;
         if (label is not null)
         {
-            var t = new TextLine(stackalloc char[8]);
-            t.Append(level);
-            label.SetText(t.Span);
+            var text = new TextLine(stackalloc char[12]);
+            text.Append(level);
+            label.SetText(text.Span);
         }
         HWSetFigure(figure, shapecode, label);
         return figure;
@@ -138,12 +151,22 @@ public sealed class HighwayManager : Component, IHighwayBuyer
         return skin.TryGetColor(colorType, out var c) ? c : null;
     }
 
-    /// <summary>Empties the shape's cell and destroys the shape.</summary>
+    /// <summary>Empties the shape's cell and takes the shape out of play (back to its pool).</summary>
     public void HWDestroyShape(Figure objFigure)
     {
         var num = objFigure.hwMyNum;
-        if ((uint)num < CellCount && hwFigureTable[num] == objFigure) hwFigureTable[num] = null;
-        World.Destroy(objFigure.myMain);
+        if ((uint)num < CellCount && hwFigureTable[num] == objFigure)
+        {
+            hwFigureTable[num] = null;
+            if (cellLabels[num] is { } label && label.Alive() && label.Transform.Parent == objFigure.Transform)
+            {
+                label.Transform.SetParent(null, keepWorld: false);
+                label.SetActive(false);
+                freeLabels.Push(label);
+            }
+            cellLabels[num] = null;
+        }
+        ShapePools.Retire(objFigure);
     }
 
     /// <summary>Creates the merge result of two shapes of highway level L in <paramref name="objFigure"/>'s cell at

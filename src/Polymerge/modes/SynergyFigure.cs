@@ -59,7 +59,7 @@ public sealed class SynergyFigure : Component
         shop.BenchFieldSetText();
         GameManger.instance.audioSource?.Play();
         GameManger.SynergyChangeGold(mySellPrice);
-        World.Destroy(myFigure.myMain);
+        ShapePools.Retire(myFigure);
     }
 
     /// <summary>Writes the unit's name, hit damage, speed and sell price into the explanation box.</summary>
@@ -74,9 +74,24 @@ public sealed class SynergyFigure : Component
         SynergyShopPanel.WriteExplainText(text, myFigurepColorShapeLine, damage[..n], mySellPrice, sell: true);
     }
 
-    protected override void OnDestroy()
+    /// <summary>A record as added to a new unit; the buy fills it.</summary>
+    protected override void OnReuse()
     {
-        // A unit merged away or sold while touched takes its box with it.
+        mySynergyBasePrefab = null;
+        mySynergyUnit = default;
+        myFigure = null!;
+        myInterface = null;
+        myFigurepColorShapeLine = null!;
+        myPosition = default;
+        myPrice = 0;
+        sold = false;
+    }
+
+    protected override void OnDestroy() => LeavePlay();
+
+    /// <summary>A unit merged away or sold while touched takes its box with it.</summary>
+    public void LeavePlay()
+    {
         var shop = SynergyManager.instance;
         if (myFigure?.figureCombine is { imtouching: true } && shop.Alive() && shop.explainTextOn) shop.HideExplainBox();
     }

@@ -176,14 +176,16 @@ public sealed partial class SynergyManager : Component
     public SynergyFigure? SynergyInstantiate(Template? baseObj, Vector2 pos, SynergyUnit synergyUnit, int level, bool isBench, int myPrice)
     {
         if (baseObj is null) return null;
-        var root = World.Instantiate(baseObj, pos);
+        var prefabs = PrefabManger.prefabManger;
+        var root = prefabs.Alive() && prefabs.World == World ? prefabs.CreateShape(baseObj, pos)! : World.Instantiate(baseObj, pos);
         var figure = root.GetComponentInChildren<Figure>();
         if (figure is null)
         {
             World.Destroy(root);
             return null;
         }
-        var unit = figure.GameObject.AddComponent<SynergyFigure>();
+        // A pooled unit keeps its record from its last life (reset on reuse).
+        var unit = figure.GetComponent<SynergyFigure>() ?? figure.GameObject.AddComponent<SynergyFigure>();
         unit.mySynergyUnit = synergyUnit;
         unit.myFigure = figure;
         unit.myInterface = figure.GetComponent<IFigure>();

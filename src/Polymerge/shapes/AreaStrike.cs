@@ -20,6 +20,8 @@ public sealed class AreaStrike : ShapeAttack
     /// <summary>Width and length (or diameter) of the current shot's area: the row's, or the upgrade's.</summary>
     public Vector2 Area { get; private set; }
 
+    public override void Reuse() => Area = default;
+
     public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
     public override void Shot()

@@ -28,6 +28,13 @@ public sealed class BeamFade : Component
         Enabled = false;
     }
 
+    /// <summary>Back to hidden lines and no fade (the lines' objects are restored by the reuse itself).</summary>
+    protected override void OnReuse()
+    {
+        fades.Clear();
+        lines.Reset();
+    }
+
     /// <summary>Fades running.</summary>
     public int Running => fades.Count;
 

@@ -50,6 +50,12 @@ public sealed class ChainLightningAttack : AttackBehaviour
         /// <summary>Most links of the current shot.</summary>
         public int multiNum { get; private set; }
 
+        public override void Reuse()
+        {
+            multiNum = 0;
+            myList.Clear();
+        }
+
         public override void Start() => hit = HitAnimations.Get(ResourceManager.resourceManager, Shape.Row.HitAnimation);
 
         public override void Shot()

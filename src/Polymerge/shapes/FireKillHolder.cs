@@ -20,6 +20,8 @@ public sealed class FireKillHolder : Component
     /// <summary>Point 0 to 3.</summary>
     public Transform Point(int i) => (i switch { 0 => fireKill1, 1 => fireKill2, 2 => fireKill3, _ => fireKill4 }) ?? Transform;
 
+    protected override void OnReuse() => bodyRotation = 0;
+
     protected override void OnUpdate()
     {
         if (bodyRotation > 360) bodyRotation -= 360;

@@ -57,6 +57,8 @@ public sealed class IceCannonAttack : AttackBehaviour
         /// <summary>Salvos running.</summary>
         public int Salvos => salvo.Running;
 
+        public override void Reuse() => shotTargerPos = default;
+
         public override void Shot()
         {
             var attack = Shape.figureAttack;

@@ -28,6 +28,8 @@ public sealed class IceCannonSalvo : Component
         Enabled = false;
     }
 
+    protected override void OnReuse() => salvos.Clear();
+
     /// <summary>Salvos running.</summary>
     public int Running => salvos.Count;
 

@@ -57,6 +57,9 @@ public sealed class LaserLines
         fade.End();
     }
 
+    /// <summary>As made: none shown (a reused shape's lines are hidden again by the reuse).</summary>
+    internal void Reset() => shown = 0;
+
     /// <summary>Start and end width of every shown line.</summary>
     public void SetWidth(float width)
     {

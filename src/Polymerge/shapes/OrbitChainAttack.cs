@@ -53,6 +53,12 @@ public sealed class OrbitChainAttack : AttackBehaviour
         /// <summary>Work copy of the match's enemy list; struck enemies leave it.</summary>
         public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
 
+        public override void Reuse()
+        {
+            myShotNum = 0;
+            myList.Clear();
+        }
+
         public override void Shot()
         {
             var n = myShotNum;

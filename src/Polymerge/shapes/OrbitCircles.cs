@@ -74,6 +74,8 @@ public sealed class OrbitCircles : Component
         }
     }
 
+    protected override void OnReuse() => my_Rotation = 0;
+
     protected override void OnUpdate()
     {
         if (my_Rotation < -360) my_Rotation += 360;

@@ -24,6 +24,7 @@ public sealed class RosterFigure : Component, IFigure
     /// <summary>Level 4: owned level-3 upgrades of its two parents (0 to 4), counted in classic before the first frame.</summary>
     public int level4Power;
 
+    private AttackBehaviour behaviour = null!;
     private ShapeAttack attack = null!;
     private int census;
     private bool died;
@@ -49,13 +50,32 @@ public sealed class RosterFigure : Component, IFigure
         animator = GetComponent<Animator>();
         figureAudio = GetComponent<AudioSource>();
 
+        WriteStats();
+        if (Row.Level != 3) AddCensus(1);
+        behaviour = AttackCatalog.Get(Row.Attack);
+        attack = behaviour.Create(this);
+    }
+
+    /// <summary>As at creation: the row's stats and census share, the attack's stat changes, the attack's own reset.
+    /// The attack's parts (satellites, circles, lines) were built once and stay.</summary>
+    protected override void OnReuse()
+    {
+        level4Power = 0;
+        census = 0;
+        died = false;
+        WriteStats();
+        figureAttack.bulletSpeed = Row.Speed ?? FigureAttack.DefaultBulletSpeed;
+        if (Row.Level != 3) AddCensus(1);
+        behaviour.Prepare(this);
+        attack.Reuse();
+    }
+
+    private void WriteStats()
+    {
         figureAttack.attackRate = Row.Rate!.Value;
         figureAttack.attackRange = Row.Range!.Value;
         if (Row.Speed is { } speed) figureAttack.bulletSpeed = speed;
         figureAttack.damageValue = Row.Damage!.Value;
-
-        if (Row.Level != 3) AddCensus(1);
-        attack = AttackCatalog.Get(Row.Attack).Create(this);
     }
 
     protected override void OnStart()

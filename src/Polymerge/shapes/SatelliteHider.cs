@@ -18,6 +18,13 @@ public sealed class SatelliteHider : Component
     /// <summary>Seconds stood still while hidden.</summary>
     public float stopTime;
 
+    protected override void OnReuse()
+    {
+        satelliteOFF = false;
+        lastPos = default;
+        stopTime = 0;
+    }
+
     protected override void OnUpdate()
     {
         var pos = Transform.Position;

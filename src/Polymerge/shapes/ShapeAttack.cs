@@ -11,6 +11,10 @@ public abstract class ShapeAttack
     /// <summary>The roster component firing this attack.</summary>
     protected RosterFigure Shape { get; }
 
+    /// <summary>The shape is taken again from its pool: back to the state the attack's creation left. Parts built at
+    /// creation stay and are reused; the tasks and delayed calls of the shape have already stopped.</summary>
+    public virtual void Reuse() { }
+
     /// <summary>Before the shape's first frame, after its highway values and census.</summary>
     public virtual void Start() { }
 

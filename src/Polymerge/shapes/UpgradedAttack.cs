@@ -19,10 +19,16 @@ public sealed class UpgradedAttack : AttackBehaviour
 
     public override (string Field, string Reason)? Check(ShapeRow row) => Inner.Check(row);
 
-    public override ShapeAttack Create(RosterFigure shape)
+    public override void Prepare(RosterFigure shape)
     {
         if (shape.HasUpgrade(second: false)) First.ApplyTo(shape);
         if (shape.HasUpgrade(second: true)) Second.ApplyTo(shape);
+        Inner.Prepare(shape);
+    }
+
+    public override ShapeAttack Create(RosterFigure shape)
+    {
+        Prepare(shape);
         return Inner.Create(shape);
     }
 }

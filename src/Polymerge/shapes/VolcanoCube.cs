@@ -29,6 +29,8 @@ public sealed class VolcanoCube : Component
     public SpriteRenderer myCubeLineColor = null!;
     public SpriteRenderer myCubeBackColor = null!;
 
+    protected override void OnReuse() => my_Rotation = 0;
+
     protected override void OnUpdate()
     {
         if (my_Rotation < -360) my_Rotation += 360;

@@ -40,8 +40,8 @@ public static class SceneDump
             for (var i = 0; i < world.ObjectCount; i++)
             {
                 var o = world.GetObjectAt(i);
-                if (o.IsDestroyed || o.IsDestroyRequested || !o.ActiveInHierarchy) continue;
-                if (o.GetComponent<Figure>() is not { } f || !f.myMain.Alive() || f.myMain.IsDestroyRequested) continue;
+                if (!o.Alive() || o.IsLeaving || !o.ActiveInHierarchy) continue;
+                if (o.GetComponent<Figure>() is not { } f || !f.myMain.Alive() || f.myMain.IsLeaving) continue;
                 var p = f.myMain.Transform.Position;
                 w.WriteStartObject();
                 w.WriteString("class", o.GetComponent<RosterFigure>()?.Name ?? o.Tag);

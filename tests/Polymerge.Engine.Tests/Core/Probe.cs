@@ -25,6 +25,7 @@ internal sealed class Probe : Component
     protected internal override void OnEnable() => Log?.Add($"{Id}.enable");
     protected internal override void OnDisable() => Log.Add($"{Id}.disable");
     protected internal override void OnDestroy() => Log.Add($"{Id}.destroy");
+    protected internal override void OnReuse() => Log.Add($"{Id}.reuse");
 }
 
 /// <summary>A component that overrides nothing.</summary>

@@ -61,7 +61,9 @@ public class HighwayMatchTests
         Assert.Equal(ledger.GoldSpent, gm.stats_UsingGold);
         Assert.Equal(10L * ledger.BuysTotal, ledger.GoldSpent);
         Assert.Equal(ledger.KillsSeen, gm.stats_Kill);
-        Assert.Equal(gm.enemyList.Count, gm.enemyWave);
+        // A boss walking its lane when the lives run out counts on the field too.
+        var bossOnField = boss.GameObject.ActiveSelf && !boss.isDie ? 1 : 0;
+        Assert.Equal(gm.enemyList.Count + bossOnField, gm.enemyWave);
         // Every enemy of the normal rounds and of the extra waves has spawned, been killed, or waits or walks still.
         Assert.Equal(60 * normalRounds + 20 * ledger.ExtraWaves, ledger.KillsSeen + gm.enemyList.Count + gm.remainSpawnNum);
         Assert.Equal($"{ledger.KillsSeen} enemies killed", m.Ui.statsText_Kill!.Text);

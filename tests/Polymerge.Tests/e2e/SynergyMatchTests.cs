@@ -1,3 +1,4 @@
+using Polymerge.Engine;
 using Polymerge.Autoplay;
 
 namespace Polymerge.Tests.E2e;
@@ -47,7 +48,7 @@ public class SynergyMatchTests
         for (var i = 0; i < m.World.ObjectCount; i++)
         {
             var o = m.World.GetObjectAt(i);
-            if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<SynergyFigure>() is { } u && !u.myFigure.myMain.IsDestroyRequested) n++;
+            if (o.Alive() && !o.IsLeaving && o.GetComponent<SynergyFigure>() is { } u && !u.myFigure.myMain.IsLeaving) n++;
         }
         return n;
     }

@@ -37,8 +37,8 @@ internal static class BoardKit
         for (var i = 0; i < m.World.ObjectCount; i++)
         {
             var o = m.World.GetObjectAt(i);
-            if (o.IsDestroyed || o.IsDestroyRequested) continue;
-            if (o.GetComponent<Figure>() is { } f && !f.myMain.IsDestroyRequested) list.Add(f);
+            if (!o.Alive() || o.IsLeaving) continue;
+            if (o.GetComponent<Figure>() is { } f && !f.myMain.IsLeaving) list.Add(f);
         }
         return list;
     }

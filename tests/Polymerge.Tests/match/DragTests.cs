@@ -233,7 +233,7 @@ public class DragTests
         Assert.Equal(1, CountOf(text.Text, SalePrompt));
 
         m.Release(new Vector2(0, -3.5f));
-        Assert.True(unit.myFigure.myMain.IsDestroyRequested || unit.myFigure.myMain.IsDestroyed);
+        Assert.True(unit.myFigure.myMain.IsLeaving || !unit.myFigure.myMain.Alive());
         Assert.Empty(shop.benchList);
         Assert.Equal((gold + 1, copies + 3), (m.Match.gold, SynergyKit.InPool(SynergyUnit.RedStar)));
         Assert.False(shop.explainTextOn);

@@ -261,14 +261,14 @@ public class MergeTests
         m.Press(table.hwTransTable[0]);
         // Passing over a shape of another level does nothing.
         m.MoveTo(table.hwTransTable[4]);
-        Assert.False(otherLevel.myMain.IsDestroyRequested);
+        Assert.False(otherLevel.myMain.IsLeaving);
         // Touching but 0.3 apart: no merge yet.
         m.MoveTo(table.hwTransTable[1] + new Vector2(-0.3f, 0));
         Assert.Same(partner, table.hwFigureTable[1]);
         m.MoveTo(table.hwTransTable[1] + new Vector2(-0.15f, 0));
         m.Step();
 
-        Assert.True(held.myMain.IsDestroyed && partner.myMain.IsDestroyed);
+        Assert.True(!held.myMain.Alive() && !partner.myMain.Alive());
         Assert.Null(table.hwFigureTable[0]);
         var result = table.hwFigureTable[1]!;
         Assert.Equal((3, 1), (result.hwLevel, result.hwMyNum));
@@ -331,7 +331,7 @@ public class MergeTests
         var right = m.Unit(SynergyUnit.RedQuad, new Vector2(0.5f, 2f), bench: false);
         m.Unit(SynergyUnit.RedHeart, new Vector2(0f, 2.4f), bench: false);
         m.Step(2);
-        Assert.True(left.myFigure.myMain.IsDestroyed && right.myFigure.myMain.IsDestroyed);
+        Assert.True(!left.myFigure.myMain.Alive() && !right.myFigure.myMain.Alive());
         Assert.Equal(2, middle.myFigure.myFigureLevel);
         Assert.Equal("2", middle.myFigure.myNumRenderer!.Sprite!.Symbol);
         Assert.False(middle.myFigure.figureCombine!.imCombining);

@@ -143,7 +143,7 @@ public class ColourChangeTests
         m.Ui.btn_RealChangeBtnForCheckCompressed();
         m.Step(3);
 
-        Assert.True(selected.myMain.IsDestroyRequested || selected.myMain.IsDestroyed);
+        Assert.True(selected.myMain.IsLeaving || selected.myMain.IsDestroyed);
         foreach (var t in twins) Assert.True(t.myMain.IsDestroyed);
         foreach (var kept in new[] { inZone1, inZone2, locked, otherLine }) Assert.False(kept.myMain.IsDestroyed);
         Assert.Equal(5, m.Match.stats_ChangeTime);
@@ -331,14 +331,14 @@ public class ColourChangeTests
         var units = BigMath.Pow10(compressed);
         Assert.Equal(3 * 15 * units, m.Match.stats_UsingGold);
         Assert.Equal(0, m.Ui.specialShapeSummonNum);
-        Assert.True(f.myMain.IsDestroyRequested);
+        Assert.True(f.myMain.IsLeaving);
         var counts = new int[3];
         var created = 0;
         var paid = 0L;
         for (var i = 0; i < m.World.ObjectCount; i++)
         {
             var s = m.World.GetObjectAt(i).GetComponent<Figure>();
-            if (s is null || !s.IsSpecial || s.myMain.IsDestroyRequested) continue;
+            if (s is null || !s.IsSpecial || s.myMain.IsLeaving) continue;
             Assert.Equal(ImageColorType.Red, s.myFigureColorType);
             created++;
             if (s.myFigureLevel == 1) counts[2]++;

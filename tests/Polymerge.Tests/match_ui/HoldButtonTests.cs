@@ -189,7 +189,7 @@ public class HoldButtonTests
         for (var i = 0; i < m.World.ObjectCount; i++)
         {
             var o = m.World.GetObjectAt(i);
-            if (!o.IsDestroyed && o.GetComponent<RosterFigure>() is { } r) list.Add(r);
+            if (o.Alive() && o.GetComponent<RosterFigure>() is { } r) list.Add(r);
         }
         return list;
     }

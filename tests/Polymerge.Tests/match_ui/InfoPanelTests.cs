@@ -234,8 +234,8 @@ public class InfoPanelTests
         m.Step();
         Info.InfoChange(selected.GameObject);
         m.Ui.btn_RealChangeBtnForCheckCompressed();
-        Assert.Equal(inZone, twin.myMain.IsDestroyRequested);
-        Assert.False(outside.myMain.IsDestroyRequested);
+        Assert.Equal(inZone, twin.myMain.IsLeaving);
+        Assert.False(outside.myMain.IsLeaving);
         Assert.Equal(inZone ? 2 : 1, m.Match.stats_ChangeTime);
     }
 

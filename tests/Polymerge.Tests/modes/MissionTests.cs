@@ -396,7 +396,7 @@ public class MissionTests
         for (var i = 0; i < m.World.ObjectCount; i++)
         {
             var o = m.World.GetObjectAt(i);
-            if (!o.IsDestroyed && !o.IsDestroyRequested && o.GetComponent<RosterFigure>() is { Row.Level: 3 } r) list.Add(r);
+            if (o.Alive() && !o.IsLeaving && o.GetComponent<RosterFigure>() is { Row.Level: 3 } r) list.Add(r);
         }
         return list;
     }

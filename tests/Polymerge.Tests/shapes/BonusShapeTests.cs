@@ -204,17 +204,17 @@ public sealed class BonusShapeTests
         using var f = new ShapeFixture();
         var dia = Make(f, ImageColorType.Red, ImageShapeType.Dia, 3, compressed);
         f.Host.Step();
-        var start = f.World.ObjectCount;
         dia.spawnLv3Num = pending;
         f.Host.Step();
         Assert.Equal(pending - (once > 0 ? 10 : 1), dia.spawnLv3Num);   // one shape a frame
         f.Host.Step(pending);
         Assert.Equal(0, dia.spawnLv3Num);
         var counts = new int[2];
-        for (var i = start; i < f.World.ObjectCount; i++)
+        // Pooled shapes are reused objects anywhere in the world's list: count the live ones.
+        for (var i = 0; i < f.World.ObjectCount; i++)
         {
             var g = f.World.GetObjectAt(i).GetComponent<Figure>();
-            if (g is null || g.IsSpecial) continue;
+            if (g is null || !g.Alive() || g.IsSpecial) continue;
             Assert.Equal((ImageColorType.Red, 3), (g.myFigureColorType, g.myFigureLevel));
             counts[g.myCompressedTime]++;
         }

@@ -1,3 +1,4 @@
+using Polymerge.Engine;
 using System.Numerics;
 
 namespace Polymerge.Tests.Shapes;
@@ -12,7 +13,7 @@ public class GameSceneShapesTests
         m.Step();
         var start = new List<RosterFigure>();
         for (var i = 0; i < m.World.ObjectCount; i++)
-            if (m.World.GetObjectAt(i).GetComponent<RosterFigure>() is { } r) start.Add(r);
+            if (m.World.GetObjectAt(i).GetComponent<RosterFigure>() is { } r && r.Alive()) start.Add(r);
         Assert.Equal(3, start.Count);
         Assert.All(start, s => Assert.Equal(0, s.Row.Level));
         Assert.Equal(3, m.Missions.mis_Level0Num);

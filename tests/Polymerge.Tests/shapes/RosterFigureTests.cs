@@ -91,7 +91,7 @@ public class CensusTests
         for (var i = 0; i < f.World.ObjectCount; i++)
         {
             var o = f.World.GetObjectAt(i);
-            if (o.IsDestroyed || o.IsDestroyRequested) continue;
+            if (!o.Alive() || o.IsLeaving) continue;
             if (o.GetComponent<RosterFigure>() is { } r && r.Name == name) list.Add(r);
         }
         return list;
@@ -104,7 +104,7 @@ public class MergeTests
     {
         var found = new List<RosterFigure>();
         for (var i = 0; i < f.World.ObjectCount; i++)
-            if (f.World.GetObjectAt(i).GetComponent<RosterFigure>() is { } r && r != except && !r.IsDestroyed && match(r)) found.Add(r);
+            if (f.World.GetObjectAt(i).GetComponent<RosterFigure>() is { } r && r != except && r.Alive() && match(r)) found.Add(r);
         return Assert.Single(found);
     }
 

@@ -12,8 +12,8 @@ public sealed class SceneDumpTests
         for (var i = 0; i < world.ObjectCount; i++)
         {
             var o = world.GetObjectAt(i);
-            if (o.IsDestroyed || o.IsDestroyRequested || !o.ActiveInHierarchy) continue;
-            if (o.GetComponent<Figure>() is not { } f || !f.myMain.Alive() || f.myMain.IsDestroyRequested) continue;
+            if (!o.Alive() || o.IsLeaving || !o.ActiveInHierarchy) continue;
+            if (o.GetComponent<Figure>() is not { } f || !f.myMain.Alive() || f.myMain.IsLeaving) continue;
             var p = f.myMain.Transform.Position;
             shapes.Add(new
             {
