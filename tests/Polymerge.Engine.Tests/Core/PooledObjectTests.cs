@@ -160,6 +160,7 @@ public class PooledObjectTests
         }
         Cycle();
         Cycle();
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var k = 0; k < 20; k++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

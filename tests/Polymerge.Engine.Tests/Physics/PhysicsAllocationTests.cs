@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using Polymerge.Engine;
 
@@ -30,6 +31,7 @@ public class PhysicsAllocationTests
         var seenBefore = wanderers.Sum(w => w.Seen);
         var begunBefore = wanderers.Sum(w => w.Begins);
         var endedBefore = wanderers.Sum(w => w.Ends);
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) host.Step();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 
 namespace Polymerge.Engine.Tests.Rendering;
@@ -88,6 +89,7 @@ public class RenderOrderTests
         Assert.DoesNotContain(w.Render.Renderers, r => !r.IsActiveAndEnabled);
         var buffer = w.Render.Renderers.ToArray();
         buffer.AsSpan().Sort(RenderRegistry.DrawOrder); // first use sets up the sorter
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var k = 0; k < 10; k++) buffer.AsSpan().Sort(RenderRegistry.DrawOrder);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

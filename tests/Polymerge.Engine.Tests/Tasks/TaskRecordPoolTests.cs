@@ -27,6 +27,7 @@ public class TaskRecordPoolTests
 
         var first = Routines(TaskScheduler.TaskCapacity, 3);
         var handles = new TaskHandle[TaskScheduler.TaskCapacity + 1];
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < first.Length; i++) handles[i] = owner.StartTask("t", first[i]);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -58,6 +59,7 @@ public class TaskRecordPoolTests
         var fired = 0;
         Action fire = () => fired++;
         var count = TaskScheduler.CallCapacity + 1;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < TaskScheduler.CallCapacity; i++) owner.Invoke("c", fire, 0.05f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

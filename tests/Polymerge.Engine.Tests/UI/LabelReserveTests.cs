@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 
 namespace Polymerge.Engine.Tests.UI;
@@ -16,6 +17,7 @@ public class LabelReserveTests
         Assert.Equal(("Round 7 start", "+120"), (label.Text, world.Text));
 
         var longText = new string('x', 96).AsSpan();
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         label.SetText(longText);
         world.SetText(longText);

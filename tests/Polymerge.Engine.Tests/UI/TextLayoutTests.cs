@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 
 namespace Polymerge.Engine.Tests.UI;
@@ -92,6 +93,7 @@ public class TextLayoutTests
         Assert.True(layout.Update("hello", metrics, s with { Size = 12 }));
         metrics.Version++;
         Assert.True(layout.Update("hello", metrics, s with { Size = 12 }));
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 100; i++) layout.Update("hello", metrics, s with { Size = 12 });
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

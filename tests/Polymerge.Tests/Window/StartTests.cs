@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 
 namespace Polymerge.Tests.Window;
@@ -51,6 +52,7 @@ public class StartTests
         SceneCatalog.RegisterAll(host.World);
         host.LoadScene(SceneCatalog.MainMenu);
         host.Step(300); // past the first swells of every floating shape
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

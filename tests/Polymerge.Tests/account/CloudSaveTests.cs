@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 using Polymerge.Platform;
 using static Polymerge.Tests.Account.AccountFixture;
@@ -254,6 +255,7 @@ public class CloudSaveTests
         var (host, account) = Bare();
         SignIn(account);
         host.Step(10);
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

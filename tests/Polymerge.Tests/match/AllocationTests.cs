@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 
 namespace Polymerge.Tests.Match;
@@ -15,6 +16,7 @@ public class AllocationTests
         // Warm-up: label buffers and the sound record reach their working size.
         for (var i = 0; i < 1200; i++) Frame(m);
         var kills = m.Match.stats_Kill;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         // A whole round at x15: its 60 spawns, their kills and a round end.
         for (var i = 0; i < 360; i++) Frame(m);
@@ -35,6 +37,7 @@ public class AllocationTests
         m.Ui.Skip();
         for (var i = 0; i < 1200; i++) m.Step();
         var kills = m.Match.stats_Kill;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 360; i++) m.Step();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

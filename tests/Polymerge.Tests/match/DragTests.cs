@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 using System.Numerics;
 using static Polymerge.Tests.Match.BoardKit;
@@ -292,6 +293,7 @@ public class DragTests
             }
         }
         Sweep();
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         Sweep();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

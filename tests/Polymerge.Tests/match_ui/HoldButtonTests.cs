@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using Polymerge.Engine;
 
@@ -75,6 +76,7 @@ public class HoldButtonTests
         // Warm-up: the task, label buffers and the sound record reach their working size.
         m.Step(400);
         var power = m.Match.redPower;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         m.Step(200);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -101,6 +103,7 @@ public class HoldButtonTests
         Tap();
         Tap();
         var power = m.Match.redPower;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 20; i++) Tap();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using Polymerge.Engine;
 using Polymerge.Tests.Match;
@@ -250,6 +251,7 @@ public class InfoPanelTests
         {
             Info.InfoChange(f.GameObject);
             Info.InfoUpgrade();
+            using var quiet = QuietGc.Hold();
             var before = GC.GetAllocatedBytesForCurrentThread();
             for (var i = 0; i < 100; i++) Info.InfoUpgrade();
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

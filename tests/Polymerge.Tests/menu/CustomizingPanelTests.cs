@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 using static Polymerge.Tests.menu.MenuPanelFixture;
 
@@ -143,6 +144,7 @@ public class CustomizingPanelTests
         using var fixture = f;
         var slider = panel.greenLineG!;
         slider.Value = 1;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var v = 2; v < 200; v++) slider.Value = v;
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);

@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using System.Reflection;
 using Polymerge.Engine;
@@ -311,6 +312,7 @@ public class MissionTests
         // The first rewards bring the pop-ups' text buffers to their size.
         PayAll();
         m.Step(120);
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         PayAll();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -326,6 +328,7 @@ public class MissionTests
         using var m = Quiet(korean: korean);
         var mm = m.Missions;
         var banner = m.Match.textBossRoundStartObj!;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         mm.MissionClearMiningpower(3);
         banner.SetActive(true);

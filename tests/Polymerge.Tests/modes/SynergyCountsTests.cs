@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using Polymerge.Engine;
 using Polymerge.Tests.Match;
@@ -105,6 +106,7 @@ public class SynergyCountsTests
         using var m = BoardKit.Board(mode: 3);
         m.Unit(SynergyUnit.RedTri, new Vector2(-1, 2), bench: false);
         m.Step();
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)
         {

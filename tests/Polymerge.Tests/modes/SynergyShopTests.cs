@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using Polymerge.Engine;
 using Polymerge.Tests.Match;
@@ -356,6 +357,7 @@ public class SynergyAllocationTests
         m.Host.PointerDown(camera.ViewportToScreen(slot.PictureViewport(GameScene.CanvasSize)));
         m.Step();
         var kills = m.Match.stats_Kill;
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 120; i++)
         {

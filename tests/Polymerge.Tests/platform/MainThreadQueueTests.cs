@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using Polymerge.Platform;
 
 namespace Polymerge.Tests.Platform;
@@ -65,6 +66,7 @@ public sealed class MainThreadQueueTests
     {
         var queue = new MainThreadQueue();
         queue.Drain();
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 1000; i++)
             queue.Drain();

@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 
 namespace Polymerge.Tests.Shapes;
@@ -44,6 +45,7 @@ public class AllocationGuardTests
         for (var frame = 0; frame < 400; frame++) Frame(frame); // warm-up: pools and work lists settle
 
         var dealt = enemies.Sum(e => e.health - e.curHealth);
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var frame = 400; frame < 500; frame++) Frame(frame);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using Polymerge.Engine;
 
@@ -338,6 +339,7 @@ public class GreenLevel3Tests
         f.World.Time.TimeScale = 15;
         f.Host.Step(300);
         var dealt = enemies.Sum(e => e.health - e.curHealth);
+        using var quiet = QuietGc.Hold();
         var before = GC.GetAllocatedBytesForCurrentThread();
         f.Host.Step(100);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
