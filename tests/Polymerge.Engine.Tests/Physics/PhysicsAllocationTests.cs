@@ -39,4 +39,75 @@ public class PhysicsAllocationTests
         Assert.True(wanderers.Sum(w => w.Ends) - endedBefore > 1000, "contacts ended");
         Assert.True(wanderers.Sum(w => w.Seen) > seenBefore + 10_000, "queries found areas");
     }
+
+    private sealed class Counter : Component
+    {
+        public int Begins;
+        public int Ends;
+
+        protected internal override void OnContactBegin(Collider other) => Begins++;
+
+        protected internal override void OnContactEnd(Collider other) => Ends++;
+    }
+
+    [Fact]
+    public void Areas_joining_over_cells_never_used_and_crowding_a_cell_allocate_nothing()
+    {
+        using var host = new HeadlessHost();
+        var world = host.World;
+        var physics = world.Physics;
+        physics.SetLayerCollision(1, 1, false);
+        // Two anchors fix the grid's rectangle; everything else waits in a pool with its body off.
+        Areas.Circle(world, "anchor a", new Vector2(0.1f, 7.9f), 0.01f);
+        Areas.Circle(world, "anchor b", new Vector2(13.4f, 7.9f), 0.01f);
+        var counters = new List<Counter>();
+        List<Collider> Pairs(int count, Func<int, Vector2> at)
+        {
+            var list = new List<Collider>();
+            for (var k = 0; k < count; k++)
+            {
+                var first = Areas.Circle(world, $"p{k}", at(k), 0.2f);
+                counters.Add(first.GameObject.AddComponent<Counter>());
+                list.Add(first);
+                list.Add(Areas.Circle(world, $"q{k}", at(k), 0.2f));
+            }
+            return list;
+        }
+        List<Collider> Crowd(int count, Vector2 cellCentre)
+        {
+            var list = new List<Collider>();
+            for (var k = 0; k < count; k++)
+                list.Add(Areas.Circle(world, $"c{k}", cellCentre + new Vector2(k % 10 - 4.5f, k / 10 - 4.5f) * 0.02f, 0.05f, layer: 1));
+            return list;
+        }
+        var warm = Pairs(10, k => new Vector2(11.25f, 0.25f + 0.5f * k));
+        warm.AddRange(Crowd(150, new Vector2(12.25f, 6.25f))); // past a crowd's room: grows, and sorts its many hits
+        // 300 pairs over 300 cells no area has used, each pair touching; 100 areas in one more cell.
+        var field = Pairs(300, k => new Vector2(0.25f + 0.5f * (k % 20), 0.25f + 0.5f * (k / 20)));
+        var crowd = Crowd(100, new Vector2(12.75f, 2.75f));
+        var all = new List<Collider>(field);
+        all.AddRange(crowd);
+        foreach (var c in warm.Concat(all)) c.BodyEnabled = false;
+        var found = new List<Collider>(1024);
+        int crowdHits = 0, fieldHits = 0;
+        void Round(List<Collider> areas, Vector2 crowdAt)
+        {
+            foreach (var c in areas) c.BodyEnabled = true;
+            host.Step();
+            crowdHits = physics.OverlapCircle(crowdAt, 0.25f, found);
+            fieldHits = physics.OverlapBox(new Vector2(5, 3.75f), new Vector2(10, 7.5f), 0, found) + physics.OverlapPoint(new Vector2(0.25f, 0.25f), found);
+            foreach (var c in areas) c.BodyEnabled = false;
+            host.Step();
+        }
+        Round(warm, new Vector2(12.25f, 6.25f)); // the same paths once, in other cells
+
+        var begun = counters.Sum(c => c.Begins);
+        var ended = counters.Sum(c => c.Ends);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round(all, new Vector2(12.75f, 2.75f));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((0L, 100, 600 + 2, 300, 300),
+            (allocated, crowdHits, fieldHits, counters.Sum(c => c.Begins) - begun, counters.Sum(c => c.Ends) - ended));
+    }
 }
