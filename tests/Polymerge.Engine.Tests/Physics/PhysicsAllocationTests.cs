@@ -80,7 +80,7 @@ public class PhysicsAllocationTests
                 list.Add(Areas.Circle(world, $"c{k}", cellCentre + new Vector2(k % 10 - 4.5f, k / 10 - 4.5f) * 0.02f, 0.05f, layer: 1));
             return list;
         }
-        var warm = Pairs(10, k => new Vector2(11.25f, 0.25f + 0.5f * k));
+        var warm = Pairs(20, k => new Vector2(10.75f + 0.5f * (k % 5), 0.25f + 0.5f * (k / 5)));
         warm.AddRange(Crowd(150, new Vector2(12.25f, 6.25f))); // past a crowd's room: grows, and sorts its many hits
         // 300 pairs over 300 cells no area has used, each pair touching; 100 areas in one more cell.
         var field = Pairs(300, k => new Vector2(0.25f + 0.5f * (k % 20), 0.25f + 0.5f * (k / 20)));
@@ -90,24 +90,26 @@ public class PhysicsAllocationTests
         foreach (var c in warm.Concat(all)) c.BodyEnabled = false;
         var found = new List<Collider>(1024);
         int crowdHits = 0, fieldHits = 0;
-        void Round(List<Collider> areas, Vector2 crowdAt)
+        void Round(List<Collider> areas, Vector2 crowdAt, Vector2 fieldAt)
         {
             foreach (var c in areas) c.BodyEnabled = true;
             host.Step();
             crowdHits = physics.OverlapCircle(crowdAt, 0.25f, found);
-            fieldHits = physics.OverlapBox(new Vector2(5, 3.75f), new Vector2(10, 7.5f), 0, found) + physics.OverlapPoint(new Vector2(0.25f, 0.25f), found);
+            // A tenth of a field's pairs each way: the box walks its cells, as in the warm-up.
+            fieldHits = physics.OverlapBox(fieldAt + new Vector2(2.5f, 1.875f), new Vector2(5, 3.75f), 0, found)
+                + physics.OverlapPoint(fieldAt + new Vector2(0.25f, 0.25f), found);
             foreach (var c in areas) c.BodyEnabled = false;
             host.Step();
         }
-        Round(warm, new Vector2(12.25f, 6.25f)); // the same paths once, in other cells
+        Round(warm, new Vector2(12.25f, 6.25f), new Vector2(10.5f, 0)); // the same paths once, in other cells
 
         var begun = counters.Sum(c => c.Begins);
         var ended = counters.Sum(c => c.Ends);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Round(all, new Vector2(12.75f, 2.75f));
+        Round(all, new Vector2(12.75f, 2.75f), Vector2.Zero);
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
-        Assert.Equal((0L, 100, 600 + 2, 300, 300),
+        Assert.Equal((0L, 100, 10 * 8 * 2 + 2, 300, 300),
             (allocated, crowdHits, fieldHits, counters.Sum(c => c.Begins) - begun, counters.Sum(c => c.Ends) - ended));
     }
 }
