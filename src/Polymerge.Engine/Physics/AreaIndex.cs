@@ -16,8 +16,9 @@ internal sealed partial class AreaIndex
 {
     private const int MaxCellsPerArea = 64;
     // PERF: slots for a late board from the start (some 1,000 to 2,600 areas, up to 1,200 of them bullets in
-    // flight): doubling every array at a new record allocated 22 KB in play. Past it they grow by a step.
-    private const int InitialSlots = 3072;
+    // flight): doubling every array at a new record allocated 22 KB in play, and taking the room only when a world
+    // first passed a few areas allocated 700 KB in a synergy match's round. Past it they grow by a step.
+    private const int BoardSlots = 3072;
     private const int SlotStep = 1024;
     private const float GridMargin = 1e-4f;
     // Query hits are sorted as one long each: the creation serial above the slot.
@@ -31,27 +32,27 @@ internal sealed partial class AreaIndex
     private readonly List<int> oversized = new(64);
     private readonly float[] farthestByLayer = new float[32];
     // Continuous areas in the grid that are in the running pass, in slot order.
-    private readonly List<int> sweepers = new(InitialSlots);
+    private readonly List<int> sweepers = new(BoardSlots);
 
     // Registered areas by slot; a slot is free when its collider is null.
-    private Collider?[] colliders = new Collider?[InitialSlots];
-    private AreaData[] data = new AreaData[InitialSlots];
-    private AreaShape[] shapes = new AreaShape[InitialSlots];
-    private Aabb[] bounds = new Aabb[InitialSlots];
-    private AreaLanes[] lanes = new AreaLanes[InitialSlots];
+    private Collider?[] colliders = new Collider?[BoardSlots];
+    private AreaData[] data = new AreaData[BoardSlots];
+    private AreaShape[] shapes = new AreaShape[BoardSlots];
+    private Aabb[] bounds = new Aabb[BoardSlots];
+    private AreaLanes[] lanes = new AreaLanes[BoardSlots];
     // Each area's query sort key: its creation serial above its slot (see SlotBits), or -1 when they do not fit.
-    private long[] hitKeyOf = new long[InitialSlots];
+    private long[] hitKeyOf = new long[BoardSlots];
     // The last walk (query, ray or sweep) that took each area.
-    private int[] stamps = new int[InitialSlots];
+    private int[] stamps = new int[BoardSlots];
     // Layer bits and met layers of each area for the running pass, 0 for an area not in it. The low half holds the
     // layer of every area, the high half that of areas whose object listens to contacts. A listening area meets both
     // halves, a silent one only the high half: two silent areas never pair, as no call would come of it.
-    private ulong[] layerBits = new ulong[InitialSlots];
-    private ulong[] meetMasks = new ulong[InitialSlots];
-    private int[] freeSlots = new int[InitialSlots];
-    private ulong[] later = new ulong[InitialSlots + 1];
+    private ulong[] layerBits = new ulong[BoardSlots];
+    private ulong[] meetMasks = new ulong[BoardSlots];
+    private int[] freeSlots = new int[BoardSlots];
+    private ulong[] later = new ulong[BoardSlots + 1];
     // The partners of one area in a cell that pass the layers and the bounds (see FindGridPairs).
-    private int[] partners = new int[InitialSlots];
+    private int[] partners = new int[BoardSlots];
     private int freeCount;
     private int slotEnd;
     private int stamp;
@@ -59,7 +60,7 @@ internal sealed partial class AreaIndex
     private bool allPairs;
     // Slots to bring up to date at the next sync (moved, reshaped or new), one bit each, so that a sync visits them
     // in slot order and a slot is listed once however often it moves.
-    private ulong[] queued = new ulong[(InitialSlots + 63) >> 6];
+    private ulong[] queued = new ulong[(BoardSlots + 63) >> 6];
     private bool anyQueued;
 
 

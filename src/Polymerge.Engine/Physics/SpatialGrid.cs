@@ -21,9 +21,11 @@ internal sealed class SpatialGrid
     private const int InitialCellCapacity = 32;
     // A cell crowded past its list takes one this long (bullet streams crowd a few cells at a time).
     private const int CrowdedCellCapacity = 4 * InitialCellCapacity;
-    // PERF: cells take their list and pack from a stock made at the grid's first area: a cell's first use allocated
-    // them in play wherever bullets first went. A late board at cells of 0.5 uses some 300 cells (the board, the
-    // enemies' lane around it and bullets past its edge); a stock used up is topped up by a step.
+    // PERF: cells take their list and pack from a stock: a cell's first use allocated them in play wherever bullets
+    // first went. A few cells' worth comes with the grid's first area (a menu, a test); the first grid to use them up
+    // takes a late board's at once: at cells of 0.5 some 300 (the board, the enemies' lane around it and bullets past
+    // its edge). A stock used up after that is topped up by a step.
+    private const int FirstStock = 32;
     private const int StockedCells = 512;
     private const int StockStep = 128;
     private const int StockedCrowds = 32;
@@ -48,11 +50,12 @@ internal sealed class SpatialGrid
     private float[]?[] packs = Array.Empty<float[]?>();
     private bool[] stale = Array.Empty<bool>();
     private int[] occupiedAt = Array.Empty<int>();
-    private int[] occupied = new int[StockedCells];
+    private int[] occupied = new int[64];
     private int occupiedCount;
     private int[][] stockLists = Array.Empty<int[]>();
     private float[][] stockPacks = Array.Empty<float[]>();
     private int stockCount;
+    private int listsMade;
     private int[][] crowdLists = Array.Empty<int[]>();
     private int crowdCount;
 
@@ -238,7 +241,7 @@ internal sealed class SpatialGrid
         var n = counts[cell];
         if (list is null)
         {
-            if (stockCount == 0) Restock(StockedCells, StockStep);
+            if (stockCount == 0) Restock();
             items[cell] = list = stockLists[--stockCount];
             packs[cell] = stockPacks[stockCount];
         }
@@ -260,10 +263,10 @@ internal sealed class SpatialGrid
         if (n == 0) Occupy(cell);
     }
 
-    /// <summary>Fills an empty stock: <paramref name="first"/> cells' lists and packs the first time, a step after.</summary>
-    private void Restock(int first, int step)
+    /// <summary>Fills an empty stock: a few cells' lists and packs the first time, a board's the second, a step after.</summary>
+    private void Restock()
     {
-        var n = stockLists.Length == 0 ? first : step;
+        var n = stockLists.Length == 0 ? FirstStock : stockLists.Length == FirstStock ? StockedCells : StockStep;
         if (stockLists.Length < n)
         {
             stockLists = new int[n][];
@@ -275,6 +278,9 @@ internal sealed class SpatialGrid
             stockPacks[i] = new float[InitialCellCapacity / BlockLanes * BlockFloats];
         }
         stockCount = n;
+        // Every occupied cell holds a list made here: the occupied list never grows in play.
+        listsMade += n;
+        if (occupied.Length < listsMade) Array.Resize(ref occupied, listsMade);
     }
 
     private void RestockCrowds()

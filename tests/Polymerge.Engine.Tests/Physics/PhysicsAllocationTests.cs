@@ -80,11 +80,12 @@ public class PhysicsAllocationTests
                 list.Add(Areas.Circle(world, $"c{k}", cellCentre + new Vector2(k % 10 - 4.5f, k / 10 - 4.5f) * 0.02f, 0.05f, layer: 1));
             return list;
         }
-        var warm = Pairs(20, k => new Vector2(10.75f + 0.5f * (k % 5), 0.25f + 0.5f * (k / 5)));
+        // The warm-up uses more cells than a small world's stock: the grid takes a board's.
+        var warm = Pairs(40, k => new Vector2(10.75f + 0.5f * (k % 5), 0.25f + 0.5f * (k / 5)));
         warm.AddRange(Crowd(150, new Vector2(12.25f, 6.25f))); // past a crowd's room: grows, and sorts its many hits
         // 300 pairs over 300 cells no area has used, each pair touching; 100 areas in one more cell.
         var field = Pairs(300, k => new Vector2(0.25f + 0.5f * (k % 20), 0.25f + 0.5f * (k / 20)));
-        var crowd = Crowd(100, new Vector2(12.75f, 2.75f));
+        var crowd = Crowd(100, new Vector2(13.25f, 5.25f));
         var all = new List<Collider>(field);
         all.AddRange(crowd);
         foreach (var c in warm.Concat(all)) c.BodyEnabled = false;
@@ -105,9 +106,20 @@ public class PhysicsAllocationTests
 
         var begun = counters.Sum(c => c.Begins);
         var ended = counters.Sum(c => c.Ends);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Round(all, new Vector2(12.75f, 2.75f), Vector2.Zero);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A collection in the window (other tests allocate beside this one) counts the rest of this thread's
+        // allocation block as allocated: none may run while it is measured.
+        var quiet = GC.TryStartNoGCRegion(64 << 20);
+        long allocated;
+        try
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            Round(all, new Vector2(13.25f, 5.25f), Vector2.Zero);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        finally
+        {
+            if (quiet && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
+        }
 
         Assert.Equal((0L, 100, 10 * 8 * 2 + 2, 300, 300),
             (allocated, crowdHits, fieldHits, counters.Sum(c => c.Begins) - begun, counters.Sum(c => c.Ends) - ended));
