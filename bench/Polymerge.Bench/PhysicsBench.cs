@@ -5,7 +5,8 @@ namespace Polymerge.Bench;
 
 /// <summary>
 /// The contact areas of a late-game board at time scale 15: 200 shapes, 120 enemies and 680 small projectiles, all
-/// moved every frame. Measures the contact pass (re-indexing included) and 500 circle plus 100 box queries per frame,
+/// moved every frame, 20 projectiles parked and 20 brought back. Measures the contact pass (re-indexing and the
+/// pool's comings and goings included) and 500 circle plus 100 box queries per frame,
 /// on the grid and against the all-pairs reference run side by side on an identical board.
 /// </summary>
 public sealed class PhysicsBench : IBenchmark
@@ -18,6 +19,8 @@ public sealed class PhysicsBench : IBenchmark
     private const int Satellites = 60;
     private const int CircleQueries = 500;
     private const int BoxQueries = 100;
+    // Projectiles parked in their pool and brought back each frame (3%), as spent bullets and new shots are.
+    private const int Churned = 20;
     private const int LayerShape = 9;
     private const int LayerEnemy = 12;
     private const int LayerProjectile = 13;
@@ -44,6 +47,8 @@ public sealed class PhysicsBench : IBenchmark
         public readonly float[] EnemyLap = new float[Enemies];
         public readonly Transform[] Projectile = new Transform[Projectiles];
         public readonly Vector2[] Velocity = new Vector2[Projectiles];
+        private readonly GameObject[] projectileObject = new GameObject[Projectiles];
+        private int churnAt;
         public readonly List<Collider> Found = new(256);
         public long QueryResults;
         private readonly Random random = new(11);
@@ -95,8 +100,25 @@ public sealed class PhysicsBench : IBenchmark
                     go.AddComponent<Listener>();
                 }
                 Projectile[i] = go.Transform;
+                projectileObject[i] = go;
                 Velocity[i] = Vector2.Normalize(new Vector2((float)random.NextDouble() - 0.5f, (float)random.NextDouble() - 0.5f)) * 4f;
             }
+        }
+
+        /// <summary>Brings back last frame's parked projectiles at a new place and parks the next ones: areas leave
+        /// and join the index every frame, reusing each other's slots.</summary>
+        public void Churn()
+        {
+            const int pooled = Projectiles - Satellites;
+            for (var k = 0; k < Churned; k++)
+            {
+                var i = Satellites + (churnAt + pooled - Churned + k) % pooled;
+                if (projectileObject[i].ActiveSelf) continue;
+                Projectile[i].Position = RandomPoint();
+                projectileObject[i].SetActive(true);
+            }
+            for (var k = 0; k < Churned; k++) projectileObject[Satellites + (churnAt + k) % pooled].SetActive(false);
+            churnAt = (churnAt + Churned) % pooled;
         }
 
         private Vector2 RandomPoint() => new(((float)random.NextDouble() * 2 - 1) * 3, ((float)random.NextDouble() * 2 - 1) * 5);
@@ -211,12 +233,15 @@ public sealed class PhysicsBench : IBenchmark
         for (var f = 0; f < 600; f++) // warm-up, both boards in step: grid cells reach the sizes the board needs
         {
             grid.Move();
+            grid.Churn();
             grid.Host.Step();
             grid.Query();
             reference.Move();
+            reference.Churn();
             reference.Host.Step();
             reference.Query();
             floor.Move();
+            floor.Churn();
             walkPairs();
             walkProbes();
         }
@@ -226,16 +251,26 @@ public sealed class PhysicsBench : IBenchmark
         for (var f = 0; f < frames; f++)
         {
             grid.Move();
-            gridPass.Measure(() => grid.Host.Step());
+            // The pool's comings and goings are part of the frame the pass is timed in.
+            gridPass.Measure(() =>
+            {
+                grid.Churn();
+                grid.Host.Step();
+            });
             gridQueries.Measure(grid.Query);
             gridContacts += grid.Host.World.Physics.ContactCount;
 
             reference.Move();
-            refPass.Measure(() => reference.Host.Step());
+            refPass.Measure(() =>
+            {
+                reference.Churn();
+                reference.Host.Step();
+            });
             refQueries.Measure(reference.Query);
             refContacts += reference.Host.World.Physics.ContactCount;
 
             floor.Move();
+            floor.Churn(); // untimed: the floor is the walk alone
             floorPass.Measure(walkPairs);
             floorQueries.Measure(walkProbes);
         }

@@ -9,16 +9,16 @@ namespace Polymerge.Engine;
 internal sealed partial class AreaIndex
 {
     // A query's hits, packed for sorting (see SlotBits), or as slot and serial when a serial is too large to pack.
-    private long[] hitKeys = new long[64];
-    private int[] hitSlots = new int[64];
+    private long[] hitKeys = new long[BoardSlots + SpatialGrid.BlockLanes];
+    private int[] hitSlots = new int[BoardSlots + SpatialGrid.BlockLanes];
     // Each hit's place in creation order, from the rank count.
     private readonly long[] hitRanks = new long[RankSortMax + 8];
     private int hitCount;
     private bool hitsPacked;
     // What a walk finds: areas that hit (once each, or as often as a box probe meets them) and boxes for the exact
     // test; both grow only at a new record.
-    private int[] candidates = new int[256];
-    private int[] boxCandidates = new int[256];
+    private int[] candidates = new int[BoardSlots + SpatialGrid.BlockLanes];
+    private int[] boxCandidates = new int[BoardSlots + SpatialGrid.BlockLanes];
     // PERF: cells past a pack's room share this one instead of growing their own (forty bytes an entry, grown at
     // each cell's record, allocated in play where bullets crowd).
     private float[] crowdPack = new float[16 * SpatialGrid.BlockFloats];

@@ -15,6 +15,11 @@ namespace Polymerge.Engine;
 internal sealed partial class AreaIndex
 {
     private const int MaxCellsPerArea = 64;
+    // PERF: slots for a late board from the start (some 1,000 to 2,600 areas, up to 1,200 of them bullets in
+    // flight): doubling every array at a new record allocated 22 KB in play, and taking the room only when a world
+    // first passed a few areas allocated 700 KB in a synergy match's round. Past it they grow by a step.
+    private const int BoardSlots = 3072;
+    private const int SlotStep = 1024;
     private const float GridMargin = 1e-4f;
     // Query hits are sorted as one long each: the creation serial above the slot.
     private const int SlotBits = 20;
@@ -23,30 +28,31 @@ internal sealed partial class AreaIndex
     private const int RankSortMax = 128;
 
     private readonly SpatialGrid grid = new(0.5f);
-    private readonly List<int> oversized = new();
+    // Areas too wide for the grid are rare (a few beams at most): room for them without growing in play.
+    private readonly List<int> oversized = new(64);
     private readonly float[] farthestByLayer = new float[32];
     // Continuous areas in the grid that are in the running pass, in slot order.
-    private readonly List<int> sweepers = new(64);
+    private readonly List<int> sweepers = new(BoardSlots);
 
     // Registered areas by slot; a slot is free when its collider is null.
-    private Collider?[] colliders = new Collider?[64];
-    private AreaData[] data = new AreaData[64];
-    private AreaShape[] shapes = new AreaShape[64];
-    private Aabb[] bounds = new Aabb[64];
-    private AreaLanes[] lanes = new AreaLanes[64];
+    private Collider?[] colliders = new Collider?[BoardSlots];
+    private AreaData[] data = new AreaData[BoardSlots];
+    private AreaShape[] shapes = new AreaShape[BoardSlots];
+    private Aabb[] bounds = new Aabb[BoardSlots];
+    private AreaLanes[] lanes = new AreaLanes[BoardSlots];
     // Each area's query sort key: its creation serial above its slot (see SlotBits), or -1 when they do not fit.
-    private long[] hitKeyOf = new long[64];
+    private long[] hitKeyOf = new long[BoardSlots];
     // The last walk (query, ray or sweep) that took each area.
-    private int[] stamps = new int[64];
+    private int[] stamps = new int[BoardSlots];
     // Layer bits and met layers of each area for the running pass, 0 for an area not in it. The low half holds the
     // layer of every area, the high half that of areas whose object listens to contacts. A listening area meets both
     // halves, a silent one only the high half: two silent areas never pair, as no call would come of it.
-    private ulong[] layerBits = new ulong[64];
-    private ulong[] meetMasks = new ulong[64];
-    private int[] freeSlots = new int[64];
-    private ulong[] later = new ulong[64];
+    private ulong[] layerBits = new ulong[BoardSlots];
+    private ulong[] meetMasks = new ulong[BoardSlots];
+    private int[] freeSlots = new int[BoardSlots];
+    private ulong[] later = new ulong[BoardSlots + 1];
     // The partners of one area in a cell that pass the layers and the bounds (see FindGridPairs).
-    private int[] partners = new int[64];
+    private int[] partners = new int[BoardSlots];
     private int freeCount;
     private int slotEnd;
     private int stamp;
@@ -54,7 +60,7 @@ internal sealed partial class AreaIndex
     private bool allPairs;
     // Slots to bring up to date at the next sync (moved, reshaped or new), one bit each, so that a sync visits them
     // in slot order and a slot is listed once however often it moves.
-    private ulong[] queued = new ulong[1];
+    private ulong[] queued = new ulong[(BoardSlots + 63) >> 6];
     private bool anyQueued;
 
 
@@ -110,7 +116,7 @@ internal sealed partial class AreaIndex
 
     private void Grow()
     {
-        var n = colliders.Length * 2;
+        var n = colliders.Length + SlotStep;
         Array.Resize(ref colliders, n);
         Array.Resize(ref data, n);
         Array.Resize(ref shapes, n);
@@ -121,6 +127,10 @@ internal sealed partial class AreaIndex
         Array.Resize(ref queued, (n + 63) >> 6);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
+        Array.Resize(ref freeSlots, n);
+        // A cell holds at most every area: the pair search's lists never grow in a pass.
+        Array.Resize(ref partners, n);
+        Array.Resize(ref later, n + 1);
         // Every area may be a continuous one, or a query's hit: these grow with the slots, not in a pass or a query.
         sweepers.Capacity = n;
         GrowQueryLists(n);

@@ -53,9 +53,10 @@ public sealed class PhysicsWorld : IWorldSystem
 
     private readonly AreaIndex index;
     private readonly uint[] meets = new uint[32];
-    // PERF: sized for a busy board up front; growing them mid-match allocated in the contact pass.
-    private readonly List<ContactPair> ending = new(256);
-    private readonly List<ContactPair> beginning = new(256);
+    // PERF: sized for a busy board up front (some 460 lasting pairs late in a match, all of which may end in one pass
+    // when a wave is cleared); growing them mid-match allocated in the contact pass.
+    private readonly List<ContactPair> ending = new(1024);
+    private readonly List<ContactPair> beginning = new(1024);
     private List<ContactPair> contacts = new(1024);
     private List<ContactPair> found = new(1024);
     // Packed keys of the pairs in contacts and found (see ContactPair.TryPack), valid while the flag says so.

@@ -19,6 +19,17 @@ internal sealed class SpatialGrid
     private const int GrowthMargin = 8;
     // PERF: room for a crowded cell from the start; lists growing to a new record mid-match allocated in play.
     private const int InitialCellCapacity = 32;
+    // A cell crowded past its list takes one this long (bullet streams crowd a few cells at a time).
+    private const int CrowdedCellCapacity = 4 * InitialCellCapacity;
+    // PERF: cells take their list and pack from a stock: a cell's first use allocated them in play wherever bullets
+    // first went. A few cells' worth comes with the grid's first area (a menu, a test); the first grid to use them up
+    // takes a late board's at once: at cells of 0.5 some 300 (the board, the enemies' lane around it and bullets past
+    // its edge). A stock used up after that is topped up by a step.
+    private const int FirstStock = 32;
+    private const int StockedCells = 512;
+    private const int StockStep = 128;
+    private const int StockedCrowds = 32;
+    private const int CrowdStep = 8;
 
     /// <summary>Entries in one block of a cell's pack.</summary>
     public const int BlockLanes = 8;
@@ -41,6 +52,12 @@ internal sealed class SpatialGrid
     private int[] occupiedAt = Array.Empty<int>();
     private int[] occupied = new int[64];
     private int occupiedCount;
+    private int[][] stockLists = Array.Empty<int[]>();
+    private float[][] stockPacks = Array.Empty<float[]>();
+    private int stockCount;
+    private int listsMade;
+    private int[][] crowdLists = Array.Empty<int[]>();
+    private int crowdCount;
 
     public SpatialGrid(float cellSize) => Reset(cellSize);
 
@@ -79,6 +96,18 @@ internal sealed class SpatialGrid
     {
         CellSize = cellSize;
         InverseCellSize = 1f / cellSize;
+        // The cells' lists and packs go back to the stock.
+        for (var i = 0; i < items.Length; i++)
+        {
+            var list = items[i];
+            if (list is null) continue;
+            if (list.Length == CrowdedCellCapacity && crowdCount < crowdLists.Length) crowdLists[crowdCount++] = list;
+            else if (list.Length == InitialCellCapacity && stockCount < stockLists.Length)
+            {
+                stockLists[stockCount] = list;
+                stockPacks[stockCount++] = packs[i]!;
+            }
+        }
         originX = originY = width = height = 0;
         items = Array.Empty<int[]?>();
         counts = Array.Empty<int>();
@@ -212,18 +241,54 @@ internal sealed class SpatialGrid
         var n = counts[cell];
         if (list is null)
         {
-            items[cell] = list = new int[InitialCellCapacity];
-            packs[cell] = new float[InitialCellCapacity / BlockLanes * BlockFloats];
+            if (stockCount == 0) Restock();
+            items[cell] = list = stockLists[--stockCount];
+            packs[cell] = stockPacks[stockCount];
         }
         else if (n == list.Length)
         {
-            Array.Resize(ref list, n * 4); // a crowded cell grows at most once or twice: each growth allocated in play
+            if (n == InitialCellCapacity)
+            {
+                if (crowdCount == 0) RestockCrowds();
+                var crowd = crowdLists[--crowdCount];
+                Array.Copy(list, crowd, n);
+                list = crowd; // the cell keeps its pack; entries past its room go to the shared crowd pack
+            }
+            else Array.Resize(ref list, n * 4); // past a crowd's room: rare, and allocated in play
             items[cell] = list;
         }
         list[n] = slot;
         counts[cell] = n + 1;
         stale[cell] = true;
         if (n == 0) Occupy(cell);
+    }
+
+    /// <summary>Fills an empty stock: a few cells' lists and packs the first time, a board's the second, a step after.</summary>
+    private void Restock()
+    {
+        var n = stockLists.Length == 0 ? FirstStock : stockLists.Length == FirstStock ? StockedCells : StockStep;
+        if (stockLists.Length < n)
+        {
+            stockLists = new int[n][];
+            stockPacks = new float[n][];
+        }
+        for (var i = 0; i < n; i++)
+        {
+            stockLists[i] = new int[InitialCellCapacity];
+            stockPacks[i] = new float[InitialCellCapacity / BlockLanes * BlockFloats];
+        }
+        stockCount = n;
+        // Every occupied cell holds a list made here: the occupied list never grows in play.
+        listsMade += n;
+        if (occupied.Length < listsMade) Array.Resize(ref occupied, listsMade);
+    }
+
+    private void RestockCrowds()
+    {
+        var n = crowdLists.Length == 0 ? StockedCrowds : CrowdStep;
+        if (crowdLists.Length < n) crowdLists = new int[n][];
+        for (var i = 0; i < n; i++) crowdLists[i] = new int[CrowdedCellCapacity];
+        crowdCount = n;
     }
 
     private void Take(int cell, int slot)
