@@ -63,7 +63,8 @@ public sealed class ShapePool
     /// waits for reuse. The caller has done what it must while the shape still stands.</summary>
     public void Return(GameObject root, Figure figure)
     {
-        figure.GetComponent<RosterFigure>()?.Die();
+        // A roster shape's census share, a special's bonus: both take back only what they added, once.
+        figure.GetComponent<IFigure>()?.Die();
         world.Park(root);
         returning.Add(root);
     }

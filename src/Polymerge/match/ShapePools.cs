@@ -35,11 +35,17 @@ public sealed class ShapePools
     /// over thirty-six kinds.</summary>
     public static readonly (int Size, int Step) SynergySize = (3, 2);
 
+    /// <summary>The star, diamond and heart of classic and hardcore: one template for all of them. A boss kill or a
+    /// mission pays one or two, a pair of them merges into two more and ten compress into one, so a handful stand
+    /// at a time; the spare covers a merge's frame.</summary>
+    public static readonly (int Size, int Step) SpecialSize = (8, 4);
+
     private readonly Dictionary<Template, ShapePool> byTemplate = new(64);
     // By the name of the template, which is the name of every root it builds (the roster class's name).
     private readonly Dictionary<string, ShapePool> byClass = new(64, StringComparer.Ordinal);
 
-    /// <summary>The pools of a match in <paramref name="mode"/>: every roster class, or in synergy the templates its
+    /// <summary>The pools of a match in <paramref name="mode"/>: every roster class and in classic and hardcore the
+    /// special shapes (their template read from <paramref name="prefabs"/>), or in synergy the templates its
     /// units are made from (read from <paramref name="prefabs"/>).</summary>
     public ShapePools(World world, int mode, PrefabManger? prefabs = null)
     {
@@ -57,6 +63,8 @@ public sealed class ShapePools
             var template = ShapeTemplates.For(row);
             Add(new ShapePool(world, template, size, step), template);
         }
+        if (mode is 0 or 1 && prefabs?.SpecialShapePrefab is { } special)
+            Add(new ShapePool(world, special, SpecialSize.Size, SpecialSize.Step), special);
     }
 
     private void Add(ShapePool pool, Template template)
