@@ -114,7 +114,7 @@ public sealed class FigureCombine : Component
                 var g = other.GetComponent<Figure>();
                 if (g is null || g.hwLevel != f.hwLevel || !imtouching) break;
                 AddPartner(g);
-                StartTask(HighwayTask, HighwayMerge(f));
+                StartHighwayWait(f);
                 break;
             case 3:
                 if (f.myFigureLevel <= 2) SynergyRule(f, other.GetComponent<Figure>());
@@ -322,23 +322,52 @@ public sealed class FigureCombine : Component
         }
     }
 
-    private IEnumerator<Wait> HighwayMerge(Figure f)
+    /// <summary>One step of the highway wait: merges with the first partner within reach and ends the shape's
+    /// highway tasks; false when no partner is left, true to look again next frame.</summary>
+    private bool HighwayStep(Figure f)
     {
-        while (true)
+        PrunePartners();
+        if (listForCombine.Count == 0) return false;
+        var here = Transform.Position;
+        for (var i = 0; i < listForCombine.Count; i++)
         {
-            PrunePartners();
-            if (listForCombine.Count == 0) yield break;
-            var here = Transform.Position;
-            for (var i = 0; i < listForCombine.Count; i++)
-            {
-                var g = listForCombine[i]!;
-                if (Vector2.Distance(here, g.Transform.Position) >= HighwayReach) continue;
-                Merges?.CM_CombineHighway(f, g);
-                imtouching = false;
-                StopTask(HighwayTask);
-                yield break;
-            }
-            yield return Wait.NextFrame;
+            var g = listForCombine[i]!;
+            if (Vector2.Distance(here, g.Transform.Position) >= HighwayReach) continue;
+            Merges?.CM_CombineHighway(f, g);
+            imtouching = false;
+            StopTask(HighwayTask);
+            return false;
         }
+        return true;
+    }
+
+    /// <summary>A new highway partner: the wait runs its first step at once and then once a frame. A wait already
+    /// running takes the step now and keeps its place in the task order, as a second wait of the same shape would
+    /// (both look at the same list, and the first to find a partner ends both).</summary>
+    private void StartHighwayWait(Figure f)
+    {
+        if (!IsTaskRunning(HighwayTask))
+        {
+            StartTask(HighwayTask, highwayWait);
+        }
+        else if (!HighwayStep(f)) StopTask(HighwayTask);
+    }
+
+    // PERF: one routine per shape, restarted; an iterator per highway touch allocated 48 B at every merge.
+    private readonly HighwayWait highwayWait;
+
+    public FigureCombine() => highwayWait = new HighwayWait(this);
+
+    private sealed class HighwayWait(FigureCombine owner) : IEnumerator<Wait>
+    {
+        public Wait Current => Wait.NextFrame;
+        object System.Collections.IEnumerator.Current => Current;
+
+        // The shape is the owner's own figure, read at each step.
+        public bool MoveNext() => owner.figure is { } f && owner.HighwayStep(f);
+
+        public void Reset() { }
+
+        public void Dispose() { }
     }
 }

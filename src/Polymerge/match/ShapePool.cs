@@ -16,11 +16,14 @@ public sealed class ShapePool
     private readonly Queue<GameObject> parked;
     // Returned but still in their last frame: they join the queue once parked.
     private readonly List<GameObject> returning;
+    // Finishes each parked tree as it is built (a synergy unit's record), so that no first take adds to it.
+    private readonly Action<GameObject>? prepare;
 
-    public ShapePool(World world, Template template, int size, int step)
+    public ShapePool(World world, Template template, int size, int step, Action<GameObject>? prepare = null)
     {
         this.world = world;
         this.template = template;
+        this.prepare = prepare;
         Step = Math.Max(1, step);
         parked = new Queue<GameObject>(size + Step);
         returning = new List<GameObject>(size + Step);
@@ -63,7 +66,8 @@ public sealed class ShapePool
     /// waits for reuse. The caller has done what it must while the shape still stands.</summary>
     public void Return(GameObject root, Figure figure)
     {
-        figure.GetComponent<RosterFigure>()?.Die();
+        // A roster shape's census share, a special's bonus: both take back only what they added, once.
+        figure.GetComponent<IFigure>()?.Die();
         world.Park(root);
         returning.Add(root);
     }
@@ -75,6 +79,7 @@ public sealed class ShapePool
             var root = world.InstantiateParked(template);
             // Building ran the creation calls, which count a shape in the census; a parked shape is not in play.
             root.GetComponentInChildren<RosterFigure>()?.Die();
+            prepare?.Invoke(root);
             parked.Enqueue(root);
         }
         Size += count;

@@ -31,15 +31,25 @@ public sealed class ShapePools
         (0, 1), // level 4: not made in highway
     };
 
-    /// <summary>Synergy units of one template: three of a kind merge, and the bench and field seat eighteen units
-    /// over thirty-six kinds.</summary>
-    public static readonly (int Size, int Step) SynergySize = (3, 2);
+    /// <summary>Synergy units of one template. The bench and the field seat eighteen units (8 + 10) and the shop's
+    /// offers are pictures, not units; three of a kind merge, so the way to a level-3 unit holds two level-2 and two
+    /// level-1 units of the kind while the fifth is bought, and its merge's two consumed units finish their frame
+    /// before they park. Three units a template grew in steady play (84 to 90 units over a soak's match).</summary>
+    public static readonly (int Size, int Step) SynergySize = (5, 2);
+
+    private static readonly Action<GameObject> AddSynergyRecord = SynergyFigure.AddRecord;
+
+    /// <summary>The star, diamond and heart of classic and hardcore: one template for all of them. A boss kill or a
+    /// mission pays one or two, a pair of them merges into two more and ten compress into one, so a handful stand
+    /// at a time; the spare covers a merge's frame.</summary>
+    public static readonly (int Size, int Step) SpecialSize = (8, 4);
 
     private readonly Dictionary<Template, ShapePool> byTemplate = new(64);
     // By the name of the template, which is the name of every root it builds (the roster class's name).
     private readonly Dictionary<string, ShapePool> byClass = new(64, StringComparer.Ordinal);
 
-    /// <summary>The pools of a match in <paramref name="mode"/>: every roster class, or in synergy the templates its
+    /// <summary>The pools of a match in <paramref name="mode"/>: every roster class and in classic and hardcore the
+    /// special shapes (their template read from <paramref name="prefabs"/>), or in synergy the templates its
     /// units are made from (read from <paramref name="prefabs"/>).</summary>
     public ShapePools(World world, int mode, PrefabManger? prefabs = null)
     {
@@ -48,7 +58,7 @@ public sealed class ShapePools
             if (prefabs is null) return;
             foreach (var unit in SynergyUnitTable.All)
                 if (SynergyUnitTable.TemplateOf(prefabs, unit) is { } template && !byTemplate.ContainsKey(template))
-                    Add(new ShapePool(world, template, SynergySize.Size, SynergySize.Step), template);
+                    Add(new ShapePool(world, template, SynergySize.Size, SynergySize.Step, AddSynergyRecord), template);
             return;
         }
         foreach (var row in Roster.All)
@@ -57,6 +67,8 @@ public sealed class ShapePools
             var template = ShapeTemplates.For(row);
             Add(new ShapePool(world, template, size, step), template);
         }
+        if (mode is 0 or 1 && prefabs?.SpecialShapePrefab is { } special)
+            Add(new ShapePool(world, special, SpecialSize.Size, SpecialSize.Step), special);
     }
 
     private void Add(ShapePool pool, Template template)

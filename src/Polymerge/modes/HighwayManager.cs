@@ -56,9 +56,23 @@ public sealed class HighwayManager : Component, IHighwayBuyer
             World.Destroy(this);
             return;
         }
+        BuildLabels();
         var start = HighwayTables.Start;
         for (var cell = 0; cell < 4; cell++)
             HWInstantiate(cell, Template(start.Kinds[World.Random.Range(0, start.Kinds.Length)]), 0, 0);
+    }
+
+    /// <summary>One level label per cell, built with the table: a label made at the buy that first filled a cell
+    /// cost 616 B in a steady frame.</summary>
+    private void BuildLabels()
+    {
+        if (hwLevelTextObj is null) return;
+        while (freeLabels.Count < CellCount)
+        {
+            var label = World.Instantiate(hwLevelTextObj, Vector2.Zero);
+            label.SetActive(false);
+            freeLabels.Push(label);
+        }
     }
 
     /// <summary>The buy: a random shape of the base level into a random free cell. The caller has taken the price;

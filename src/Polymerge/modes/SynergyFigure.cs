@@ -28,6 +28,14 @@ public sealed class SynergyFigure : Component
 
     private bool sold;
 
+    /// <summary>Gives a pooled unit's shape its record while it is built, which a buy then fills in; added at the
+    /// first buy of each pooled unit, it allocated in play.</summary>
+    public static void AddRecord(GameObject root)
+    {
+        var figure = root.GetComponentInChildren<Figure>();
+        if (figure is not null && figure.GetComponent<SynergyFigure>() is null) figure.GameObject.AddComponent<SynergyFigure>();
+    }
+
     /// <summary>What a sale pays at the unit's tier and level (0 above level 3).</summary>
     public int mySellPrice => SynergyUnitTable.SellPrice(myPrice, myFigure.myFigureLevel);
 

@@ -107,6 +107,9 @@ public sealed partial class SynergyManager : Component
         RefreshHPText();
     }
 
+    /// <summary>A tier's pool is sized for this many times its start.</summary>
+    private const int PoolRoom = 4;
+
     /// <summary>Nine copies of every kind of each tier, one copy per kind a round in the tier's order.</summary>
     private void FillPools()
     {
@@ -115,6 +118,9 @@ public sealed partial class SynergyManager : Component
             var pool = Pool(tier);
             pool.Clear();
             var kinds = SynergyUnitTable.TierKinds(tier);
+            // A sale puts back 3 × level copies where a level-1 unit took one, so a tier's pool outgrows its start;
+            // room for four times the start covers a hundred sales of one tier before the list grows in play.
+            pool.EnsureCapacity(PoolRoom * SynergyUnitTable.CopiesPerKind * kinds.Length);
             for (var copy = 0; copy < SynergyUnitTable.CopiesPerKind; copy++)
                 foreach (var k in kinds) pool.Add(k);
         }
@@ -184,7 +190,7 @@ public sealed partial class SynergyManager : Component
             World.Destroy(root);
             return null;
         }
-        // A pooled unit keeps its record from its last life (reset on reuse).
+        // A pooled unit has its record from its build (reset on reuse).
         var unit = figure.GetComponent<SynergyFigure>() ?? figure.GameObject.AddComponent<SynergyFigure>();
         unit.mySynergyUnit = synergyUnit;
         unit.myFigure = figure;

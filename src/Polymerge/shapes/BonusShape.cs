@@ -56,6 +56,20 @@ public sealed class BonusShape : Component, IFigure
         shotAction = Shot;
     }
 
+    // A pooled special comes back as a new one: nothing pending, nothing added, nothing subscribed (its last Die
+    // took its share back and unsubscribed).
+    protected override void OnReuse()
+    {
+        spawnLv1Num = spawnLv2Num = spawnLv3Num = 0;
+        spawnPosForDia = default;
+        Unsubscribe();
+        started = died = false;
+        addedKind = default;
+        addedColor = default;
+        addedLevel = addedA = addedB = 0;
+        addedGold = 0;
+    }
+
     protected override void OnStart()
     {
         figure.SetMyFigureColor();

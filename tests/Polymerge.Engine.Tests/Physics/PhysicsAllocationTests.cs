@@ -108,19 +108,12 @@ public class PhysicsAllocationTests
 
         var begun = counters.Sum(c => c.Begins);
         var ended = counters.Sum(c => c.Ends);
-        // A collection in the window (other tests allocate beside this one) counts the rest of this thread's
-        // allocation block as allocated: none may run while it is measured.
-        var quiet = GC.TryStartNoGCRegion(64 << 20);
         long allocated;
-        try
+        using (QuietGc.Hold())
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
             Round(all, new Vector2(13.25f, 5.25f), Vector2.Zero);
             allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        finally
-        {
-            if (quiet && System.Runtime.GCSettings.LatencyMode == System.Runtime.GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         }
 
         Assert.Equal((0L, 100, 10 * 8 * 2 + 2, 300, 300),

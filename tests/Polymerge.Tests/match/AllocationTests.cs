@@ -1,3 +1,4 @@
+using System.Numerics;
 using Polymerge.Engine.Tests.Core;
 using Polymerge.Engine;
 
@@ -42,6 +43,55 @@ public class AllocationTests
         for (var i = 0; i < 360; i++) m.Step();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(m.Match.stats_Kill >= kills + 30, "the measured frames kill, pay and recycle enemies");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Highway_buys_and_drag_merges_allocate_nothing_once_the_pools_are_warm()
+    {
+        using var m = Polymerge.Tests.Modes.HighwayKit.Highway();
+        var table = HighwayManager.instance;
+        var merges = 0;
+        void BuyAndMerge()
+        {
+            // A held gray pair drawn together until their centres meet, then a buy into a free cell.
+            table.HWInstantiate(0, m.Prefabs.GrayTri0Prefab, 0, 0);
+            table.HWInstantiate(1, m.Prefabs.GrayCir0Prefab, 0, 0);
+            m.Step();
+            m.Press(table.hwTransTable[0]);
+            m.MoveTo(table.hwTransTable[1] + new Vector2(-0.3f, 0));
+            m.MoveTo(table.hwTransTable[1] + new Vector2(-0.15f, 0));
+            m.Step();
+            m.Release(table.hwTransTable[1]);
+            if (table.hwFigureTable[0] is null && table.hwFigureTable[1] is { hwLevel: 1 }) merges++;
+            table.HWInstantiateRandom();
+            m.Step();
+            foreach (var f in table.hwFigureTable)
+                if (f.Alive()) table.HWDestroyShape(f!);
+            m.Step();
+        }
+        // Warm-up: the contact grid makes a cell's arrays when an area first enters it, which is the physics' own
+        // cost; a lattice of small areas over the board makes them all once. Then a few rounds for the pools' queues.
+        var lattice = new List<GameObject>();
+        for (var x = -6f; x <= 6f; x += 0.25f)
+            for (var y = -10f; y <= 10f; y += 0.25f)
+            {
+                var probe = m.World.CreateObject("GridProbe");
+                probe.Transform.Position = new Vector2(x, y);
+                probe.Layer = PhysicsLayers.Shape;
+                probe.AddComponent(new CircleCollider { Radius = 0.05f });
+                lattice.Add(probe);
+            }
+        m.Step();
+        foreach (var probe in lattice) m.World.Destroy(probe);
+        m.Step();
+        for (var i = 0; i < 8; i++) BuyAndMerge();
+        merges = 0;
+        using var quiet = QuietGc.Hold();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 16; i++) BuyAndMerge();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(16, merges);
         Assert.Equal(0, allocated);
     }
 

@@ -71,6 +71,57 @@ public class ShapePoolTests
         Assert.Equal(2, f.Counter(row.ClassCounter));
     }
 
+    [Theory]
+    [InlineData(ImageShapeType.Star, ImageColorType.Red, 1, 0)]
+    [InlineData(ImageShapeType.Star, ImageColorType.Blue, 3, 1)] // compressed: the gold is 12 times larger
+    [InlineData(ImageShapeType.Dia, ImageColorType.Green, 2, 0)]
+    [InlineData(ImageShapeType.Dia, ImageColorType.Red, 3, 1)] // queues level-3 summons at the boss death
+    [InlineData(ImageShapeType.Heart, ImageColorType.Red, 2, 0)]
+    [InlineData(ImageShapeType.Heart, ImageColorType.Blue, 1, 0)]
+    [InlineData(ImageShapeType.Heart, ImageColorType.Green, 3, 1)]
+    public void A_special_paid_out_returned_and_taken_again_is_field_for_field_a_freshly_built_one(ImageShapeType kind, ImageColorType color, int level, int compressed)
+    {
+        using var f = new ShapeFixture();
+        f.Gm.classicAddtionalMission = (int)color;
+        var pool = f.Pools.shapePools!.Of(BonusShapeTemplate.Template.Name);
+        var before = (f.Gm.special_BossKill_Gold, f.Gm.special_BossKill_Lv1Summon, f.Gm.special_BossKill_Lv2Summon,
+            f.Gm.special_BossKill_Lv3Summon, f.Gm.damage_stack_fire, f.Gm.damage_percent_ice, f.Gm.damage_percent_thunder);
+        var played = pool.Take(Spot);
+        var special = Special(played, kind, color, level, compressed);
+        f.Host.Step();
+        Assert.Equal(kind is not ImageShapeType.Heart, f.Boss.HasBossDieSubscribers);
+
+        // Paid at a boss death: its text fades and a diamond spawns its summons over the next frames.
+        special.Shot();
+        f.Host.Step(20);
+        special.Die();
+        ShapePools.Retire(special.figure);
+        Assert.False(played.Alive());
+        Assert.False(f.Boss.HasBossDieSubscribers);
+        Assert.Equal(before, (f.Gm.special_BossKill_Gold, f.Gm.special_BossKill_Lv1Summon, f.Gm.special_BossKill_Lv2Summon,
+            f.Gm.special_BossKill_Lv3Summon, f.Gm.damage_stack_fire, f.Gm.damage_percent_ice, f.Gm.damage_percent_thunder));
+        f.Host.Step(2);
+
+        var fresh = f.World.Instantiate(BonusShapeTemplate.Template, Vector2.Zero);
+        fresh.Transform.Position = Spot;
+        Special(fresh, kind, color, level, compressed);
+        var again = TakeUntil(pool, played, Spot);
+        Special(again, kind, color, level, compressed);
+        f.Host.Step();
+
+        Assert.Same(played, again);
+        var differences = TreeComparer.Differences(fresh, again);
+        Assert.True(differences.Count == 0, $"{kind} {color} {level} reused differs from fresh:\n" + string.Join("\n", differences));
+    }
+
+    /// <summary>Sets a special's kind before its first frame, as its creator does.</summary>
+    private static BonusShape Special(GameObject root, ImageShapeType kind, ImageColorType color, int level, int compressed)
+    {
+        var f = root.GetComponentInChildren<Figure>()!;
+        (f.myFigureShapeType, f.myFigureColorType, f.myFigureLevel, f.myCompressedTime) = (kind, color, level, compressed);
+        return f.GetComponent<BonusShape>()!;
+    }
+
     /// <summary>A pooled shape of a class at a point; its first frame comes with the next step.</summary>
     private static Figure Pooled(MatchHarness m, string cls, Vector2 at) =>
         m.Prefabs.shapePools!.Of(cls).Take(at).GetComponentInChildren<Figure>()!;

@@ -338,7 +338,7 @@ public class ColourChangeTests
         for (var i = 0; i < m.World.ObjectCount; i++)
         {
             var s = m.World.GetObjectAt(i).GetComponent<Figure>();
-            if (s is null || !s.IsSpecial || s.myMain.IsLeaving) continue;
+            if (s is null || !s.IsSpecial || !s.Alive() || s.myMain.IsLeaving) continue;
             Assert.Equal(ImageColorType.Red, s.myFigureColorType);
             created++;
             if (s.myFigureLevel == 1) counts[2]++;

@@ -334,6 +334,40 @@ public class SynergyShopTests
 public class SynergyAllocationTests
 {
     [Fact]
+    public void Buying_and_selling_pooled_units_allocates_nothing()
+    {
+        using var m = BoardKit.Board(mode: 3);
+        var shop = SynergyKit.Shop;
+        var slot = shop.shopPanels[0];
+        m.Match.gold = 1_000_000;
+        void BuyAndSell()
+        {
+            slot.SetShopPanel();
+            slot.BuySynergyUnit(isBench: true);
+            m.Step();
+            shop.benchList[^1].SynergyResell();
+            m.Step();
+        }
+        // Warm-up: one unit of every kind (the first of a kind in a match costs a little once), and the board's
+        // lists reach their working size.
+        foreach (var row in SynergyUnitTable.All)
+        {
+            shop.SynergyInstantiate(SynergyUnitTable.TemplateOf(m.Prefabs, row), Vector2.Zero, row.unit, 1, true, row.myPrice);
+            m.Step();
+            shop.benchList[^1].SynergyResell();
+            m.Step();
+        }
+        for (var i = 0; i < 4; i++) BuyAndSell();
+        using var quiet = QuietGc.Hold();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Each kind's pool hands its units out in turn, so these buys reach units no buy has taken yet.
+        for (var i = 0; i < 40; i++) BuyAndSell();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Empty(shop.benchList);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void A_synergy_fight_with_a_slot_held_allocates_nothing_per_frame()
     {
         using var m = BoardKit.Board(mode: 3);

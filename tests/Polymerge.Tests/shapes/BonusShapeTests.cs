@@ -114,14 +114,14 @@ public sealed class BonusShapeTests
         var at = new Vector2(0.3f, 0.6f);
         var s = Make(f, ImageColorType.Blue, ImageShapeType.Dia, 3, 1, at);
         f.Host.Step();
-        var count = f.World.ObjectCount;
         s.Compress();
         s.Combine();
+        // The specials come from their pool, which hands them out in the order it built them.
         var made = new List<Figure>();
-        for (var i = count; i < f.World.ObjectCount; i++)
+        for (var i = 0; i < f.World.ObjectCount; i++)
         {
             var g = f.World.GetObjectAt(i).GetComponent<Figure>();
-            if (g is not null && g.IsSpecial) made.Add(g);
+            if (g is not null && g.IsSpecial && g.Alive() && g != s.figure) made.Add(g);
         }
         Assert.Equal(3, made.Count);
         Assert.All(made, g => Assert.Equal(ImageColorType.Blue, g.myFigureColorType));
