@@ -90,6 +90,7 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         ComponentsVersion++;
+        Kinds |= component.Hooks.Kinds;
         World.OnComponentAdded(component);
         // Added to a reusable tree after its build: it returns to the state it was added with.
         if (Built is not null)
@@ -163,6 +164,32 @@ public sealed class GameObject
 
     /// <summary>Grows whenever a component is added or destroyed, so what is derived from the list can be cached.</summary>
     internal int ComponentsVersion;
+
+    /// <summary>The engine kinds among the object's live components, so a lookup up the tree skips objects without one.</summary>
+    internal ComponentKinds Kinds;
+
+    /// <summary>A component was destroyed: the kinds are taken again from those left.</summary>
+    internal void RefreshKinds()
+    {
+        var kinds = ComponentKinds.None;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) kinds |= components[i].Hooks.Kinds;
+        Kinds = kinds;
+    }
+
+    /// <summary>The nearest live <typeparamref name="T"/> at or above this object, looking only at objects that hold
+    /// a component of <paramref name="kind"/> (the kind <typeparamref name="T"/> is of).</summary>
+    internal T? FindInParent<T>(ComponentKinds kind, bool activeOnly) where T : Component
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if ((go.Kinds & kind) == 0) continue;
+            var c = go.GetComponent<T>();
+            if (c is not null && (!activeOnly || c.IsActiveAndEnabled)) return c;
+        }
+        return null;
+    }
 
     internal void OnParentChanged() => RefreshActive();
 

@@ -47,6 +47,9 @@ public sealed partial class World
     private bool inFrame;
     private string? pendingScene;
     private bool updatersDirty;
+    // Joiners appended outside the update pass out of serial order; the next merge sorts them.
+    private bool joiningUnsorted;
+    private static readonly Comparison<Component> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
 
 
     public World(int? seed = null, ISettingsStore? settings = null)
@@ -160,26 +163,42 @@ public sealed partial class World
     /// <param name="byHierarchy">The whole object (or a parent) was switched, not the component alone.</param>
     internal void OnComponentEnabled(Component c, bool byHierarchy)
     {
-        if (c.Hooks.Update && c.UpdateSlot == UpdateSlot.None) Join(c);
-        // PERF: each system called directly on its sealed type; a loop over the interface went through the runtime's
-        // dispatch stub for every component switched, a fifteenth of a late frame.
-        ((IWorldSystem)Physics).OnComponentEnabled(c, byHierarchy);
-        ((IWorldSystem)Render).OnComponentEnabled(c, byHierarchy);
-        ((IWorldSystem)Ui).OnComponentEnabled(c, byHierarchy);
+        var hooks = c.Hooks;
+        if (hooks.Update && c.UpdateSlot == UpdateSlot.None) Join(c);
+        // PERF: each system called directly on its sealed type, and only for the kinds it tracks; a loop over the
+        // interface went through the runtime's dispatch stub for every component switched, a fifteenth of a late frame.
+        var kinds = hooks.Kinds;
+        if (kinds == ComponentKinds.None) return;
+        if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentEnabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentEnabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentEnabled(c, byHierarchy);
     }
 
     internal void OnComponentDisabled(Component c, bool byHierarchy)
     {
-        if (c.Hooks.Update) updatersDirty = true;
-        ((IWorldSystem)Physics).OnComponentDisabled(c, byHierarchy);
-        ((IWorldSystem)Render).OnComponentDisabled(c, byHierarchy);
-        ((IWorldSystem)Ui).OnComponentDisabled(c, byHierarchy);
+        var hooks = c.Hooks;
+        if (hooks.Update) updatersDirty = true;
+        var kinds = hooks.Kinds;
+        if (kinds == ComponentKinds.None) return;
+        if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentDisabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentDisabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentDisabled(c, byHierarchy);
     }
 
-    /// <summary>Lists a newly enabled updater among the joiners, in serial order. One enabled during the update pass
+    /// <summary>Lists a newly enabled updater among the joiners. Outside the update pass it is appended and the joiners
+    /// are put in serial order at the next merge; during the pass it goes to its place in serial order, and one enabled
     /// behind the component being updated waits for the next frame, as it would have in one long list.</summary>
     private void Join(Component c)
     {
+        c.UpdateSlot = UpdateSlot.Joining;
+        if (!inUpdatePass)
+        {
+            // PERF: hundreds of hit animations join a late frame; an insertion in order each moved half the list.
+            if (joining.Count > 0 && joining[^1].Serial > c.Serial) joiningUnsorted = true;
+            if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
+            joining.Add(c);
+            return;
+        }
         var lo = 0;
         var hi = joining.Count;
         while (lo < hi)
@@ -190,13 +209,17 @@ public sealed partial class World
         }
         if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
         joining.Insert(lo, c);
-        c.UpdateSlot = UpdateSlot.Joining;
-        if (inUpdatePass && (lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
+        if ((lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
     }
 
     /// <summary>Merges the joiners into the update list and drops components no longer enabled.</summary>
     private void MergeUpdaters()
     {
+        if (joiningUnsorted)
+        {
+            joining.Sort(BySerial);
+            joiningUnsorted = false;
+        }
         var merged = mergedUpdaters;
         merged.Clear();
         if (merged.Capacity < updaters.Count + joining.Count) merged.Capacity = updaters.Count + joining.Count + UpdaterStep;
@@ -319,9 +342,11 @@ public sealed partial class World
         if (c.FirstCall is not null) Tasks.CancelAllInvokes(c);
         if (c.Awoken && c.Hooks.Destroy) c.OnDestroy();
         c.IsDestroyed = true;
-        c.GameObject.ComponentsVersion++;
+        var go = c.GameObject;
+        go.ComponentsVersion++;
         updatersDirty = true;
-        if (detach) c.GameObject.Components.Remove(c);
+        if (detach) go.Components.Remove(c);
+        if (c.Hooks.Kinds != ComponentKinds.None) go.RefreshKinds();
     }
 
     private static void Compact(List<GameObject> list)
