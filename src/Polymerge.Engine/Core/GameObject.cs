@@ -186,7 +186,8 @@ public sealed class GameObject
             var go = t.GameObject;
             if ((go.Kinds & kind) == 0) continue;
             var c = go.GetComponent<T>();
-            if (c is not null && (!activeOnly || c.IsActiveAndEnabled)) return c;
+            // A component being destroyed has had its deactivation call but is not flagged destroyed yet.
+            if (c is not null && (!activeOnly || (c.IsActiveAndEnabled && (c.EnabledCalled || !c.Awoken)))) return c;
         }
         return null;
     }

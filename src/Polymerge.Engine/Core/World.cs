@@ -46,6 +46,7 @@ public sealed partial class World
     private int buildDepth;
     private bool inFrame;
     private string? pendingScene;
+    // A component was destroyed since the last update pass: the pause listeners are pruned.
     private bool updatersDirty;
     // Joiners appended outside the update pass out of serial order; the next merge sorts them.
     private bool joiningUnsorted;
@@ -176,9 +177,8 @@ public sealed partial class World
 
     internal void OnComponentDisabled(Component c, bool byHierarchy)
     {
-        var hooks = c.Hooks;
-        if (hooks.Update) updatersDirty = true;
-        var kinds = hooks.Kinds;
+        // An updater no longer enabled drops out of the list when the next update pass reaches it.
+        var kinds = c.Hooks.Kinds;
         if (kinds == ComponentKinds.None) return;
         if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentDisabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentDisabled(c, byHierarchy);
@@ -212,14 +212,11 @@ public sealed partial class World
         if ((lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
     }
 
-    /// <summary>Merges the joiners into the update list and drops components no longer enabled.</summary>
+    /// <summary>Merges the joiners into the update list and drops components no longer enabled, outside a pass (the
+    /// frame-sections benchmark does so before it regroups the list).</summary>
     private void MergeUpdaters()
     {
-        if (joiningUnsorted)
-        {
-            joining.Sort(BySerial);
-            joiningUnsorted = false;
-        }
+        SortJoiners();
         var merged = mergedUpdaters;
         merged.Clear();
         if (merged.Capacity < updaters.Count + joining.Count) merged.Capacity = updaters.Count + joining.Count + UpdaterStep;
@@ -241,16 +238,22 @@ public sealed partial class World
         updaters = merged;
     }
 
+    /// <summary>Each active updater's per-frame call, in serial order. The pass rebuilds the update list as it walks it:
+    /// the joiners come in at their places and components no longer enabled drop out.</summary>
+    /// <remarks>PERF: a separate merge before the pass touched every updater a second time, a twentieth of a late frame.</remarks>
     private void RunUpdates()
     {
-        if (updatersDirty || joining.Count > 0)
+        if (updatersDirty)
         {
-            MergeUpdaters();
             appPauseListeners.PruneMissing();
             updatersDirty = false;
         }
+        SortJoiners();
         var list = updaters;
+        var next = mergedUpdaters;
+        next.Clear();
         var n = list.Count;
+        if (next.Capacity < n + joining.Count) next.Capacity = n + joining.Count + UpdaterStep;
         var i = 0;
         joinCursor = 0;
         inUpdatePass = true;
@@ -262,15 +265,55 @@ public sealed partial class World
                 if (i < n && (joinCursor >= joining.Count || list[i].Serial < joining[joinCursor].Serial)) c = list[i++];
                 else if (joinCursor < joining.Count) c = joining[joinCursor++];
                 else break;
+                if (!c.EnabledCalled || c.IsDestroyed)
+                {
+                    c.UpdateSlot = UpdateSlot.None;
+                    continue;
+                }
+                c.UpdateSlot = UpdateSlot.Listed;
+                if (next.Count == next.Capacity) next.Capacity += UpdaterStep;
+                next.Add(c);
                 updatingSerial = c.Serial;
-                if (c.Started && c.EnabledCalled && !c.IsDestroyed) c.OnUpdate();
+                if (c.Started) c.OnUpdate();
             }
         }
         finally
         {
+            // What the pass did not reach (a call threw) stays listed, behind what it walked.
+            if (i < n)
+            {
+                if (next.Capacity < next.Count + n - i) next.Capacity = next.Count + n - i + UpdaterStep;
+                for (; i < n; i++) next.Add(list[i]);
+            }
             inUpdatePass = false;
             updatingSerial = -1;
+            mergedUpdaters = list;
+            updaters = next;
+            KeepUnwalkedJoiners();
         }
+    }
+
+    private void SortJoiners()
+    {
+        if (!joiningUnsorted) return;
+        joining.Sort(BySerial);
+        joiningUnsorted = false;
+    }
+
+    /// <summary>After the pass, the joiners still waiting are those enabled behind it; the ones it walked are listed or
+    /// dropped. A component dropped and enabled again in the same pass stands twice and is kept once.</summary>
+    private void KeepUnwalkedJoiners()
+    {
+        var w = 0;
+        for (var r = 0; r < joining.Count; r++)
+        {
+            var c = joining[r];
+            if (c.UpdateSlot != UpdateSlot.Joining) continue;
+            c.UpdateSlot = UpdateSlot.Listed; // marks it kept for the rest of this sweep
+            joining[w++] = c;
+        }
+        for (var k = 0; k < w; k++) joining[k].UpdateSlot = UpdateSlot.Joining;
+        if (w < joining.Count) joining.RemoveRange(w, joining.Count - w);
     }
 
     // ---- destruction ----

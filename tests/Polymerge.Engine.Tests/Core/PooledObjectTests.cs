@@ -65,6 +65,35 @@ public class PooledObjectTests
     }
 
     [Fact]
+    public void A_waiting_object_switched_off_and_back_on_during_the_update_pass_updates_once_a_frame_from_the_next()
+    {
+        var (host, log, p) = Pool(3);
+        p[1].GameObject.SetActive(false);
+        host.Step();
+        p[1].GameObject.SetActive(true);
+        // p1 waits to join; p0 switches it off before the pass reaches it and p2 switches it on again behind the pass.
+        p[0].OnUpdateAction = self =>
+        {
+            self.OnUpdateAction = null;
+            p[1].GameObject.SetActive(false);
+        };
+        p[2].OnUpdateAction = self =>
+        {
+            self.OnUpdateAction = null;
+            p[1].GameObject.SetActive(true);
+        };
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "p0.update", "p2.update" }, Updates(log));
+        for (var k = 0; k < 2; k++)
+        {
+            log.Clear();
+            host.Step();
+            Assert.Equal(new[] { "p0.update", "p1.update", "p2.update" }, Updates(log));
+        }
+    }
+
+    [Fact]
     public void Switched_off_and_back_on_within_one_frame_updates_once_and_destroyed_ones_never()
     {
         var (host, log, p) = Pool(3);
