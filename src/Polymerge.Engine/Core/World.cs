@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Polymerge.Engine;
 
@@ -48,9 +49,10 @@ public sealed partial class World
     private string? pendingScene;
     // A component was destroyed since the last update pass: the pause listeners are pruned.
     private bool updatersDirty;
-    // Joiners appended outside the update pass out of serial order; the next merge sorts them.
+    // Joiners appended outside the update pass out of serial order; the next pass sorts them first.
     private bool joiningUnsorted;
-    private static readonly Comparison<Component> BySerial = static (a, b) => a.Serial.CompareTo(b.Serial);
+    // The joiners' serials, index for index, outside the update pass (the pass's own insertions are keyed after it).
+    private long[] joinKeys = new long[JoiningCapacity];
 
 
     public World(int? seed = null, ISettingsStore? settings = null)
@@ -194,8 +196,10 @@ public sealed partial class World
         if (!inUpdatePass)
         {
             // PERF: hundreds of hit animations join a late frame; an insertion in order each moved half the list.
-            if (joining.Count > 0 && joining[^1].Serial > c.Serial) joiningUnsorted = true;
+            if (joining.Count > 0 && joinKeys[joining.Count - 1] > c.Serial) joiningUnsorted = true;
             if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
+            if (joinKeys.Length < joining.Capacity) Array.Resize(ref joinKeys, joining.Capacity);
+            joinKeys[joining.Count] = c.Serial;
             joining.Add(c);
             return;
         }
@@ -296,7 +300,10 @@ public sealed partial class World
     private void SortJoiners()
     {
         if (!joiningUnsorted) return;
-        joining.Sort(BySerial);
+        // PERF: sorted by the serials kept beside them; a comparison that read them from the components missed the
+        // cache on every step of the sort.
+        var items = CollectionsMarshal.AsSpan(joining);
+        joinKeys.AsSpan(0, items.Length).Sort(items);
         joiningUnsorted = false;
     }
 
@@ -304,6 +311,7 @@ public sealed partial class World
     /// dropped. A component dropped and enabled again in the same pass stands twice and is kept once.</summary>
     private void KeepUnwalkedJoiners()
     {
+        if (joinKeys.Length < joining.Capacity) Array.Resize(ref joinKeys, joining.Capacity);
         var w = 0;
         for (var r = 0; r < joining.Count; r++)
         {
@@ -312,7 +320,11 @@ public sealed partial class World
             c.UpdateSlot = UpdateSlot.Listed; // marks it kept for the rest of this sweep
             joining[w++] = c;
         }
-        for (var k = 0; k < w; k++) joining[k].UpdateSlot = UpdateSlot.Joining;
+        for (var k = 0; k < w; k++)
+        {
+            joining[k].UpdateSlot = UpdateSlot.Joining;
+            joinKeys[k] = joining[k].Serial;
+        }
         if (w < joining.Count) joining.RemoveRange(w, joining.Count - w);
     }
 
