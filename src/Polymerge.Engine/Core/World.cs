@@ -274,7 +274,7 @@ public sealed partial class World
                     c.UpdateSlot = UpdateSlot.None;
                     continue;
                 }
-                c.UpdateSlot = UpdateSlot.Listed;
+                if (c.UpdateSlot != UpdateSlot.Listed) c.UpdateSlot = UpdateSlot.Listed;
                 if (next.Count == next.Capacity) next.Capacity += UpdaterStep;
                 next.Add(c);
                 updatingSerial = c.Serial;
