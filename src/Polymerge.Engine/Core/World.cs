@@ -55,6 +55,13 @@ public sealed partial class World
     private long[] joinKeys = new long[JoiningCapacity];
 
 
+    // The runtime makes its keyed sorter on first use (24 B); made here, it is not made in play.
+    static World()
+    {
+        Span<long> keys = stackalloc long[] { 1, 0 };
+        keys.Sort(new Component[2].AsSpan());
+    }
+
     public World(int? seed = null, ISettingsStore? settings = null)
     {
         Random = new GameRandom(seed);
@@ -198,7 +205,7 @@ public sealed partial class World
             // PERF: hundreds of hit animations join a late frame; an insertion in order each moved half the list.
             if (joining.Count > 0 && joinKeys[joining.Count - 1] > c.Serial) joiningUnsorted = true;
             if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
-            if (joinKeys.Length < joining.Capacity) Array.Resize(ref joinKeys, joining.Capacity);
+            if (joinKeys.Length < joining.Capacity) GrowJoinKeys();
             joinKeys[joining.Count] = c.Serial;
             joining.Add(c);
             return;
@@ -297,6 +304,9 @@ public sealed partial class World
         }
     }
 
+    // Doubles: a scene build joins thousands at once, and the list's own steps would reallocate the keys each time.
+    private void GrowJoinKeys() => Array.Resize(ref joinKeys, Math.Max(joining.Capacity, joinKeys.Length * 2));
+
     private void SortJoiners()
     {
         if (!joiningUnsorted) return;
@@ -311,7 +321,7 @@ public sealed partial class World
     /// dropped. A component dropped and enabled again in the same pass stands twice and is kept once.</summary>
     private void KeepUnwalkedJoiners()
     {
-        if (joinKeys.Length < joining.Capacity) Array.Resize(ref joinKeys, joining.Capacity);
+        if (joinKeys.Length < joining.Capacity) GrowJoinKeys();
         var w = 0;
         for (var r = 0; r < joining.Count; r++)
         {
