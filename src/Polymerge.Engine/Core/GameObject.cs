@@ -197,7 +197,13 @@ public sealed class GameObject
     internal void RefreshActive()
     {
         var parent = Transform.Parent;
-        var now = activeSelf && !IsDestroyed && (parent is null || parent.GameObject.activeInHierarchy);
+        RefreshActive(parent is null || parent.GameObject.activeInHierarchy);
+    }
+
+    /// <param name="parentActive">The parent's active-in-hierarchy state (true for a root).</param>
+    private void RefreshActive(bool parentActive)
+    {
+        var now = activeSelf && !IsDestroyed && parentActive;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (now)
@@ -209,7 +215,8 @@ public sealed class GameObject
             for (var i = 0; i < components.Count; i++) components[i].NotifyActivation(false);
         }
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
+        // Read again for each child: a hook called above may have switched this object meanwhile.
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive(activeInHierarchy);
     }
 
     internal void InitialiseActive(bool parentActive) => activeInHierarchy = activeSelf && parentActive;
