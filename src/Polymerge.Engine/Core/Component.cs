@@ -13,13 +13,15 @@ namespace Polymerge.Engine;
 public abstract class Component
 {
     private GameObject? gameObject;
+    private GameTime? time;
     private bool enabled = true;
 
     // PERF: the throw lives in a helper so the getter stays small enough to inline on every component access.
     public GameObject GameObject => gameObject ?? NotAttached();
     public Transform Transform => GameObject.Transform;
     public World World => GameObject.World;
-    public GameTime Time => GameObject.World.Time;
+    // PERF: kept at attachment; animators and bullets read it every frame.
+    public GameTime Time => time ?? NotAttached().World.Time;
 
     public bool IsDestroyed { get; internal set; }
 
@@ -140,6 +142,7 @@ public abstract class Component
     internal void Attach(GameObject owner)
     {
         gameObject = owner;
+        time = owner.World.Time;
         Hooks = ComponentHooks.For(GetType());
     }
 
@@ -189,6 +192,21 @@ public abstract class Component
     }
 }
 
+/// <summary>Engine systems a component type matters to; the world calls only those on activation.</summary>
+[Flags]
+internal enum ComponentKinds : byte
+{
+    None = 0,
+    Collider = 1,
+    Renderer = 2,
+    Canvas = 4,
+    SortingGroup = 8,
+    Animator = 16,
+    Widget = 32,
+    /// <summary>What the render registry tracks.</summary>
+    Drawing = Renderer | Canvas | SortingGroup | Animator,
+}
+
 /// <summary>Where a component with a per-frame call stands in the world's update lists.</summary>
 internal enum UpdateSlot : byte { None, Joining, Listed }
 
@@ -199,10 +217,25 @@ internal sealed class ComponentHooks
 
     public bool Start, Update, Enable, Disable, Destroy, Contact, AnimationEnd, AppPause;
 
+    /// <summary>Which engine systems track the type as it is enabled and disabled.</summary>
+    public ComponentKinds Kinds;
+
     internal const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
 
     public static ComponentHooks For([DynamicallyAccessedMembers(Methods)] Type t) =>
         Cache.TryGetValue(t, out var hooks) ? hooks : Cache.GetOrAdd(t, Build(t));
+
+    private static ComponentKinds KindsOf(Type t)
+    {
+        var kinds = ComponentKinds.None;
+        if (typeof(Collider).IsAssignableFrom(t)) kinds |= ComponentKinds.Collider;
+        if (typeof(Renderer).IsAssignableFrom(t)) kinds |= ComponentKinds.Renderer;
+        if (typeof(Canvas).IsAssignableFrom(t)) kinds |= ComponentKinds.Canvas;
+        if (typeof(SortingGroup).IsAssignableFrom(t)) kinds |= ComponentKinds.SortingGroup;
+        if (typeof(Animator).IsAssignableFrom(t)) kinds |= ComponentKinds.Animator;
+        if (typeof(Widget).IsAssignableFrom(t)) kinds |= ComponentKinds.Widget;
+        return kinds;
+    }
 
     // Each base type walked derives from Component, whose annotation keeps its methods too.
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Base types below Component carry its DynamicallyAccessedMembers annotation.")]
@@ -228,6 +261,7 @@ internal sealed class ComponentHooks
             Contact = Overrides(nameof(Component.OnContactBegin)) || Overrides(nameof(Component.OnContactEnd)),
             AnimationEnd = Overrides(nameof(Component.OnAnimationStateEnd)),
             AppPause = Overrides(nameof(Component.OnAppPause)),
+            Kinds = KindsOf(t),
         };
     }
 }

@@ -90,6 +90,7 @@ public sealed class GameObject
         component.Attach(this);
         components.Add(component);
         ComponentsVersion++;
+        Kinds |= component.Hooks.Kinds;
         World.OnComponentAdded(component);
         // Added to a reusable tree after its build: it returns to the state it was added with.
         if (Built is not null)
@@ -164,12 +165,45 @@ public sealed class GameObject
     /// <summary>Grows whenever a component is added or destroyed, so what is derived from the list can be cached.</summary>
     internal int ComponentsVersion;
 
+    /// <summary>The engine kinds among the object's live components, so a lookup up the tree skips objects without one.</summary>
+    internal ComponentKinds Kinds;
+
+    /// <summary>A component was destroyed: the kinds are taken again from those left.</summary>
+    internal void RefreshKinds()
+    {
+        var kinds = ComponentKinds.None;
+        for (var i = 0; i < components.Count; i++)
+            if (!components[i].IsDestroyed) kinds |= components[i].Hooks.Kinds;
+        Kinds = kinds;
+    }
+
+    /// <summary>The nearest live <typeparamref name="T"/> at or above this object, looking only at objects that hold
+    /// a component of <paramref name="kind"/> (the kind <typeparamref name="T"/> is of).</summary>
+    internal T? FindInParent<T>(ComponentKinds kind, bool activeOnly) where T : Component
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var go = t.GameObject;
+            if ((go.Kinds & kind) == 0) continue;
+            var c = go.GetComponent<T>();
+            // A component being destroyed has had its deactivation call but is not flagged destroyed yet.
+            if (c is not null && (!activeOnly || (c.IsActiveAndEnabled && (c.EnabledCalled || !c.Awoken)))) return c;
+        }
+        return null;
+    }
+
     internal void OnParentChanged() => RefreshActive();
 
     internal void RefreshActive()
     {
         var parent = Transform.Parent;
-        var now = activeSelf && !IsDestroyed && (parent is null || parent.GameObject.activeInHierarchy);
+        RefreshActive(parent is null || parent.GameObject.activeInHierarchy);
+    }
+
+    /// <param name="parentActive">The parent's active-in-hierarchy state (true for a root).</param>
+    private void RefreshActive(bool parentActive)
+    {
+        var now = activeSelf && !IsDestroyed && parentActive;
         if (now == activeInHierarchy) return;
         activeInHierarchy = now;
         if (now)
@@ -181,7 +215,8 @@ public sealed class GameObject
             for (var i = 0; i < components.Count; i++) components[i].NotifyActivation(false);
         }
         var children = Transform.Children;
-        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive();
+        // Read again for each child: a hook called above may have switched this object meanwhile.
+        for (var i = 0; i < children.Count; i++) children[i].GameObject.RefreshActive(activeInHierarchy);
     }
 
     internal void InitialiseActive(bool parentActive) => activeInHierarchy = activeSelf && parentActive;

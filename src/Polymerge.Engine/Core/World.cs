@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Polymerge.Engine;
 
@@ -46,8 +47,20 @@ public sealed partial class World
     private int buildDepth;
     private bool inFrame;
     private string? pendingScene;
+    // A component was destroyed since the last update pass: the pause listeners are pruned.
     private bool updatersDirty;
+    // Joiners appended outside the update pass out of serial order; the next pass sorts them first.
+    private bool joiningUnsorted;
+    // The joiners' serials, index for index, outside the update pass (the pass's own insertions are keyed after it).
+    private long[] joinKeys = new long[JoiningCapacity];
 
+
+    // The runtime makes its keyed sorter on first use (24 B); made here, it is not made in play.
+    static World()
+    {
+        Span<long> keys = stackalloc long[] { 1, 0 };
+        keys.Sort(new Component[2].AsSpan());
+    }
 
     public World(int? seed = null, ISettingsStore? settings = null)
     {
@@ -160,26 +173,43 @@ public sealed partial class World
     /// <param name="byHierarchy">The whole object (or a parent) was switched, not the component alone.</param>
     internal void OnComponentEnabled(Component c, bool byHierarchy)
     {
-        if (c.Hooks.Update && c.UpdateSlot == UpdateSlot.None) Join(c);
-        // PERF: each system called directly on its sealed type; a loop over the interface went through the runtime's
-        // dispatch stub for every component switched, a fifteenth of a late frame.
-        ((IWorldSystem)Physics).OnComponentEnabled(c, byHierarchy);
-        ((IWorldSystem)Render).OnComponentEnabled(c, byHierarchy);
-        ((IWorldSystem)Ui).OnComponentEnabled(c, byHierarchy);
+        var hooks = c.Hooks;
+        if (hooks.Update && c.UpdateSlot == UpdateSlot.None) Join(c);
+        // PERF: each system called directly on its sealed type, and only for the kinds it tracks; a loop over the
+        // interface went through the runtime's dispatch stub for every component switched, a fifteenth of a late frame.
+        var kinds = hooks.Kinds;
+        if (kinds == ComponentKinds.None) return;
+        if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentEnabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentEnabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentEnabled(c, byHierarchy);
     }
 
     internal void OnComponentDisabled(Component c, bool byHierarchy)
     {
-        if (c.Hooks.Update) updatersDirty = true;
-        ((IWorldSystem)Physics).OnComponentDisabled(c, byHierarchy);
-        ((IWorldSystem)Render).OnComponentDisabled(c, byHierarchy);
-        ((IWorldSystem)Ui).OnComponentDisabled(c, byHierarchy);
+        // An updater no longer enabled drops out of the list when the next update pass reaches it.
+        var kinds = c.Hooks.Kinds;
+        if (kinds == ComponentKinds.None) return;
+        if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentDisabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentDisabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentDisabled(c, byHierarchy);
     }
 
-    /// <summary>Lists a newly enabled updater among the joiners, in serial order. One enabled during the update pass
+    /// <summary>Lists a newly enabled updater among the joiners. Outside the update pass it is appended and the joiners
+    /// are put in serial order at the next merge; during the pass it goes to its place in serial order, and one enabled
     /// behind the component being updated waits for the next frame, as it would have in one long list.</summary>
     private void Join(Component c)
     {
+        c.UpdateSlot = UpdateSlot.Joining;
+        if (!inUpdatePass)
+        {
+            // PERF: hundreds of hit animations join a late frame; an insertion in order each moved half the list.
+            if (joining.Count > 0 && joinKeys[joining.Count - 1] > c.Serial) joiningUnsorted = true;
+            if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
+            if (joinKeys.Length < joining.Capacity) GrowJoinKeys();
+            joinKeys[joining.Count] = c.Serial;
+            joining.Add(c);
+            return;
+        }
         var lo = 0;
         var hi = joining.Count;
         while (lo < hi)
@@ -190,13 +220,14 @@ public sealed partial class World
         }
         if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
         joining.Insert(lo, c);
-        c.UpdateSlot = UpdateSlot.Joining;
-        if (inUpdatePass && (lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
+        if ((lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
     }
 
-    /// <summary>Merges the joiners into the update list and drops components no longer enabled.</summary>
+    /// <summary>Merges the joiners into the update list and drops components no longer enabled, outside a pass (the
+    /// frame-sections benchmark does so before it regroups the list).</summary>
     private void MergeUpdaters()
     {
+        SortJoiners();
         var merged = mergedUpdaters;
         merged.Clear();
         if (merged.Capacity < updaters.Count + joining.Count) merged.Capacity = updaters.Count + joining.Count + UpdaterStep;
@@ -218,16 +249,22 @@ public sealed partial class World
         updaters = merged;
     }
 
+    /// <summary>Each active updater's per-frame call, in serial order. The pass rebuilds the update list as it walks it:
+    /// the joiners come in at their places and components no longer enabled drop out.</summary>
+    /// <remarks>PERF: a separate merge before the pass touched every updater a second time, a twentieth of a late frame.</remarks>
     private void RunUpdates()
     {
-        if (updatersDirty || joining.Count > 0)
+        if (updatersDirty)
         {
-            MergeUpdaters();
             appPauseListeners.PruneMissing();
             updatersDirty = false;
         }
+        SortJoiners();
         var list = updaters;
+        var next = mergedUpdaters;
+        next.Clear();
         var n = list.Count;
+        if (next.Capacity < n + joining.Count) next.Capacity = n + joining.Count + UpdaterStep;
         var i = 0;
         joinCursor = 0;
         inUpdatePass = true;
@@ -239,15 +276,66 @@ public sealed partial class World
                 if (i < n && (joinCursor >= joining.Count || list[i].Serial < joining[joinCursor].Serial)) c = list[i++];
                 else if (joinCursor < joining.Count) c = joining[joinCursor++];
                 else break;
+                if (!c.EnabledCalled || c.IsDestroyed)
+                {
+                    c.UpdateSlot = UpdateSlot.None;
+                    continue;
+                }
+                if (c.UpdateSlot != UpdateSlot.Listed) c.UpdateSlot = UpdateSlot.Listed;
+                if (next.Count == next.Capacity) next.Capacity += UpdaterStep;
+                next.Add(c);
                 updatingSerial = c.Serial;
-                if (c.Started && c.EnabledCalled && !c.IsDestroyed) c.OnUpdate();
+                if (c.Started) c.OnUpdate();
             }
         }
         finally
         {
+            // What the pass did not reach (a call threw) stays listed, behind what it walked.
+            if (i < n)
+            {
+                if (next.Capacity < next.Count + n - i) next.Capacity = next.Count + n - i + UpdaterStep;
+                for (; i < n; i++) next.Add(list[i]);
+            }
             inUpdatePass = false;
             updatingSerial = -1;
+            mergedUpdaters = list;
+            updaters = next;
+            KeepUnwalkedJoiners();
         }
+    }
+
+    // Doubles: a scene build joins thousands at once, and the list's own steps would reallocate the keys each time.
+    private void GrowJoinKeys() => Array.Resize(ref joinKeys, Math.Max(joining.Capacity, joinKeys.Length * 2));
+
+    private void SortJoiners()
+    {
+        if (!joiningUnsorted) return;
+        // PERF: sorted by the serials kept beside them; a comparison that read them from the components missed the
+        // cache on every step of the sort.
+        var items = CollectionsMarshal.AsSpan(joining);
+        joinKeys.AsSpan(0, items.Length).Sort(items);
+        joiningUnsorted = false;
+    }
+
+    /// <summary>After the pass, the joiners still waiting are those enabled behind it; the ones it walked are listed or
+    /// dropped. A component dropped and enabled again in the same pass stands twice and is kept once.</summary>
+    private void KeepUnwalkedJoiners()
+    {
+        if (joinKeys.Length < joining.Capacity) GrowJoinKeys();
+        var w = 0;
+        for (var r = 0; r < joining.Count; r++)
+        {
+            var c = joining[r];
+            if (c.UpdateSlot != UpdateSlot.Joining) continue;
+            c.UpdateSlot = UpdateSlot.Listed; // marks it kept for the rest of this sweep
+            joining[w++] = c;
+        }
+        for (var k = 0; k < w; k++)
+        {
+            joining[k].UpdateSlot = UpdateSlot.Joining;
+            joinKeys[k] = joining[k].Serial;
+        }
+        if (w < joining.Count) joining.RemoveRange(w, joining.Count - w);
     }
 
     // ---- destruction ----
@@ -319,9 +407,11 @@ public sealed partial class World
         if (c.FirstCall is not null) Tasks.CancelAllInvokes(c);
         if (c.Awoken && c.Hooks.Destroy) c.OnDestroy();
         c.IsDestroyed = true;
-        c.GameObject.ComponentsVersion++;
+        var go = c.GameObject;
+        go.ComponentsVersion++;
         updatersDirty = true;
-        if (detach) c.GameObject.Components.Remove(c);
+        if (detach) go.Components.Remove(c);
+        if (c.Hooks.Kinds != ComponentKinds.None) go.RefreshKinds();
     }
 
     private static void Compact(List<GameObject> list)

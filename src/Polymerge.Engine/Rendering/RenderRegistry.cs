@@ -49,8 +49,11 @@ public sealed class RenderRegistry : IWorldSystem
         switch (component)
         {
             case Renderer r:
-                r.Group = r.GetComponentInParent<SortingGroup>();
-                r.Animator = r.GetComponentInParent<Animator>();
+                // PERF: only objects that hold a group or an animator are searched; a walk over every component
+                // up the tree was a twentieth of a late frame, where hit animations switch by the hundred.
+                var go = r.GameObject;
+                r.Group = go.FindInParent<SortingGroup>(ComponentKinds.SortingGroup, activeOnly: false);
+                r.Animator = go.FindInParent<Animator>(ComponentKinds.Animator, activeOnly: false);
                 r.RegistryIndex = renderers.Count;
                 renderers.Add(r);
                 break;
@@ -100,20 +103,10 @@ public sealed class RenderRegistry : IWorldSystem
         for (var i = 0; i < scratch.Count; i++)
         {
             var r = scratch[i];
-            r.Group = FindActiveInParent<SortingGroup>(r.GameObject);
-            r.Animator = FindActiveInParent<Animator>(r.GameObject);
+            r.Group = r.GameObject.FindInParent<SortingGroup>(ComponentKinds.SortingGroup, activeOnly: true);
+            r.Animator = r.GameObject.FindInParent<Animator>(ComponentKinds.Animator, activeOnly: true);
         }
         scratch.Clear();
-    }
-
-    private static T? FindActiveInParent<T>(GameObject go) where T : Component
-    {
-        for (var t = go.Transform; t is not null; t = t.Parent)
-        {
-            var c = t.GameObject.GetComponent<T>();
-            if (c is not null && c.IsActiveAndEnabled) return c;
-        }
-        return null;
     }
 
     /// <summary>Sorting key of a renderer: layer, group order, own order. Ties keep creation order.</summary>

@@ -65,6 +65,35 @@ public class PooledObjectTests
     }
 
     [Fact]
+    public void A_waiting_object_switched_off_and_back_on_during_the_update_pass_updates_once_a_frame_from_the_next()
+    {
+        var (host, log, p) = Pool(3);
+        p[1].GameObject.SetActive(false);
+        host.Step();
+        p[1].GameObject.SetActive(true);
+        // p1 waits to join; p0 switches it off before the pass reaches it and p2 switches it on again behind the pass.
+        p[0].OnUpdateAction = self =>
+        {
+            self.OnUpdateAction = null;
+            p[1].GameObject.SetActive(false);
+        };
+        p[2].OnUpdateAction = self =>
+        {
+            self.OnUpdateAction = null;
+            p[1].GameObject.SetActive(true);
+        };
+        log.Clear();
+        host.Step();
+        Assert.Equal(new[] { "p0.update", "p2.update" }, Updates(log));
+        for (var k = 0; k < 2; k++)
+        {
+            log.Clear();
+            host.Step();
+            Assert.Equal(new[] { "p0.update", "p1.update", "p2.update" }, Updates(log));
+        }
+    }
+
+    [Fact]
     public void Switched_off_and_back_on_within_one_frame_updates_once_and_destroyed_ones_never()
     {
         var (host, log, p) = Pool(3);
@@ -165,6 +194,39 @@ public class PooledObjectTests
         for (var k = 0; k < 20; k++) Cycle();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(routines.All(r => r.Steps > 40));
+    }
+
+    [Fact]
+    public void Pooled_effects_switched_on_out_of_order_update_once_a_frame_and_allocate_nothing_once_warm()
+    {
+        using var host = new HeadlessHost(seed: 1);
+        var w = host.World;
+        var p = new Quiet[64];
+        for (var i = 0; i < p.Length; i++)
+        {
+            var go = w.CreateObject("fx" + i);
+            go.AddComponent<SpriteRenderer>();
+            go.AddComponent<Animator>();
+            p[i] = go.AddComponent<Quiet>();
+            go.SetActive(false);
+        }
+        // A fixed shuffle, as effects come back from a queue in no particular order.
+        var order = Enumerable.Range(0, p.Length).Select(i => i * 37 % p.Length).ToArray();
+        void Cycle()
+        {
+            foreach (var i in order) p[i].GameObject.SetActive(true);
+            host.Step(2);
+            for (var i = 0; i < p.Length; i += 2) p[order[i]].GameObject.SetActive(false);
+            host.Step();
+            for (var i = 0; i < p.Length; i++) p[i].GameObject.SetActive(false);
+        }
+        Cycle();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var k = 0; k < 20; k++) Cycle();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Three frames a cycle for the half left on, two for the rest: each updated once a frame.
+        Assert.Equal(Enumerable.Range(0, p.Length).Select(i => Array.IndexOf(order, i) % 2 == 0 ? 21 * 2 : 21 * 3), p.Select(q => q.Updates));
+        Assert.Empty(w.Render.Renderers);
     }
 
     private sealed class Quiet : Component

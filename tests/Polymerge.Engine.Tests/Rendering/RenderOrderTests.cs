@@ -78,6 +78,34 @@ public class RenderOrderTests
     }
 
     [Fact]
+    public void A_destroyed_group_or_animator_lets_go_of_its_renderers_and_the_next_one_up_takes_them()
+    {
+        using var host = new HeadlessHost();
+        var w = host.World;
+        var top = w.CreateObject("top");
+        var outer = top.AddComponent<SortingGroup>();
+        var outerAnimator = top.AddComponent<Animator>();
+        var middle = w.CreateObject("middle", top.Transform);
+        var root = w.CreateObject("shape", middle.Transform);
+        var group = root.AddComponent<SortingGroup>();
+        var animator = root.AddComponent<Animator>();
+        var body = Sprite(w, "body", SortingLayers.Default, 0, root.Transform);
+        Assert.Equal((group, animator), (body.Group, body.Animator));
+
+        w.Destroy(group);
+        w.Destroy(animator);
+        Assert.Equal((outer, outerAnimator), (body.Group, body.Animator));
+        // Switched off and on, the renderer looks its links up again past the object that no longer holds them.
+        root.SetActive(false);
+        root.SetActive(true);
+        Assert.Equal((outer, outerAnimator), (body.Group, body.Animator));
+        w.Destroy(outer);
+        middle.SetActive(false);
+        middle.SetActive(true);
+        Assert.Equal((null, outerAnimator), (body.Group, body.Animator));
+    }
+
+    [Fact]
     public void DisabledRenderersLeaveTheRegistryAndSortingAllocatesNothing()
     {
         using var host = new HeadlessHost();
