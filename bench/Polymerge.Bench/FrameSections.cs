@@ -13,8 +13,6 @@ namespace Polymerge.Bench;
 /// </summary>
 public sealed class FrameSections
 {
-    private static readonly FieldInfo Updaters = typeof(World).GetField("updaters", BindingFlags.NonPublic | BindingFlags.Instance)!;
-    private static readonly MethodInfo MergeUpdaters = typeof(World).GetMethod("MergeUpdaters", BindingFlags.NonPublic | BindingFlags.Instance)!;
     private static readonly FieldInfo Tasks = typeof(Polymerge.Engine.TaskScheduler).GetField("tasks", BindingFlags.NonPublic | BindingFlags.Instance)!;
     private static readonly Type TaskRecord = typeof(World).Assembly.GetType("Polymerge.Engine.TaskRecord", throwOnError: true)!;
     private static readonly FieldInfo Routine = TaskRecord.GetField("Routine")!;
@@ -93,10 +91,10 @@ public sealed class FrameSections
     private void Prepare(World world)
     {
         // The marks are made first and the world's joiners merged in, so each component is listed once.
-        foreach (var c in (List<Component>)Updaters.GetValue(world)!) MarkFor(world, c.GetType());
+        foreach (var c in world.updaters) MarkFor(world, c.GetType());
         MarkFor(world, typeof(FrameSections));
-        MergeUpdaters.Invoke(world, null);
-        var list = (List<Component>)Updaters.GetValue(world)!;
+        world.MergeUpdaters();
+        var list = world.updaters;
         scratch.Clear();
         foreach (var c in list)
             if (c is not Mark && !c.IsDestroyed) scratch.Add(c);

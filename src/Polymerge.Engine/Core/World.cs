@@ -225,7 +225,7 @@ public sealed partial class World
 
     /// <summary>Merges the joiners into the update list and drops components no longer enabled, outside a pass (the
     /// frame-sections benchmark does so before it regroups the list).</summary>
-    private void MergeUpdaters()
+    internal void MergeUpdaters()
     {
         SortJoiners();
         var merged = mergedUpdaters;
