@@ -4,6 +4,8 @@ namespace Polymerge.Engine;
 /// Plays short procedural animation states. The drawing layer shows a playing state on the pictures of the same
 /// object through <see cref="Pose"/> (see <see cref="AnimationStyle"/> for the looks). When a state's time is up
 /// the animator goes idle and every component of its object gets <see cref="Component.OnAnimationStateEnd(string)"/>.
+/// A state advances only while the animator is active and enabled; the world's animation clock moves it once a frame,
+/// after the per-frame calls.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -27,6 +29,9 @@ public sealed class Animator : Component
     public AnimationSet? Set { get; private set; }
 
     public bool IsPlaying => State.Length > 0;
+
+    /// <summary>Where the world's animation clock lists this animator while it plays, or −1.</summary>
+    internal int ClockSlot = -1;
 
     private KeyValuePair<string, AnimationState>[] builtTriggers = Array.Empty<KeyValuePair<string, AnimationState>>();
     private AnimationSet? builtSet;
@@ -90,21 +95,25 @@ public sealed class Animator : Component
         Style = state.Style;
         Strength = state.Strength;
         Elapsed = 0;
+        if (State.Length == 0) World.Animations.Remove(this);
+        else if (EnabledCalled) World.Animations.Add(this);
     }
 
     public void Stop()
     {
         State = string.Empty;
         Elapsed = 0;
+        World.Animations.Remove(this);
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>The clock's step: the frame's time on the playing state, and its end when the time is up.</summary>
+    internal void Advance(float dt)
     {
-        if (State.Length == 0) return;
-        Elapsed += Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
+        Elapsed += dt;
         if (Elapsed < Duration) return;
         var ended = State;
         State = string.Empty;
+        World.Animations.Remove(this);
         var comps = GameObject.Components;
         for (var i = 0; i < comps.Count; i++)
         {
