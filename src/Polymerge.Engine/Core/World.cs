@@ -185,7 +185,7 @@ public sealed partial class World
         if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentEnabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentEnabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentEnabled(c, byHierarchy);
-        if ((kinds & ComponentKinds.Animator) != 0 && Unsafe.As<Animator>(c).IsPlaying) Animations.Add(Unsafe.As<Animator>(c));
+        if ((kinds & ComponentKinds.Animator) != 0) Unsafe.As<Animator>(c).Listen();
     }
 
     internal void OnComponentDisabled(Component c, bool byHierarchy)
@@ -196,7 +196,7 @@ public sealed partial class World
         if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentDisabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentDisabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentDisabled(c, byHierarchy);
-        if ((kinds & ComponentKinds.Animator) != 0) Animations.Remove(Unsafe.As<Animator>(c));
+        if ((kinds & ComponentKinds.Animator) != 0) Unsafe.As<Animator>(c).Unlist();
     }
 
     /// <summary>Lists a newly enabled updater among the joiners. Outside the update pass it is appended and the joiners

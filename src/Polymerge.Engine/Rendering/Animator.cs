@@ -15,7 +15,9 @@ public sealed class Animator : Component
     public string State { get; private set; } = string.Empty;
 
     public float Duration { get; private set; }
-    public float Elapsed { get; private set; }
+
+    /// <summary>Time the playing state has run; the world's clock keeps it while the animator is listed there.</summary>
+    public float Elapsed => ClockSlot >= 0 ? World.Animations.ElapsedOf(this) : elapsed;
 
     /// <summary>Look of the playing state.</summary>
     public AnimationStyle Style { get; private set; }
@@ -23,7 +25,18 @@ public sealed class Animator : Component
     public float Strength { get; private set; } = 1f;
 
     /// <summary>Runs on unscaled time (banners) instead of game time.</summary>
-    public bool Unscaled { get; set; }
+    public bool Unscaled
+    {
+        get => unscaled;
+        set
+        {
+            unscaled = value;
+            if (ClockSlot >= 0) World.Animations.Restart(this, Elapsed);
+        }
+    }
+
+    private float elapsed;
+    private bool unscaled;
 
     /// <summary>The set installed last, if any.</summary>
     public AnimationSet? Set { get; private set; }
@@ -49,10 +62,10 @@ public sealed class Animator : Component
         triggers.Clear();
         foreach (var (k, v) in builtTriggers) triggers[k] = v;
         Set = builtSet;
-        Unscaled = builtUnscaled;
+        unscaled = builtUnscaled;
         State = string.Empty;
         Duration = 0;
-        Elapsed = 0;
+        elapsed = 0;
         Style = default;
         Strength = 1f;
     }
@@ -94,26 +107,37 @@ public sealed class Animator : Component
         Duration = state.Duration;
         Style = state.Style;
         Strength = state.Strength;
-        Elapsed = 0;
-        if (State.Length == 0) World.Animations.Remove(this);
-        else if (EnabledCalled) World.Animations.Add(this);
+        elapsed = 0;
+        if (State.Length == 0) Unlist();
+        else if (ClockSlot >= 0) World.Animations.Restart(this, 0);
+        else if (EnabledCalled) World.Animations.Add(this, 0);
     }
 
     public void Stop()
     {
         State = string.Empty;
-        Elapsed = 0;
-        World.Animations.Remove(this);
+        Unlist();
+        elapsed = 0;
     }
 
-    /// <summary>The clock's step: the frame's time on the playing state, and its end when the time is up.</summary>
-    internal void Advance(float dt)
+    /// <summary>Switched on: a playing state goes on from where it stood.</summary>
+    internal void Listen()
     {
-        Elapsed += dt;
-        if (Elapsed < Duration) return;
+        if (IsPlaying) World.Animations.Add(this, elapsed);
+    }
+
+    /// <summary>Switched off or stopped: the state's time is kept here.</summary>
+    internal void Unlist()
+    {
+        if (ClockSlot >= 0) elapsed = World.Animations.Remove(this);
+    }
+
+    /// <summary>The clock found the state's time up: the animator goes idle and its object hears of the end.</summary>
+    internal void End()
+    {
+        Unlist();
         var ended = State;
         State = string.Empty;
-        World.Animations.Remove(this);
         var comps = GameObject.Components;
         for (var i = 0; i < comps.Count; i++)
         {

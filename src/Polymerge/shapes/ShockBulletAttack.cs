@@ -46,6 +46,7 @@ public sealed class ShockBulletAttack : AttackBehaviour
 
         /// <summary>The spread's work copy of the match's enemy list, refilled at each shot.</summary>
         public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
+        private readonly EnemySnapshot scan = new(EnemyAreas.WorstCrowd);
 
         /// <summary>True only while a spread looks for further enemies.</summary>
         public bool shoting { get; private set; }
@@ -64,14 +65,17 @@ public sealed class ShockBulletAttack : AttackBehaviour
             myList.Clear();
             myList.AddRange(GameManger.instance.enemyList);
             ShapeBullets.Fire(Shape, look, hit, target, enemy, BulletNormal.ShockBonus);
-            myList.Remove(enemy);
+            scan.Take(myList);
+            scan.Remove(enemy);
             shoting = true;
             var from = Shape.Transform.Position;
-            while (EnemySearch.Nearest(myList, from, fa.attackRange) is { } next)
+            for (var i = scan.Nearest(from, fa.attackRange); i >= 0; i = scan.Nearest(from, fa.attackRange))
             {
+                var next = scan[i];
                 ShapeBullets.Fire(Shape, look, hit, next.Transform, next, BulletNormal.ShockBonus);
-                myList.Remove(next);
+                scan.RemoveAt(i);
             }
+            scan.Clear();
             shoting = false;
         }
     }
