@@ -288,7 +288,7 @@ public sealed partial class World
                 }
                 if (c.UpdateSlot != UpdateSlot.Listed) c.UpdateSlot = UpdateSlot.Listed;
                 if (next.Count == next.Capacity) next.Capacity += UpdaterStep;
-                next.Add(c);
+                next.AddUnchecked(c);
                 updatingSerial = c.Serial;
                 if (c.Started) c.OnUpdate();
             }

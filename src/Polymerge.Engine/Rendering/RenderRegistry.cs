@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Polymerge.Engine;
 
@@ -59,7 +60,7 @@ public sealed class RenderRegistry : IWorldSystem
             r.Group = go.FindInParent<SortingGroup>(ComponentKinds.SortingGroup, activeOnly: false);
             r.Animator = go.FindInParent<Animator>(ComponentKinds.Animator, activeOnly: false);
             r.RegistryIndex = renderers.Count;
-            renderers.Add(r);
+            renderers.AddUnchecked(r);
         }
         else if ((kinds & ComponentKinds.Canvas) != 0) canvases.Add(Unsafe.As<Canvas>(component));
         // Switching a whole object switches the renderers below it too, and they look up their group and
@@ -76,8 +77,9 @@ public sealed class RenderRegistry : IWorldSystem
             var r = Unsafe.As<Renderer>(component);
             var i = r.RegistryIndex;
             if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
-            var last = renderers[^1];
-            renderers[i] = last;
+            var items = CollectionsMarshal.AsSpan(renderers);
+            var last = items[^1];
+            items[i] = last;
             last.RegistryIndex = i;
             renderers.RemoveAt(renderers.Count - 1);
             r.RegistryIndex = -1;

@@ -16,6 +16,10 @@ public sealed class EnemySnapshot
     private Enemy[] enemies;
     private Vector2[] at;
     private bool[] live;
+    // Nearest-first order of a whole spread: the distance's bits over the reversed index, so that one sort of plain
+    // integers puts the later of two equally distant enemies first.
+    private long[] order;
+    private bool[] drop;
     private int count;
     // Entries written by the last take, cleared again by Clear.
     private int taken;
@@ -25,6 +29,8 @@ public sealed class EnemySnapshot
         enemies = new Enemy[capacity];
         at = new Vector2[capacity];
         live = new bool[capacity];
+        order = new long[capacity];
+        drop = new bool[capacity];
     }
 
     public int Count => count;
@@ -42,11 +48,15 @@ public sealed class EnemySnapshot
             enemies = new Enemy[size];
             at = new Vector2[size];
             live = new bool[size];
+            order = new long[size];
+            drop = new bool[size];
         }
+        // PERF: stored through a span, without the array-covariance check per enemy.
+        var into = enemies.AsSpan();
         for (var i = 0; i < count; i++)
         {
             var e = source[i];
-            enemies[i] = e;
+            into[i] = e;
             live[i] = e.Alive();
             at[i] = live[i] ? e.Transform.Position : default;
         }
@@ -72,6 +82,53 @@ public sealed class EnemySnapshot
     }
 
     public Enemy this[int index] => enemies[index];
+
+    /// <summary>Puts every enemy within range in the order that repeated <see cref="Nearest"/> searches, each taking the
+    /// enemy found, would give; returns how many. <see cref="Ordered"/> reads them, <see cref="RemoveOrdered"/> removes
+    /// them all.</summary>
+    public int OrderNearestFirst(Vector2 from, float range)
+    {
+        var n = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!live[i]) continue;
+            var d = Vector2.Distance(at[i], from);
+            // Distances are never negative, so their bits sort as the values do.
+            if (d <= range) order[n++] = ((long)BitConverter.SingleToInt32Bits(d) << 32) | (uint)(int.MaxValue - i);
+        }
+        Array.Sort(order, 0, n);
+        ordered = n;
+        return n;
+    }
+
+    private int ordered;
+
+    /// <summary>The index of the <paramref name="k"/>th enemy of the last order.</summary>
+    public int Ordered(int k) => int.MaxValue - (int)(uint)order[k];
+
+    /// <summary>Removes every enemy of the last order, from the snapshot and its list, keeping the others' order.</summary>
+    public void RemoveOrdered()
+    {
+        if (ordered == 0) return;
+        for (var k = 0; k < ordered; k++) drop[Ordered(k)] = true;
+        var w = 0;
+        for (var r = 0; r < count; r++)
+        {
+            if (drop[r])
+            {
+                drop[r] = false;
+                continue;
+            }
+            enemies[w] = enemies[r];
+            at[w] = at[r];
+            live[w] = live[r];
+            list![w] = list[r];
+            w++;
+        }
+        list!.RemoveRange(w, count - w);
+        count = w;
+        ordered = 0;
+    }
 
     /// <summary>Removes the entry from the snapshot and from its list.</summary>
     public void RemoveAt(int index)
@@ -103,6 +160,8 @@ public sealed class EnemySnapshot
         Array.Clear(enemies, 0, taken);
         Array.Clear(at, 0, taken);
         Array.Clear(live, 0, taken);
+        Array.Clear(order, 0, taken);
+        ordered = 0;
         list = null;
         count = taken = 0;
     }

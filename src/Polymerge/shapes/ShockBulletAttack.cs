@@ -69,12 +69,14 @@ public sealed class ShockBulletAttack : AttackBehaviour
             scan.Remove(enemy);
             shoting = true;
             var from = Shape.Transform.Position;
-            for (var i = scan.Nearest(from, fa.attackRange); i >= 0; i = scan.Nearest(from, fa.attackRange))
+            // Nearest first, each enemy in range once.
+            var n = scan.OrderNearestFirst(from, fa.attackRange);
+            for (var k = 0; k < n; k++)
             {
-                var next = scan[i];
+                var next = scan[scan.Ordered(k)];
                 ShapeBullets.Fire(Shape, look, hit, next.Transform, next, BulletNormal.ShockBonus);
-                scan.RemoveAt(i);
             }
+            scan.RemoveOrdered();
             scan.Clear();
             shoting = false;
         }

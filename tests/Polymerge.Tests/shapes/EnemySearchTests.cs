@@ -50,6 +50,15 @@ public class EnemySearchTests
         }
         Assert.Equal(expected, taken);
         Assert.Equal(new[] { enemies[4], enemies[2], enemies[0], enemies[5], enemies[1] }, taken);
+
+        // A whole spread in one order gives the same sequence and leaves the same list.
+        var spread = new List<Enemy>(enemies);
+        var all = new EnemySnapshot(16);
+        all.Take(spread);
+        var n = all.OrderNearestFirst(Vector2.Zero, 3);
+        Assert.Equal(expected, Enumerable.Range(0, n).Select(k => all[all.Ordered(k)]));
+        all.RemoveOrdered();
+        Assert.Equal(byList, spread);
         // The list it was taken from lost the same entries.
         Assert.Equal(byList, kept);
         Assert.True(scan.Remove(enemies[3]));
