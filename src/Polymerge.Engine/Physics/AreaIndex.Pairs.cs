@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Polymerge.Engine;
@@ -28,10 +29,18 @@ internal sealed partial class AreaIndex
                     c.OwnerListensVersion = owner.ComponentsVersion;
                 }
                 var listens = c.OwnerListens;
-                layerBits[s] = (1ul << layer) | (listens ? 1ul << (32 + layer) : 0);
-                meetMasks[s] = ((ulong)layerMeets[layer] << 32) | (listens ? layerMeets[layer] : 0);
+                var bits = (1ul << layer) | (listens ? 1ul << (32 + layer) : 0);
+                var meets = ((ulong)layerMeets[layer] << 32) | (listens ? layerMeets[layer] : 0);
+                if (bits != layerBits[s] || meets != meetMasks[s]) MarkChanged(s);
+                layerBits[s] = bits;
+                meetMasks[s] = meets;
             }
-            else layerBits[s] = meetMasks[s] = 0;
+            else
+            {
+                if ((layerBits[s] | meetMasks[s]) != 0) MarkChanged(s);
+                layerBits[s] = meetMasks[s] = 0;
+            }
+            if (d.Continuous != c.Continuous) MarkChanged(s);
             d.Continuous = c.Continuous;
             if (d.Continuous && meetMasks[s] != 0 && d.InGrid) sweepers.Add(s);
             if (d.Fresh)
@@ -69,7 +78,16 @@ internal sealed partial class AreaIndex
     {
         if (allPairs) FindAllPairs(found);
         else FindGridPairs(found);
+        Array.Clear(changed);
     }
+
+    /// <summary>A pair the grid found, by slots, kept for the next pass.</summary>
+    private readonly record struct GridPair(int A, int B, ContactPair Pair);
+
+    // The pairs the grid walk found in the last pass and those of this one. Sized like the contact list: most pairs
+    // last from one pass to the next.
+    private List<GridPair> lastGridPairs = new(1024);
+    private List<GridPair> gridPairs = new(1024);
 
     /// <summary>Where a partner of a continuous area may stand now and still have met it on the way: the area's bounds
     /// over its way since the last pass, widened by the farthest any area of a layer it meets moved.</summary>
@@ -107,6 +125,19 @@ internal sealed partial class AreaIndex
 
     private void FindGridPairs(List<ContactPair> found)
     {
+        // PERF: two areas of which neither changed since the last pass touch now as they did then (a board of shapes
+        // stands still): last pass's pairs of unchanged areas are kept, and the walk below looks only at pairs with
+        // a changed side. Re-testing every standing pair was most of the contact pass on a late board.
+        gridPairs.Clear();
+        var kept = CollectionsMarshal.AsSpan(lastGridPairs);
+        for (var k = 0; k < kept.Length; k++)
+        {
+            ref readonly var p = ref kept[k];
+            if (Changed(p.A) || Changed(p.B)) continue;
+            gridPairs.Add(p);
+            found.Add(p.Pair);
+        }
+
         // Areas tested where they stand meet those sharing a cell with them.
         var width = grid.Width;
         for (var k = 0; k < grid.OccupiedCount; k++)
@@ -120,8 +151,15 @@ internal sealed partial class AreaIndex
             // later[i]: the layer bits of the items after i, so that an area nothing after it can meet is passed over
             // without walking the rest of the cell (bullets among bullets, silent areas among silent ones).
             if (later.Length <= n) later = new ulong[n * 2];
+            if (laterChanged.Length <= n) laterChanged = new ulong[n * 2];
             later[n - 1] = 0;
-            for (var i = n - 1; i > 0; i--) later[i - 1] = later[i] | layerBits[items[i]];
+            laterChanged[n - 1] = 0;
+            for (var i = n - 1; i > 0; i--)
+            {
+                var b = items[i];
+                later[i - 1] = later[i] | layerBits[b];
+                laterChanged[i - 1] = laterChanged[i] | (Changed(b) ? layerBits[b] : 0);
+            }
             if (partners.Length < n) partners = new int[n * 2];
             var bits = layerBits;
             var boxes = bounds;
@@ -130,7 +168,9 @@ internal sealed partial class AreaIndex
             {
                 var a = items[i];
                 var meetsA = meetMasks[a];
-                if ((meetsA & later[i]) == 0) continue;
+                // An unchanged area looks only at the changed ones after it.
+                var steady = !Changed(a);
+                if ((meetsA & (steady ? laterChanged[i] : later[i])) == 0) continue;
                 // PERF: the partners that pass the layers and the bounds are listed without a branch each (which of
                 // them pass is a coin toss), then only those are looked at.
                 ref var boxA = ref boxes[a];
@@ -142,7 +182,7 @@ internal sealed partial class AreaIndex
                     var b = items[j];
                     var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
                     var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
-                    var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
+                    var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0) & (!steady | Changed(b));
                     taken[count] = b;
                     count += pass ? 1 : 0;
                 }
@@ -154,7 +194,7 @@ internal sealed partial class AreaIndex
                     if (da.Continuous || db.Continuous) continue;
                     // A pair sharing several cells is taken only in the first cell of their common range.
                     if (Math.Max(da.CellMinX, db.CellMinX) != cx || Math.Max(da.CellMinY, db.CellMinY) != cy) continue;
-                    Consider(a, b, found);
+                    if (Consider(a, b, found)) gridPairs.Add(new GridPair(a, b, found[^1]));
                 }
             }
         }
@@ -207,13 +247,15 @@ internal sealed partial class AreaIndex
                 if (MayMeet(o, s)) Consider(o, s, found);
             }
         }
+        (lastGridPairs, gridPairs) = (gridPairs, lastGridPairs);
     }
 
-    private void Consider(int a, int b, List<ContactPair> found)
+    /// <summary>Adds the pair to <paramref name="found"/> when the two touch; returns whether it did.</summary>
+    private bool Consider(int a, int b, List<ContactPair> found)
     {
         ref var da = ref data[a];
         ref var db = ref data[b];
-        if (da.OwnerSerial == db.OwnerSerial) return;
+        if (da.OwnerSerial == db.OwnerSerial) return false;
         bool touch;
         if (da.Continuous || db.Continuous)
         {
@@ -226,5 +268,6 @@ internal sealed partial class AreaIndex
         }
         else touch = Geometry.Overlaps(shapes[a], shapes[b]);
         if (touch) found.Add(ContactPair.Of(colliders[a]!, da.Serial, colliders[b]!, db.Serial));
+        return touch;
     }
 }
