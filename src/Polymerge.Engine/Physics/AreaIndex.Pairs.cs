@@ -81,6 +81,14 @@ internal sealed partial class AreaIndex
         Array.Clear(changed);
     }
 
+    private int ChangedCount()
+    {
+        var n = 0;
+        var words = (slotEnd + 63) >> 6;
+        for (var w = 0; w < words; w++) n += BitOperations.PopCount(changed[w]);
+        return n;
+    }
+
     /// <summary>A pair the grid found, by slots, kept for the next pass.</summary>
     private readonly record struct GridPair(int A, int B, ContactPair Pair);
 
@@ -128,14 +136,19 @@ internal sealed partial class AreaIndex
         // PERF: two areas of which neither changed since the last pass touch now as they did then (a board of shapes
         // stands still): last pass's pairs of unchanged areas are kept, and the walk below looks only at pairs with
         // a changed side. Re-testing every standing pair was most of the contact pass on a late board.
+        // When most areas changed (everything on the move), the plain walk is cheaper: every area counts as changed.
         gridPairs.Clear();
-        var kept = CollectionsMarshal.AsSpan(lastGridPairs);
-        for (var k = 0; k < kept.Length; k++)
+        var steadyPass = 2 * ChangedCount() < Count;
+        if (steadyPass)
         {
-            ref readonly var p = ref kept[k];
-            if (Changed(p.A) || Changed(p.B)) continue;
-            gridPairs.Add(p);
-            found.Add(p.Pair);
+            var kept = CollectionsMarshal.AsSpan(lastGridPairs);
+            for (var k = 0; k < kept.Length; k++)
+            {
+                ref readonly var p = ref kept[k];
+                if (Changed(p.A) || Changed(p.B)) continue;
+                gridPairs.Add(p);
+                found.Add(p.Pair);
+            }
         }
 
         // Areas tested where they stand meet those sharing a cell with them.
@@ -151,14 +164,19 @@ internal sealed partial class AreaIndex
             // later[i]: the layer bits of the items after i, so that an area nothing after it can meet is passed over
             // without walking the rest of the cell (bullets among bullets, silent areas among silent ones).
             if (later.Length <= n) later = new ulong[n * 2];
-            if (laterChanged.Length <= n) laterChanged = new ulong[n * 2];
             later[n - 1] = 0;
-            laterChanged[n - 1] = 0;
-            for (var i = n - 1; i > 0; i--)
+            for (var i = n - 1; i > 0; i--) later[i - 1] = later[i] | layerBits[items[i]];
+            var changedCount = 0;
+            var nextChanged = 0;
+            if (steadyPass)
             {
-                var b = items[i];
-                later[i - 1] = later[i] | layerBits[b];
-                laterChanged[i - 1] = laterChanged[i] | (Changed(b) ? layerBits[b] : 0);
+                if (laterChanged.Length <= n) laterChanged = new ulong[n * 2];
+                if (changedAt.Length < n) changedAt = new int[n * 2];
+                laterChanged[n - 1] = 0;
+                for (var i = n - 1; i > 0; i--) laterChanged[i - 1] = laterChanged[i] | (Changed(items[i]) ? layerBits[items[i]] : 0);
+                // Where the changed items stand in the cell, in order.
+                for (var j = 0; j < n; j++)
+                    if (Changed(items[j])) changedAt[changedCount++] = j;
             }
             if (partners.Length < n) partners = new int[n * 2];
             var bits = layerBits;
@@ -169,7 +187,7 @@ internal sealed partial class AreaIndex
                 var a = items[i];
                 var meetsA = meetMasks[a];
                 // An unchanged area looks only at the changed ones after it.
-                var steady = !Changed(a);
+                var steady = steadyPass && !Changed(a);
                 if ((meetsA & (steady ? laterChanged[i] : later[i])) == 0) continue;
                 // PERF: the partners that pass the layers and the bounds are listed without a branch each (which of
                 // them pass is a coin toss), then only those are looked at.
@@ -177,14 +195,30 @@ internal sealed partial class AreaIndex
                 var upper = Vector128.Create(boxA.Max.X, boxA.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
                 var lower = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, boxA.Min.X, boxA.Min.Y);
                 var count = 0;
-                for (var j = i + 1; j < n; j++)
+                if (steady)
                 {
-                    var b = items[j];
-                    var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
-                    var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
-                    var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0) & (!steady | Changed(b));
-                    taken[count] = b;
-                    count += pass ? 1 : 0;
+                    while (nextChanged < changedCount && changedAt[nextChanged] <= i) nextChanged++;
+                    for (var q = nextChanged; q < changedCount; q++)
+                    {
+                        var b = items[changedAt[q]];
+                        var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
+                        var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
+                        var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
+                        taken[count] = b;
+                        count += pass ? 1 : 0;
+                    }
+                }
+                else
+                {
+                    for (var j = i + 1; j < n; j++)
+                    {
+                        var b = items[j];
+                        var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
+                        var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
+                        var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
+                        taken[count] = b;
+                        count += pass ? 1 : 0;
+                    }
                 }
                 for (var m = 0; m < count; m++)
                 {

@@ -53,6 +53,8 @@ internal sealed partial class AreaIndex
     private ulong[] later = new ulong[BoardSlots + 1];
     // Likewise of the changed items after i only.
     private ulong[] laterChanged = new ulong[BoardSlots + 1];
+    // The places of a cell's changed items.
+    private int[] changedAt = new int[BoardSlots + 1];
     // The partners of one area in a cell that pass the layers and the bounds (see FindGridPairs).
     private int[] partners = new int[BoardSlots];
     private int freeCount;
@@ -139,6 +141,7 @@ internal sealed partial class AreaIndex
         Array.Resize(ref partners, n);
         Array.Resize(ref later, n + 1);
         Array.Resize(ref laterChanged, n + 1);
+        Array.Resize(ref changedAt, n + 1);
         // Every area may be a continuous one, or a query's hit: these grow with the slots, not in a pass or a query.
         sweepers.Capacity = n;
         GrowQueryLists(n);
