@@ -14,6 +14,7 @@ internal sealed partial class AreaIndex
         Sync();
         Array.Clear(farthestByLayer);
         sweepers.Clear();
+        passBits = 0;
         for (var s = 0; s < slotEnd; s++)
         {
             var c = colliders[s];
@@ -34,6 +35,7 @@ internal sealed partial class AreaIndex
                 if (bits != layerBits[s] || meets != meetMasks[s]) MarkChanged(s);
                 layerBits[s] = bits;
                 meetMasks[s] = meets;
+                passBits |= bits;
             }
             else
             {
@@ -48,8 +50,10 @@ internal sealed partial class AreaIndex
                 d.Fresh = false;
                 d.PassCenter = shapes[s].Center;
             }
+            // Only continuous areas count: an ordinary partner is met where it stands now (see Consider). A pooled
+            // enemy brought back from far away widened every sweep to the whole board.
             // Squared here, the root taken once a layer below: the same figure, a thousand roots fewer.
-            if ((uint)layer < 32)
+            if ((uint)layer < 32 && d.Continuous)
             {
                 var way = Vector2.DistanceSquared(shapes[s].Center, d.PassCenter);
                 if (way > farthestByLayer[layer]) farthestByLayer[layer] = way;
@@ -57,6 +61,9 @@ internal sealed partial class AreaIndex
         }
         for (var layer = 0; layer < 32; layer++) farthestByLayer[layer] = MathF.Sqrt(farthestByLayer[layer]);
     }
+
+    // The layer bits of every area in the running pass together.
+    private ulong passBits;
 
     /// <summary>Whether a component of the object overrides the contact calls.</summary>
     private static bool Listens(GameObject owner)
@@ -98,7 +105,7 @@ internal sealed partial class AreaIndex
     private List<GridPair> gridPairs = new(1024);
 
     /// <summary>Where a partner of a continuous area may stand now and still have met it on the way: the area's bounds
-    /// over its way since the last pass, widened by the farthest any area of a layer it meets moved.</summary>
+    /// over its way since the last pass, widened by the farthest any continuous area of a layer it meets moved.</summary>
     private Aabb SweepRegion(int s)
     {
         ref var d = ref data[s];
@@ -136,9 +143,9 @@ internal sealed partial class AreaIndex
         // PERF: two areas of which neither changed since the last pass touch now as they did then (a board of shapes
         // stands still): last pass's pairs of unchanged areas are kept, and the walk below looks only at pairs with
         // a changed side. Re-testing every standing pair was most of the contact pass on a late board.
-        // When most areas changed (everything on the move), the plain walk is cheaper: every area counts as changed.
+        // When nearly every area changed (everything on the move), the plain walk is cheaper: all count as changed.
         gridPairs.Clear();
-        var steadyPass = 2 * ChangedCount() < Count;
+        var steadyPass = 10 * ChangedCount() < 9 * Count;
         if (steadyPass)
         {
             var kept = CollectionsMarshal.AsSpan(lastGridPairs);
@@ -161,23 +168,33 @@ internal sealed partial class AreaIndex
             var items = grid.ItemsOf(cell);
             var cx = grid.OriginX + cell % width;
             var cy = grid.OriginY + cell / width;
+            var changedCount = 0;
+            var nextChanged = 0;
+            if (steadyPass)
+            {
+                // A cell where nothing changed, or where no changed area can meet another of the cell, has nothing new.
+                if (changedAt.Length < n) changedAt = new int[n * 2];
+                ulong changedBits = 0, changedMeets = 0, cellBits = 0, cellMeets = 0;
+                for (var j = 0; j < n; j++)
+                {
+                    var b = items[j];
+                    cellBits |= layerBits[b];
+                    cellMeets |= meetMasks[b];
+                    if (!Changed(b)) continue;
+                    changedAt[changedCount++] = j;
+                    changedBits |= layerBits[b];
+                    changedMeets |= meetMasks[b];
+                }
+                if (changedCount == 0 || ((changedMeets & cellBits) | (cellMeets & changedBits)) == 0) continue;
+                if (laterChanged.Length <= n) laterChanged = new ulong[n * 2];
+                laterChanged[n - 1] = 0;
+                for (var i = n - 1; i > 0; i--) laterChanged[i - 1] = laterChanged[i] | (Changed(items[i]) ? layerBits[items[i]] : 0);
+            }
             // later[i]: the layer bits of the items after i, so that an area nothing after it can meet is passed over
             // without walking the rest of the cell (bullets among bullets, silent areas among silent ones).
             if (later.Length <= n) later = new ulong[n * 2];
             later[n - 1] = 0;
             for (var i = n - 1; i > 0; i--) later[i - 1] = later[i] | layerBits[items[i]];
-            var changedCount = 0;
-            var nextChanged = 0;
-            if (steadyPass)
-            {
-                if (laterChanged.Length <= n) laterChanged = new ulong[n * 2];
-                if (changedAt.Length < n) changedAt = new int[n * 2];
-                laterChanged[n - 1] = 0;
-                for (var i = n - 1; i > 0; i--) laterChanged[i - 1] = laterChanged[i] | (Changed(items[i]) ? layerBits[items[i]] : 0);
-                // Where the changed items stand in the cell, in order.
-                for (var j = 0; j < n; j++)
-                    if (Changed(items[j])) changedAt[changedCount++] = j;
-            }
             if (partners.Length < n) partners = new int[n * 2];
             var bits = layerBits;
             var boxes = bounds;
@@ -239,6 +256,8 @@ internal sealed partial class AreaIndex
             var a = sweepers[k];
             ref var da = ref data[a];
             var meetsA = meetMasks[a];
+            // PERF: bullets sweep for layers no area of the board is on; their regions were walked for nothing.
+            if ((meetsA & passBits) == 0) continue;
             var region = SweepRegion(a);
             da.SweepBounds = region;
             if (!CellRange(region, out var minX, out var minY, out var maxX, out var maxY)) continue;
