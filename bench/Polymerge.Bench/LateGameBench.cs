@@ -35,11 +35,12 @@ public sealed class LateGameBench : IBenchmark
         {
             var board = LateBoard.Build(seed: 5);
             if (volley) board.SlowBullets(VolleySlowdown);
-            for (var i = 0; i < WarmupFrames; i++) board.Frame(null);
+            var warm = WarmUp.Run(() => board.Frame(null), WarmupFrames);
             var stats = new FrameStats(MeasuredFrames);
             for (var i = 0; i < MeasuredFrames; i++) board.Frame(stats);
             stats.Row(output, volley ? $"late x15, ~{Bullets} bullets (own fire)" : "late x15, the shapes' own fire");
             board.PrintCensus(output, MeasuredFrames);
+            output.WriteLine($"  {WarmUp.Describe(warm)}");
             output.WriteLine($"  update uses {stats.P99 / 16667.0 * 100:F1}% of a 60-fps frame at p99");
             board.Dispose();
         }

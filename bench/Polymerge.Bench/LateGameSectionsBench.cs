@@ -12,7 +12,7 @@ public sealed class LateGameSectionsBench : IBenchmark
         {
             using var board = LateGameBench.LateBoard.Build(seed: 5);
             if (volley) board.SlowBullets(LateGameBench.VolleySlowdown);
-            for (var i = 0; i < 600; i++) board.Frame(null);
+            WarmUp.Run(() => board.Frame(null), 600);
             var sections = new FrameSections();
             for (var i = 0; i < 1200; i++) board.Frame(null, sections);
             output.WriteLine(volley ? $"late x15, ~{LateGameBench.Bullets} bullets (own fire)" : "late x15, the shapes' own fire");

@@ -22,20 +22,22 @@ public sealed class ModeBoardsBench : IBenchmark
         foreach (var mode in new[] { 0, 1 })
         {
             using var board = LateGameBench.LateBoard.Build(seed: 5, mode, everyKind: true);
-            for (var i = 0; i < (mode == 1 ? HardcoreWarmupFrames : WarmupFrames); i++) board.Frame(null);
+            var warm = WarmUp.Run(() => board.Frame(null), mode == 1 ? HardcoreWarmupFrames : WarmupFrames);
             var stats = new FrameStats(MeasuredFrames);
             for (var i = 0; i < MeasuredFrames; i++) board.Frame(stats);
             stats.Row(output, mode == 0 ? "classic x15, every kind" : "hardcore x15, every kind");
             board.PrintCensus(output, MeasuredFrames);
+            output.WriteLine($"  {WarmUp.Describe(warm)}");
         }
         foreach (var mode in new[] { 2, 3 })
         {
             using var board = PlayedBoard.Build(mode, seed: 5);
-            for (var i = 0; i < WarmupFrames; i++) board.Frame(null);
+            var warm = WarmUp.Run(() => board.Frame(null), WarmupFrames);
             var stats = new FrameStats(MeasuredFrames);
             for (var i = 0; i < MeasuredFrames; i++) board.Frame(stats);
             stats.Row(output, mode == 2 ? "highway x15, played late" : "synergy x15, played late");
             board.PrintCensus(output);
+            output.WriteLine($"  {WarmUp.Describe(warm)}");
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Polymerge.Engine;
 
@@ -103,9 +104,24 @@ public sealed class GameObject
 
     public T? GetComponent<T>() where T : class
     {
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is T t && !components[i].IsDestroyed) return t;
+        var comps = components;
+        // PERF: a sealed class is matched by its exact type; the general test runs the runtime's cast for any type,
+        // which a lookup per hit in a late frame paid for every component it passed.
+        if (ExactType<T>.Sealed)
+        {
+            var type = typeof(T);
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i].GetType() == type && !comps[i].IsDestroyed) return Unsafe.As<T>(comps[i]);
+            return null;
+        }
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !comps[i].IsDestroyed) return t;
         return null;
+    }
+
+    private static class ExactType<T>
+    {
+        internal static readonly bool Sealed = typeof(T).IsSealed && !typeof(T).IsValueType;
     }
 
     public bool TryGetComponent<T>(out T component) where T : class
@@ -178,16 +194,24 @@ public sealed class GameObject
     }
 
     /// <summary>The nearest live <typeparamref name="T"/> at or above this object, looking only at objects that hold
-    /// a component of <paramref name="kind"/> (the kind <typeparamref name="T"/> is of).</summary>
+    /// a component of <paramref name="kind"/>. Every component of that kind must be a <typeparamref name="T"/>.</summary>
     internal T? FindInParent<T>(ComponentKinds kind, bool activeOnly) where T : Component
     {
         for (var t = Transform; t is not null; t = t.Parent)
         {
             var go = t.GameObject;
             if ((go.Kinds & kind) == 0) continue;
-            var c = go.GetComponent<T>();
+            // PERF: found by kind, without a type test per component (a shared generic test was a fiftieth of a late frame).
+            var comps = go.components;
+            Component? c = null;
+            for (var i = 0; i < comps.Count; i++)
+            {
+                if ((comps[i].Hooks.Kinds & kind) == 0 || comps[i].IsDestroyed) continue;
+                c = comps[i];
+                break;
+            }
             // A component being destroyed has had its deactivation call but is not flagged destroyed yet.
-            if (c is not null && (!activeOnly || (c.IsActiveAndEnabled && (c.EnabledCalled || !c.Awoken)))) return c;
+            if (c is not null && (!activeOnly || (c.IsActiveAndEnabled && (c.EnabledCalled || !c.Awoken)))) return Unsafe.As<T>(c);
         }
         return null;
     }

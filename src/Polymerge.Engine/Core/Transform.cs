@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Polymerge.Engine;
 
@@ -184,7 +185,11 @@ public sealed class Transform
         {
             var components = GameObject.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is Collider { Registered: true } area) area.Physics?.MarkMoved(area.Slot);
+            {
+                if ((components[i].Hooks.Kinds & ComponentKinds.Collider) == 0) continue;
+                var area = Unsafe.As<Collider>(components[i]);
+                if (area.Registered) area.Physics?.MarkMoved(area.Slot);
+            }
         }
         if (worldDirty && Version != 0) { Version++; return; }
         worldDirty = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Polymerge.Engine;
@@ -15,7 +16,8 @@ namespace Polymerge.Engine;
 /// <item>Components enabled since the last frame get their before-first-frame call, in the order they became active
 /// (creation order; within one object, the order the components were added).</item>
 /// <item>Input is sampled and widgets receive pointer and back-key events; a focus change reaches <see cref="Component.OnAppPause"/>.</item>
-/// <item>Every active, started component's per-frame call, in registration order.</item>
+/// <item>Every active, started component's per-frame call, in registration order; then the playing animators
+/// advance, in the order they began playing, and report the states that ended.</item>
 /// <item>Timed tasks resume, then delayed calls fall due.</item>
 /// <item>Contacts: begin and end calls for areas that began or ceased to overlap.</item>
 /// <item>Requested destructions take effect; a requested scene load runs.</item>
@@ -80,6 +82,7 @@ public sealed partial class World
     public Camera Camera { get; } = new();
     public PhysicsWorld Physics { get; }
     public RenderRegistry Render { get; }
+    internal AnimationClock Animations { get; } = new();
     public UiSystem Ui { get; }
     public AudioSystem Audio { get; }
     public ISettingsStore Settings { get; set; }
@@ -182,6 +185,7 @@ public sealed partial class World
         if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentEnabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentEnabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentEnabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Animator) != 0) Unsafe.As<Animator>(c).Listen();
     }
 
     internal void OnComponentDisabled(Component c, bool byHierarchy)
@@ -192,6 +196,7 @@ public sealed partial class World
         if ((kinds & ComponentKinds.Collider) != 0) ((IWorldSystem)Physics).OnComponentDisabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Drawing) != 0) ((IWorldSystem)Render).OnComponentDisabled(c, byHierarchy);
         if ((kinds & ComponentKinds.Widget) != 0) ((IWorldSystem)Ui).OnComponentDisabled(c, byHierarchy);
+        if ((kinds & ComponentKinds.Animator) != 0) Unsafe.As<Animator>(c).Unlist();
     }
 
     /// <summary>Lists a newly enabled updater among the joiners. Outside the update pass it is appended and the joiners
@@ -283,7 +288,7 @@ public sealed partial class World
                 }
                 if (c.UpdateSlot != UpdateSlot.Listed) c.UpdateSlot = UpdateSlot.Listed;
                 if (next.Count == next.Capacity) next.Capacity += UpdaterStep;
-                next.Add(c);
+                next.AddUnchecked(c);
                 updatingSerial = c.Serial;
                 if (c.Started) c.OnUpdate();
             }
@@ -495,8 +500,9 @@ public sealed partial class World
             Ui.Dispatch();
             if (pauseChange is { } paused) NotifyAppPause(paused);
 
-            // 3. per-frame calls
+            // 3. per-frame calls, then animations
             RunUpdates();
+            Animations.Advance(Time.DeltaTime, Time.UnscaledDeltaTime);
 
             // 4. tasks, then delayed calls
             Tasks.Step();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 
 namespace Polymerge.Engine;
@@ -13,6 +14,7 @@ internal sealed partial class AreaIndex
         Sync();
         Array.Clear(farthestByLayer);
         sweepers.Clear();
+        passBits = 0;
         for (var s = 0; s < slotEnd; s++)
         {
             var c = colliders[s];
@@ -28,10 +30,19 @@ internal sealed partial class AreaIndex
                     c.OwnerListensVersion = owner.ComponentsVersion;
                 }
                 var listens = c.OwnerListens;
-                layerBits[s] = (1ul << layer) | (listens ? 1ul << (32 + layer) : 0);
-                meetMasks[s] = ((ulong)layerMeets[layer] << 32) | (listens ? layerMeets[layer] : 0);
+                var bits = (1ul << layer) | (listens ? 1ul << (32 + layer) : 0);
+                var meets = ((ulong)layerMeets[layer] << 32) | (listens ? layerMeets[layer] : 0);
+                if (bits != layerBits[s] || meets != meetMasks[s]) MarkChanged(s);
+                layerBits[s] = bits;
+                meetMasks[s] = meets;
+                passBits |= bits;
             }
-            else layerBits[s] = meetMasks[s] = 0;
+            else
+            {
+                if ((layerBits[s] | meetMasks[s]) != 0) MarkChanged(s);
+                layerBits[s] = meetMasks[s] = 0;
+            }
+            if (d.Continuous != c.Continuous) MarkChanged(s);
             d.Continuous = c.Continuous;
             if (d.Continuous && meetMasks[s] != 0 && d.InGrid) sweepers.Add(s);
             if (d.Fresh)
@@ -39,8 +50,10 @@ internal sealed partial class AreaIndex
                 d.Fresh = false;
                 d.PassCenter = shapes[s].Center;
             }
+            // Only continuous areas count: an ordinary partner is met where it stands now (see Consider). A pooled
+            // enemy brought back from far away widened every sweep to the whole board.
             // Squared here, the root taken once a layer below: the same figure, a thousand roots fewer.
-            if ((uint)layer < 32)
+            if ((uint)layer < 32 && d.Continuous)
             {
                 var way = Vector2.DistanceSquared(shapes[s].Center, d.PassCenter);
                 if (way > farthestByLayer[layer]) farthestByLayer[layer] = way;
@@ -48,6 +61,9 @@ internal sealed partial class AreaIndex
         }
         for (var layer = 0; layer < 32; layer++) farthestByLayer[layer] = MathF.Sqrt(farthestByLayer[layer]);
     }
+
+    // The layer bits of every area in the running pass together.
+    private ulong passBits;
 
     /// <summary>Whether a component of the object overrides the contact calls.</summary>
     private static bool Listens(GameObject owner)
@@ -69,10 +85,27 @@ internal sealed partial class AreaIndex
     {
         if (allPairs) FindAllPairs(found);
         else FindGridPairs(found);
+        Array.Clear(changed);
     }
 
+    private int ChangedCount()
+    {
+        var n = 0;
+        var words = (slotEnd + 63) >> 6;
+        for (var w = 0; w < words; w++) n += BitOperations.PopCount(changed[w]);
+        return n;
+    }
+
+    /// <summary>A pair the grid found, by slots, kept for the next pass.</summary>
+    private readonly record struct GridPair(int A, int B, ContactPair Pair);
+
+    // The pairs the grid walk found in the last pass and those of this one. Sized like the contact list: most pairs
+    // last from one pass to the next.
+    private List<GridPair> lastGridPairs = new(1024);
+    private List<GridPair> gridPairs = new(1024);
+
     /// <summary>Where a partner of a continuous area may stand now and still have met it on the way: the area's bounds
-    /// over its way since the last pass, widened by the farthest any area of a layer it meets moved.</summary>
+    /// over its way since the last pass, widened by the farthest any continuous area of a layer it meets moved.</summary>
     private Aabb SweepRegion(int s)
     {
         ref var d = ref data[s];
@@ -107,6 +140,24 @@ internal sealed partial class AreaIndex
 
     private void FindGridPairs(List<ContactPair> found)
     {
+        // PERF: two areas of which neither changed since the last pass touch now as they did then (a board of shapes
+        // stands still): last pass's pairs of unchanged areas are kept, and the walk below looks only at pairs with
+        // a changed side. Re-testing every standing pair was most of the contact pass on a late board.
+        // When nearly every area changed (everything on the move), the plain walk is cheaper: all count as changed.
+        gridPairs.Clear();
+        var steadyPass = 10 * ChangedCount() < 9 * Count;
+        if (steadyPass)
+        {
+            var kept = CollectionsMarshal.AsSpan(lastGridPairs);
+            for (var k = 0; k < kept.Length; k++)
+            {
+                ref readonly var p = ref kept[k];
+                if (Changed(p.A) || Changed(p.B)) continue;
+                gridPairs.Add(p);
+                found.Add(p.Pair);
+            }
+        }
+
         // Areas tested where they stand meet those sharing a cell with them.
         var width = grid.Width;
         for (var k = 0; k < grid.OccupiedCount; k++)
@@ -117,6 +168,28 @@ internal sealed partial class AreaIndex
             var items = grid.ItemsOf(cell);
             var cx = grid.OriginX + cell % width;
             var cy = grid.OriginY + cell / width;
+            var changedCount = 0;
+            var nextChanged = 0;
+            if (steadyPass)
+            {
+                // A cell where nothing changed, or where no changed area can meet another of the cell, has nothing new.
+                if (changedAt.Length < n) changedAt = new int[n * 2];
+                ulong changedBits = 0, changedMeets = 0, cellBits = 0, cellMeets = 0;
+                for (var j = 0; j < n; j++)
+                {
+                    var b = items[j];
+                    cellBits |= layerBits[b];
+                    cellMeets |= meetMasks[b];
+                    if (!Changed(b)) continue;
+                    changedAt[changedCount++] = j;
+                    changedBits |= layerBits[b];
+                    changedMeets |= meetMasks[b];
+                }
+                if (changedCount == 0 || ((changedMeets & cellBits) | (cellMeets & changedBits)) == 0) continue;
+                if (laterChanged.Length <= n) laterChanged = new ulong[n * 2];
+                laterChanged[n - 1] = 0;
+                for (var i = n - 1; i > 0; i--) laterChanged[i - 1] = laterChanged[i] | (Changed(items[i]) ? layerBits[items[i]] : 0);
+            }
             // later[i]: the layer bits of the items after i, so that an area nothing after it can meet is passed over
             // without walking the rest of the cell (bullets among bullets, silent areas among silent ones).
             if (later.Length <= n) later = new ulong[n * 2];
@@ -130,21 +203,39 @@ internal sealed partial class AreaIndex
             {
                 var a = items[i];
                 var meetsA = meetMasks[a];
-                if ((meetsA & later[i]) == 0) continue;
+                // An unchanged area looks only at the changed ones after it.
+                var steady = steadyPass && !Changed(a);
+                if ((meetsA & (steady ? laterChanged[i] : later[i])) == 0) continue;
                 // PERF: the partners that pass the layers and the bounds are listed without a branch each (which of
                 // them pass is a coin toss), then only those are looked at.
                 ref var boxA = ref boxes[a];
                 var upper = Vector128.Create(boxA.Max.X, boxA.Max.Y, float.PositiveInfinity, float.PositiveInfinity);
                 var lower = Vector128.Create(float.NegativeInfinity, float.NegativeInfinity, boxA.Min.X, boxA.Min.Y);
                 var count = 0;
-                for (var j = i + 1; j < n; j++)
+                if (steady)
                 {
-                    var b = items[j];
-                    var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
-                    var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
-                    var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
-                    taken[count] = b;
-                    count += pass ? 1 : 0;
+                    while (nextChanged < changedCount && changedAt[nextChanged] <= i) nextChanged++;
+                    for (var q = nextChanged; q < changedCount; q++)
+                    {
+                        var b = items[changedAt[q]];
+                        var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
+                        var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
+                        var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
+                        taken[count] = b;
+                        count += pass ? 1 : 0;
+                    }
+                }
+                else
+                {
+                    for (var j = i + 1; j < n; j++)
+                    {
+                        var b = items[j];
+                        var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
+                        var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
+                        var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
+                        taken[count] = b;
+                        count += pass ? 1 : 0;
+                    }
                 }
                 for (var m = 0; m < count; m++)
                 {
@@ -154,7 +245,7 @@ internal sealed partial class AreaIndex
                     if (da.Continuous || db.Continuous) continue;
                     // A pair sharing several cells is taken only in the first cell of their common range.
                     if (Math.Max(da.CellMinX, db.CellMinX) != cx || Math.Max(da.CellMinY, db.CellMinY) != cy) continue;
-                    Consider(a, b, found);
+                    if (Consider(a, b, found)) gridPairs.Add(new GridPair(a, b, found[^1]));
                 }
             }
         }
@@ -165,6 +256,8 @@ internal sealed partial class AreaIndex
             var a = sweepers[k];
             ref var da = ref data[a];
             var meetsA = meetMasks[a];
+            // PERF: bullets sweep for layers no area of the board is on; their regions were walked for nothing.
+            if ((meetsA & passBits) == 0) continue;
             var region = SweepRegion(a);
             da.SweepBounds = region;
             if (!CellRange(region, out var minX, out var minY, out var maxX, out var maxY)) continue;
@@ -207,13 +300,15 @@ internal sealed partial class AreaIndex
                 if (MayMeet(o, s)) Consider(o, s, found);
             }
         }
+        (lastGridPairs, gridPairs) = (gridPairs, lastGridPairs);
     }
 
-    private void Consider(int a, int b, List<ContactPair> found)
+    /// <summary>Adds the pair to <paramref name="found"/> when the two touch; returns whether it did.</summary>
+    private bool Consider(int a, int b, List<ContactPair> found)
     {
         ref var da = ref data[a];
         ref var db = ref data[b];
-        if (da.OwnerSerial == db.OwnerSerial) return;
+        if (da.OwnerSerial == db.OwnerSerial) return false;
         bool touch;
         if (da.Continuous || db.Continuous)
         {
@@ -226,5 +321,6 @@ internal sealed partial class AreaIndex
         }
         else touch = Geometry.Overlaps(shapes[a], shapes[b]);
         if (touch) found.Add(ContactPair.Of(colliders[a]!, da.Serial, colliders[b]!, db.Serial));
+        return touch;
     }
 }

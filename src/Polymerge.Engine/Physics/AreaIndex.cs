@@ -51,6 +51,10 @@ internal sealed partial class AreaIndex
     private ulong[] meetMasks = new ulong[BoardSlots];
     private int[] freeSlots = new int[BoardSlots];
     private ulong[] later = new ulong[BoardSlots + 1];
+    // Likewise of the changed items after i only.
+    private ulong[] laterChanged = new ulong[BoardSlots + 1];
+    // The places of a cell's changed items.
+    private int[] changedAt = new int[BoardSlots + 1];
     // The partners of one area in a cell that pass the layers and the bounds (see FindGridPairs).
     private int[] partners = new int[BoardSlots];
     private int freeCount;
@@ -62,6 +66,9 @@ internal sealed partial class AreaIndex
     // in slot order and a slot is listed once however often it moves.
     private ulong[] queued = new ulong[(BoardSlots + 63) >> 6];
     private bool anyQueued;
+    // Slots whose shape, place, layers or area changed since the last contact pass, one bit each: two areas that
+    // both stayed as they were keep last pass's verdict (see FindGridPairs).
+    private ulong[] changed = new ulong[(BoardSlots + 63) >> 6];
 
 
     public int Count { get; private set; }
@@ -112,6 +119,7 @@ internal sealed partial class AreaIndex
         Count++;
         c.OwnerTransform.AddArea();
         Queue(s);
+        MarkChanged(s);
     }
 
     private void Grow()
@@ -125,12 +133,15 @@ internal sealed partial class AreaIndex
         Array.Resize(ref hitKeyOf, n);
         Array.Resize(ref stamps, n);
         Array.Resize(ref queued, (n + 63) >> 6);
+        Array.Resize(ref changed, (n + 63) >> 6);
         Array.Resize(ref layerBits, n);
         Array.Resize(ref meetMasks, n);
         Array.Resize(ref freeSlots, n);
         // A cell holds at most every area: the pair search's lists never grow in a pass.
         Array.Resize(ref partners, n);
         Array.Resize(ref later, n + 1);
+        Array.Resize(ref laterChanged, n + 1);
+        Array.Resize(ref changedAt, n + 1);
         // Every area may be a continuous one, or a query's hit: these grow with the slots, not in a pass or a query.
         sweepers.Capacity = n;
         GrowQueryLists(n);
@@ -150,6 +161,7 @@ internal sealed partial class AreaIndex
         layerBits[s] = 0;
         meetMasks[s] = 0;
         colliders[s] = null;
+        MarkChanged(s);
         if (freeCount == freeSlots.Length) Array.Resize(ref freeSlots, freeCount * 2);
         freeSlots[freeCount++] = s;
         Count--;
@@ -162,6 +174,7 @@ internal sealed partial class AreaIndex
     public void SetLayer(int slot, int layer)
     {
         lanes[slot].LayerBit = LayerMask(layer);
+        MarkChanged(slot);
         ref var d = ref data[slot];
         if (d.InGrid) grid.MarkStale(d.CellMinX, d.CellMinY, d.CellMaxX, d.CellMaxY);
     }
@@ -180,6 +193,10 @@ internal sealed partial class AreaIndex
         queued[s >> 6] |= 1ul << s;
         anyQueued = true;
     }
+
+    private void MarkChanged(int s) => changed[s >> 6] |= 1ul << s;
+
+    private bool Changed(int s) => (changed[s >> 6] & (1ul << s)) != 0;
 
     // ---- index ----
 
@@ -207,6 +224,7 @@ internal sealed partial class AreaIndex
                 if (!d.ShapeDirty && version == d.SyncedVersion) continue;
                 d.ShapeDirty = false;
                 d.SyncedVersion = version;
+                MarkChanged(s);
                 var (sin, cos) = AreaShape.SinCosDegrees(t.Rotation);
                 ref var shape = ref shapes[s];
                 shape = c.ComputeShape(t.Position, sin, cos, t.LossyScale);
@@ -282,12 +300,14 @@ internal sealed partial class AreaIndex
     {
         grid.Reset(cellSize);
         oversized.Clear();
+        lastGridPairs.Clear();
         for (var s = 0; s < slotEnd; s++)
         {
             ref var d = ref data[s];
             d.InGrid = false;
             d.Oversized = false;
             d.ShapeDirty = true;
+            MarkChanged(s);
             if (colliders[s] is not null) Queue(s);
         }
     }

@@ -4,6 +4,8 @@ namespace Polymerge.Engine;
 /// Plays short procedural animation states. The drawing layer shows a playing state on the pictures of the same
 /// object through <see cref="Pose"/> (see <see cref="AnimationStyle"/> for the looks). When a state's time is up
 /// the animator goes idle and every component of its object gets <see cref="Component.OnAnimationStateEnd(string)"/>.
+/// A state advances only while the animator is active and enabled; the world's animation clock moves it once a frame,
+/// after the per-frame calls.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -13,7 +15,9 @@ public sealed class Animator : Component
     public string State { get; private set; } = string.Empty;
 
     public float Duration { get; private set; }
-    public float Elapsed { get; private set; }
+
+    /// <summary>Time the playing state has run; the world's clock keeps it while the animator is listed there.</summary>
+    public float Elapsed => ClockSlot >= 0 ? World.Animations.ElapsedOf(this) : elapsed;
 
     /// <summary>Look of the playing state.</summary>
     public AnimationStyle Style { get; private set; }
@@ -21,12 +25,26 @@ public sealed class Animator : Component
     public float Strength { get; private set; } = 1f;
 
     /// <summary>Runs on unscaled time (banners) instead of game time.</summary>
-    public bool Unscaled { get; set; }
+    public bool Unscaled
+    {
+        get => unscaled;
+        set
+        {
+            unscaled = value;
+            if (ClockSlot >= 0) World.Animations.Restart(this, Elapsed);
+        }
+    }
+
+    private float elapsed;
+    private bool unscaled;
 
     /// <summary>The set installed last, if any.</summary>
     public AnimationSet? Set { get; private set; }
 
     public bool IsPlaying => State.Length > 0;
+
+    /// <summary>Where the world's animation clock lists this animator while it plays, or −1.</summary>
+    internal int ClockSlot = -1;
 
     private KeyValuePair<string, AnimationState>[] builtTriggers = Array.Empty<KeyValuePair<string, AnimationState>>();
     private AnimationSet? builtSet;
@@ -44,10 +62,10 @@ public sealed class Animator : Component
         triggers.Clear();
         foreach (var (k, v) in builtTriggers) triggers[k] = v;
         Set = builtSet;
-        Unscaled = builtUnscaled;
+        unscaled = builtUnscaled;
         State = string.Empty;
         Duration = 0;
-        Elapsed = 0;
+        elapsed = 0;
         Style = default;
         Strength = 1f;
     }
@@ -89,20 +107,35 @@ public sealed class Animator : Component
         Duration = state.Duration;
         Style = state.Style;
         Strength = state.Strength;
-        Elapsed = 0;
+        elapsed = 0;
+        if (State.Length == 0) Unlist();
+        else if (ClockSlot >= 0) World.Animations.Restart(this, 0);
+        else if (EnabledCalled) World.Animations.Add(this, 0);
     }
 
     public void Stop()
     {
         State = string.Empty;
-        Elapsed = 0;
+        Unlist();
+        elapsed = 0;
     }
 
-    protected internal override void OnUpdate()
+    /// <summary>Switched on: a playing state goes on from where it stood.</summary>
+    internal void Listen()
     {
-        if (State.Length == 0) return;
-        Elapsed += Unscaled ? Time.UnscaledDeltaTime : Time.DeltaTime;
-        if (Elapsed < Duration) return;
+        if (IsPlaying) World.Animations.Add(this, elapsed);
+    }
+
+    /// <summary>Switched off or stopped: the state's time is kept here.</summary>
+    internal void Unlist()
+    {
+        if (ClockSlot >= 0) elapsed = World.Animations.Remove(this);
+    }
+
+    /// <summary>The clock found the state's time up: the animator goes idle and its object hears of the end.</summary>
+    internal void End()
+    {
+        Unlist();
         var ended = State;
         State = string.Empty;
         var comps = GameObject.Components;

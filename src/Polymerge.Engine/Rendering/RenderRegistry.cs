@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Polymerge.Engine;
 
 /// <summary>The active drawables and canvases of a world, kept as they are enabled and disabled,
@@ -44,55 +47,45 @@ public sealed class RenderRegistry : IWorldSystem
     /// (sorting with an <see cref="IComparer{T}"/> makes a delegate per call).</summary>
     public static readonly Comparison<Renderer> DrawOrder = Compare;
 
+    // PERF: dispatched on the component's kinds; a type switch ran the runtime's class test for each switch.
     void IWorldSystem.OnComponentEnabled(Component component, bool byHierarchy)
     {
-        switch (component)
+        var kinds = component.Hooks.Kinds;
+        if ((kinds & ComponentKinds.Renderer) != 0)
         {
-            case Renderer r:
-                // PERF: only objects that hold a group or an animator are searched; a walk over every component
-                // up the tree was a twentieth of a late frame, where hit animations switch by the hundred.
-                var go = r.GameObject;
-                r.Group = go.FindInParent<SortingGroup>(ComponentKinds.SortingGroup, activeOnly: false);
-                r.Animator = go.FindInParent<Animator>(ComponentKinds.Animator, activeOnly: false);
-                r.RegistryIndex = renderers.Count;
-                renderers.Add(r);
-                break;
-            case Canvas c:
-                canvases.Add(c);
-                break;
-            // Switching a whole object switches the renderers below it too, and they look up their group and
-            // animator as they come back; only a group or animator switched alone re-links them.
-            case SortingGroup or Animator when !byHierarchy:
-                Relink(component.GameObject);
-                break;
+            // PERF: only objects that hold a group or an animator are searched; a walk over every component
+            // up the tree was a twentieth of a late frame, where hit animations switch by the hundred.
+            var r = Unsafe.As<Renderer>(component);
+            var go = r.GameObject;
+            r.Group = go.FindInParent<SortingGroup>(ComponentKinds.SortingGroup, activeOnly: false);
+            r.Animator = go.FindInParent<Animator>(ComponentKinds.Animator, activeOnly: false);
+            r.RegistryIndex = renderers.Count;
+            renderers.AddUnchecked(r);
         }
+        else if ((kinds & ComponentKinds.Canvas) != 0) canvases.Add(Unsafe.As<Canvas>(component));
+        // Switching a whole object switches the renderers below it too, and they look up their group and
+        // animator as they come back; only a group or animator switched alone re-links them.
+        else if ((kinds & (ComponentKinds.SortingGroup | ComponentKinds.Animator)) != 0 && !byHierarchy) Relink(component.GameObject);
     }
 
     void IWorldSystem.OnComponentDisabled(Component component, bool byHierarchy)
     {
-        switch (component)
+        var kinds = component.Hooks.Kinds;
+        if ((kinds & ComponentKinds.Renderer) != 0)
         {
-            case Renderer r:
-            {
-                // Swap-remove: pooled bullets toggle often; drawing sorts anyway.
-                var i = r.RegistryIndex;
-                if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
-                var last = renderers[^1];
-                renderers[i] = last;
-                last.RegistryIndex = i;
-                renderers.RemoveAt(renderers.Count - 1);
-                r.RegistryIndex = -1;
-                break;
-            }
-            case Canvas c:
-                canvases.Remove(c);
-                break;
-            // Switching a whole object switches the renderers below it too, and they look up their group and
-            // animator as they come back; only a group or animator switched alone re-links them.
-            case SortingGroup or Animator when !byHierarchy:
-                Relink(component.GameObject);
-                break;
+            // Swap-remove: pooled bullets toggle often; drawing sorts anyway.
+            var r = Unsafe.As<Renderer>(component);
+            var i = r.RegistryIndex;
+            if (i < 0 || i >= renderers.Count || renderers[i] != r) return;
+            var items = CollectionsMarshal.AsSpan(renderers);
+            var last = items[^1];
+            items[i] = last;
+            last.RegistryIndex = i;
+            renderers.RemoveAt(renderers.Count - 1);
+            r.RegistryIndex = -1;
         }
+        else if ((kinds & ComponentKinds.Canvas) != 0) canvases.Remove(Unsafe.As<Canvas>(component));
+        else if ((kinds & (ComponentKinds.SortingGroup | ComponentKinds.Animator)) != 0 && !byHierarchy) Relink(component.GameObject);
     }
 
     /// <summary>A group or animator came or went: the renderers below it look up theirs again.</summary>

@@ -46,6 +46,7 @@ public sealed class ChainLightningAttack : AttackBehaviour
 
         /// <summary>Work copy of the match's enemy list; struck enemies leave it.</summary>
         public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
+        private readonly EnemySnapshot scan = new(EnemyAreas.WorstCrowd);
 
         /// <summary>Most links of the current shot.</summary>
         public int multiNum { get; private set; }
@@ -65,6 +66,7 @@ public sealed class ChainLightningAttack : AttackBehaviour
             multiNum = MaxLinks;
             myList.Clear();
             myList.AddRange(GameManger.instance.enemyList);
+            scan.Take(myList);
             var line = lineRenderer[0];
             lineRenderer.Enable(1);
             Shape.PlayShot();
@@ -76,6 +78,7 @@ public sealed class ChainLightningAttack : AttackBehaviour
             {
                 Enemy? link;
                 Transform holder;
+                var found = -1;
                 if (i == 0)
                 {
                     link = enemy;
@@ -83,17 +86,20 @@ public sealed class ChainLightningAttack : AttackBehaviour
                 }
                 else
                 {
-                    link = EnemySearch.Nearest(myList, previous.Position, i == 1 ? SecondLinkReach : fa.attackRange);
-                    if (link is null) break;
+                    found = scan.Nearest(previous.Position, i == 1 ? SecondLinkReach : fa.attackRange);
+                    if (found < 0) break;
+                    link = scan[found];
                     holder = link.Transform;
                 }
                 StunHit.Strike(link, damage);
                 var end = RimPoint.Of(holder.Position, from, link);
                 for (var p = i + 1; p < line.PositionCount; p++) line.SetPosition(p, end);
                 if (hit is not null) ResourceManager.BoomEffect(end, hit, 1, 0, false);
-                myList.Remove(link);
+                if (found >= 0) scan.RemoveAt(found);
+                else scan.Remove(link);
                 previous = holder;
             }
+            scan.Clear();
             lineRenderer.Fade(StartWidth, NarrowPerSecond);
         }
     }

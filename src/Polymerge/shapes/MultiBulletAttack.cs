@@ -29,6 +29,7 @@ public class MultiBulletAttack : AttackBehaviour
         private EffectController? hit;
         // PERF: the work list and the burst steps are reused; a shot copies the enemy list into the one list.
         private readonly List<Enemy> myList = new(EnemyAreas.WorstCrowd);
+        private readonly EnemySnapshot scan = new(EnemyAreas.WorstCrowd);
         private readonly List<Burst> bursts = new(2);
 
         public Runtime(RosterFigure shape, int haveEffect) : base(shape)
@@ -55,16 +56,19 @@ public class MultiBulletAttack : AttackBehaviour
             myList.AddRange(GameManger.instance.enemyList);
             Fire(target, enemy);
             multiNum--;
-            myList.Remove(enemy);
+            scan.Take(myList);
+            scan.Remove(enemy);
             var from = Shape.Transform.Position;
             while (multiNum > 0)
             {
-                var next = EnemySearch.Nearest(myList, from, attack.attackRange);
+                var found = scan.Nearest(from, attack.attackRange);
                 multiNum--;
-                if (next is null) break;
+                if (found < 0) break;
+                var next = scan[found];
                 Fire(next.Transform, next);
-                myList.Remove(next);
+                scan.RemoveAt(found);
             }
+            scan.Clear();
             myList.Clear();
         }
 

@@ -52,6 +52,7 @@ public sealed class OrbitChainAttack : AttackBehaviour
 
         /// <summary>Work copy of the match's enemy list; struck enemies leave it.</summary>
         public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
+        private readonly EnemySnapshot scan = new(EnemyAreas.WorstCrowd);
 
         public override void Reuse()
         {
@@ -99,21 +100,25 @@ public sealed class OrbitChainAttack : AttackBehaviour
             lineRenderers.Fade(Width, Narrowing);
             myList.Clear();
             myList.AddRange(GameManger.instance.enemyList);
+            scan.Take(myList);
             var line = lineRenderers[0];
             line.SetPosition(0, origin);
             var previous = target.Position;
             for (var i = 0; i < MaxLinks; i++)
             {
-                var link = i == 0 ? enemy : EnemySearch.Nearest(myList, previous, fa.attackRange);
-                if (link is null) break;
+                var found = i == 0 ? -1 : scan.Nearest(previous, fa.attackRange);
+                if (i > 0 && found < 0) break;
+                var link = i == 0 ? enemy : scan[found];
                 var at = i == 0 ? target.Position : link.Transform.Position;
                 var end = RimPoint.Of(at, origin, link);
                 Draw(line, origin, end, i + 1);
                 StunHit.Strike(link, damage);
                 ResourceManager.BoomEffect(end, rm.controller_ShockHitEffect, 1, 0, false);
-                myList.Remove(link);
+                if (found >= 0) scan.RemoveAt(found);
+                else scan.Remove(link);
                 previous = at;
             }
+            scan.Clear();
         }
 
         /// <summary>Circle <paramref name="i"/>'s "Shot" and its thunder flash; its position.</summary>

@@ -46,6 +46,7 @@ public sealed class ShockBulletAttack : AttackBehaviour
 
         /// <summary>The spread's work copy of the match's enemy list, refilled at each shot.</summary>
         public List<Enemy> myList { get; } = new(EnemyAreas.WorstCrowd);
+        private readonly EnemySnapshot scan = new(EnemyAreas.WorstCrowd);
 
         /// <summary>True only while a spread looks for further enemies.</summary>
         public bool shoting { get; private set; }
@@ -64,14 +65,19 @@ public sealed class ShockBulletAttack : AttackBehaviour
             myList.Clear();
             myList.AddRange(GameManger.instance.enemyList);
             ShapeBullets.Fire(Shape, look, hit, target, enemy, BulletNormal.ShockBonus);
-            myList.Remove(enemy);
+            scan.Take(myList);
+            scan.Remove(enemy);
             shoting = true;
             var from = Shape.Transform.Position;
-            while (EnemySearch.Nearest(myList, from, fa.attackRange) is { } next)
+            // Nearest first, each enemy in range once.
+            var n = scan.OrderNearestFirst(from, fa.attackRange);
+            for (var k = 0; k < n; k++)
             {
+                var next = scan[scan.Ordered(k)];
                 ShapeBullets.Fire(Shape, look, hit, next.Transform, next, BulletNormal.ShockBonus);
-                myList.Remove(next);
             }
+            scan.RemoveOrdered();
+            scan.Clear();
             shoting = false;
         }
     }

@@ -51,10 +51,12 @@ public class BroadPhaseTests
             }
         }
 
-        public void Frame(Random rng)
+        /// <param name="still">Percent of the areas left as they are in a frame (a board of standing shapes).</param>
+        public void Frame(Random rng, int still = 0)
         {
             foreach (var c in Areas)
             {
+                if (still > 0 && rng.Next(100) < still) continue;
                 var roll = rng.Next(100);
                 var t = c.Transform;
                 if (roll < 50) t.Position += new Vector2((float)rng.NextDouble() - 0.5f, (float)rng.NextDouble() - 0.5f) * 0.6f;
@@ -63,6 +65,8 @@ public class BroadPhaseTests
                 else if (roll < 62) c.BodyEnabled = !c.BodyEnabled;
                 else if (roll < 64) c.GameObject.SetActive(!c.GameObject.ActiveSelf);
                 else if (roll < 65) c.GameObject.Layer = rng.Next(4);
+                else if (roll < 66 && c is CircleCollider circle) circle.Radius = 0.05f + (float)rng.NextDouble() * 0.6f;
+                else if (roll < 67) c.Continuous = !c.Continuous;
             }
             Host.Step();
         }
@@ -77,10 +81,12 @@ public class BroadPhaseTests
         string.Join(",", list.Select(h => $"{h.Collider.GameObject.Name}@{h.Distance:F4}"));
 
     [Theory]
-    [InlineData(1, 1f)]
-    [InlineData(2, 0.35f)] // small cells: most areas span several
-    [InlineData(3, 3f)]
-    public void Grid_finds_exactly_what_testing_all_pairs_finds(int seed, float cellSize)
+    [InlineData(1, 1f, 0)]
+    [InlineData(2, 0.35f, 0)] // small cells: most areas span several
+    [InlineData(3, 3f, 0)]
+    [InlineData(4, 1f, 95)] // most areas stand still: their pairs are kept from pass to pass
+    [InlineData(5, 0.35f, 80)]
+    public void Grid_finds_exactly_what_testing_all_pairs_finds(int seed, float cellSize, int still)
     {
         var grid = new Board(seed, allPairs: false, cellSize);
         var reference = new Board(seed, allPairs: true, cellSize);
@@ -95,8 +101,8 @@ public class BroadPhaseTests
 
         for (var frame = 0; frame < 120; frame++)
         {
-            grid.Frame(motionA);
-            reference.Frame(motionB);
+            grid.Frame(motionA, still);
+            reference.Frame(motionB, still);
             Assert.Equal(reference.Log, grid.Log);
             contacts += grid.Log.Count;
             grid.Log.Clear();

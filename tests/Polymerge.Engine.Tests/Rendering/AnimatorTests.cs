@@ -53,4 +53,70 @@ public class AnimatorTests
         host.Step(31);
         Assert.Equal(new[] { "Show" }, probe.Ended);
     }
+
+    private sealed class Chain : Component
+    {
+        public Animator? Next;
+        protected internal override void OnAnimationStateEnd(string state) => Next?.Play("Second", 0.5f);
+    }
+
+    [Fact]
+    public void StateAdvancesOnlyWhileActiveAndEnabled()
+    {
+        using var host = new HeadlessHost();
+        var go = host.World.CreateObject("pooled");
+        var animator = go.AddComponent<Animator>();
+        var probe = go.AddComponent<EndProbe>();
+        // Played while inactive, as pools do before switching the object on: nothing moves until it is active.
+        go.SetActive(false);
+        animator.Play("Hit", 0.5f);
+        host.Step(40);
+        Assert.Equal(0f, animator.Elapsed);
+        go.SetActive(true);
+        host.Step(15);
+        go.SetActive(false);
+        var frozen = animator.Elapsed;
+        Assert.True(frozen > 0 && animator.IsPlaying);
+        host.Step(60);
+        Assert.Equal(frozen, animator.Elapsed);
+        Assert.Empty(probe.Ended);
+        // Enabled again it finishes the rest; a disabled component holds as an inactive object does.
+        go.SetActive(true);
+        animator.Enabled = false;
+        host.Step(60);
+        Assert.Empty(probe.Ended);
+        animator.Enabled = true;
+        host.Step(30);
+        Assert.Equal(new[] { "Hit" }, probe.Ended);
+        Assert.False(animator.IsPlaying);
+    }
+
+    [Fact]
+    public void EndedStateMayStartAnotherAndStopEndsWithoutReport()
+    {
+        using var host = new HeadlessHost();
+        var first = host.World.CreateObject("first");
+        var a = first.AddComponent<Animator>();
+        var second = host.World.CreateObject("second");
+        var b = second.AddComponent<Animator>();
+        var probe = second.AddComponent<EndProbe>();
+        first.AddComponent<Chain>().Next = b;
+        a.Play("First", 0.25f);
+        host.Step(16);
+        Assert.False(a.IsPlaying);
+        Assert.Equal("Second", b.State);
+        host.Step(31);
+        Assert.Equal(new[] { "Second" }, probe.Ended);
+
+        b.Play("Third", 0.25f);
+        host.Step(5);
+        b.Stop();
+        host.Step(30);
+        Assert.Equal(new[] { "Second" }, probe.Ended);
+        // Destroyed while playing: nothing is reported and the clock lets go of it.
+        b.Play("Fourth", 0.25f);
+        host.World.Destroy(second);
+        host.Step(30);
+        Assert.Equal(new[] { "Second" }, probe.Ended);
+    }
 }
