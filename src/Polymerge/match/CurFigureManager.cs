@@ -19,7 +19,9 @@ public sealed class CurFigureManager : Component
     /// <summary>The gather sound.</summary>
     public AudioSource? audioSource;
     /// <summary>Every shape that started on the board outside highway; destroyed shapes leave missing entries.</summary>
-    public readonly List<Figure?> currentFigures = new();
+    // PERF: room for every shape the board's pools hold (368 in classic) from the start: growing at a new high
+    // allocated in play, in the frame a shape started.
+    public readonly List<Figure?> currentFigures = new(512);
     /// <summary>The running slide.</summary>
     public TaskHandle? moveTask;
     /// <summary>The gathered-count label.</summary>

@@ -84,7 +84,11 @@ public sealed class ResourceManager : Component
     /// <summary>Played by the round banner.</summary>
     public AudioSource? rm_audioSource;
 
-    protected override void OnCreate() => resourceManager = this;
+    protected override void OnCreate()
+    {
+        resourceManager = this;
+        HitAnimations.Prepare(this);
+    }
 
     // Effects take the skin service's colours as the scene creates them.
     private static Color SkinColor(ImageColorType type) => SkinManager.Current.BodyColor(type);

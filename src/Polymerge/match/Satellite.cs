@@ -37,6 +37,17 @@ public sealed class Satellite : Component
         render = GetComponent<SpriteRenderer>();
         myAudio = GetComponent<AudioSource>();
         onNewEnemy = AddEnemyToMyList;
+        // Pooled satellites are made at the match's start: listening from then on (muted while parked), their first
+        // use in play adds no listener, which would allocate the event's new list.
+        Subscribe();
+    }
+
+    private void Subscribe()
+    {
+        var gm = GameManger.instance;
+        if (!gm.Alive() || subscribed == gm) return;
+        gm.myDele += onNewEnemy;
+        subscribed = gm;
     }
 
     /// <summary>The listener to the match stays (muted while parked), so a reuse allocates no delegate.</summary>
@@ -54,12 +65,7 @@ public sealed class Satellite : Component
     protected override void OnStart()
     {
         TargetReload();
-        var gm = GameManger.instance;
-        if (gm.Alive() && subscribed != gm)
-        {
-            gm.myDele += onNewEnemy;
-            subscribed = gm;
-        }
+        Subscribe();
         bossForSatellite = PrefabManger.prefabManger.bossEnemy?.GetComponent<Enemy>();
     }
 

@@ -47,7 +47,7 @@ public sealed partial class MissionManager
         {
             if (isClearHWBingos[k] || !AnyColourLine(bingos[k], ImageShapeType.Cir)) continue;
             isClearHWBingos[k] = true;
-            if (missionHWBingoTexts[k] is { } line) line.Text += BingoMark;
+            Mark(missionHWBingoTexts[k], BingoMark);
             MissionClearHWDamageUp(HighwayMissions.BingoDamagePercent);
             WriteBingoRewardLine();
         }

@@ -234,9 +234,16 @@ public sealed partial class MissionManager : Component
         Mark(line);
     }
 
-    private static void Mark(Label? line)
+    /// <summary>Appends a clear mark to a mission's line, in place: missions clear in steady play, and the scene
+    /// leaves each line room for its mark.</summary>
+    private static void Mark(Label? line, string mark = ClearMark)
     {
-        if (line is not null) line.Text += ClearMark;
+        if (line is null) return;
+        var old = line.TextSpan;
+        var t = new TextLine(stackalloc char[old.Length + mark.Length]);
+        t.Append(old);
+        t.Append(mark);
+        line.SetText(t.Span);
     }
 
     /// <summary>Whether some kind of the group (<paramref name="count"/> kinds from <paramref name="at"/> in every

@@ -54,7 +54,7 @@ public static partial class GameScene
         var (korean, english) = HardcoreMissionLines[mission];
         var label = Text(page, "hcLine" + (mission + 1), TopLeft, TopLeft, new Vector2(8, y), new Vector2(294, LineHeight - 2), 12, GoogleManager.Pick(korean, english));
         label.Align = TextAlign.Left;
-        return label;
+        return WithRoomForMark(label);
     }
 
     /// <summary>A centred slot row holding one hidden icon per kind; the mission manager shows and places the targets.</summary>

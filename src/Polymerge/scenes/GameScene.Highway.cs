@@ -36,7 +36,7 @@ public static partial class GameScene
         {
             var page = row.Mission < 8 ? ui.missionUIHW1 : ui.missionUIHW2;
             if (page is null) continue;
-            missions.missionHWRewardTexts[row.Mission] = HighwayLine(page, row.Mission % 8, row.PageLine(korean));
+            missions.missionHWRewardTexts[row.Mission] = WithRoomForMark(HighwayLine(page, row.Mission % 8, row.PageLine(korean)));
         }
 
         if (ui.missionUIHW3 is not { } bingo) return;
@@ -55,6 +55,7 @@ public static partial class GameScene
                 new Vector2(8 + columnWidth * column, -36 - gridTop - cellHeight * place), new Vector2(columnWidth - 4, cellHeight - 2),
                 13, korean ? line.Korean : line.English);
             label.Align = TextAlign.Left;
+            label.Reserve(label.TextSpan.Length + MissionManager.BingoMark.Length);
             missions.missionHWBingoTexts[k] = label;
         }
     }

@@ -322,6 +322,30 @@ public class MissionTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public void A_mission_cleared_in_play_marks_its_line_without_allocating(bool korean)
+    {
+        using var m = Quiet(korean: korean);
+        var mm = m.Missions;
+        // The reward pop-ups bring their buffers to size first; the mission's line reserved room for its mark.
+        mm.MissionClear(40);
+        m.Step(120);
+        var line = mm.missionRewardText1!;
+        var before = line.Text;
+        mm.mis_GrayCir0 = mm.mis_GrayTri0 = mm.mis_GrayQuad0 = 2;
+        long allocated;
+        using (QuietGc.Hold())
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            mm.MissionCheck();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.Equal((0L, before + MissionManager.ClearMark), (allocated, line.Text));
+        Assert.True(mm.isClearMission1);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public void The_first_long_reward_and_boss_texts_of_a_match_are_written_without_allocating(bool korean)
     {
         // Their labels reserved room when the interface was built: nothing is warmed up here.
