@@ -16,7 +16,8 @@ public sealed class SynergyGray : Component, IFigure
     public Animator? animator;
     public AudioSource? figureAudio;
 
-    private readonly List<Collider> hits = new(16);
+    // The blizzard's query finds the shapes' areas too: sized for a crowded field, so it never grows in play.
+    private readonly List<Collider> hits = new(EnemyAreas.WorstCrowd);
 
     protected override void OnCreate()
     {
