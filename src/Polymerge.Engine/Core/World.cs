@@ -17,7 +17,7 @@ namespace Polymerge.Engine;
 /// (creation order; within one object, the order the components were added).</item>
 /// <item>Input is sampled and widgets receive pointer and back-key events; a focus change reaches <see cref="Component.OnAppPause"/>.</item>
 /// <item>Every active, started component's per-frame call, in registration order; then the playing animators
-/// advance, in the order they began playing, and report the states that ended.</item>
+/// advance and report the states that ended (in no set order among them).</item>
 /// <item>Timed tasks resume, then delayed calls fall due.</item>
 /// <item>Contacts: begin and end calls for areas that began or ceased to overlap.</item>
 /// <item>Requested destructions take effect; a requested scene load runs.</item>
@@ -225,7 +225,7 @@ public sealed partial class World
         }
         if (joining.Count == joining.Capacity) joining.Capacity += JoiningStep;
         joining.Insert(lo, c);
-        if ((lo < joinCursor || c.Serial < updatingSerial)) joinCursor++;
+        if (lo < joinCursor || c.Serial < updatingSerial) joinCursor++;
     }
 
     /// <summary>Merges the joiners into the update list and drops components no longer enabled, outside a pass (the

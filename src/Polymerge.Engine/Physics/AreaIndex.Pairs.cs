@@ -216,26 +216,11 @@ internal sealed partial class AreaIndex
                 {
                     while (nextChanged < changedCount && changedAt[nextChanged] <= i) nextChanged++;
                     for (var q = nextChanged; q < changedCount; q++)
-                    {
-                        var b = items[changedAt[q]];
-                        var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
-                        var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
-                        var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
-                        taken[count] = b;
-                        count += pass ? 1 : 0;
-                    }
+                        count = TakeIfMeets(items[changedAt[q]], upper, lower, meetsA, boxes, bits, taken, count);
                 }
                 else
                 {
-                    for (var j = i + 1; j < n; j++)
-                    {
-                        var b = items[j];
-                        var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
-                        var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
-                        var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
-                        taken[count] = b;
-                        count += pass ? 1 : 0;
-                    }
+                    for (var j = i + 1; j < n; j++) count = TakeIfMeets(items[j], upper, lower, meetsA, boxes, bits, taken, count);
                 }
                 for (var m = 0; m < count; m++)
                 {
@@ -301,6 +286,19 @@ internal sealed partial class AreaIndex
             }
         }
         (lastGridPairs, gridPairs) = (gridPairs, lastGridPairs);
+    }
+
+    /// <summary>Lists <paramref name="b"/> among the partners when its bounds lie within those of the area tested
+    /// (<paramref name="upper"/>, <paramref name="lower"/>) and the area meets its layer; returns the new count. The
+    /// entry is written either way and counted only when it passes, so there is no branch on the data.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int TakeIfMeets(int b, Vector128<float> upper, Vector128<float> lower, ulong meetsA, Aabb[] boxes, ulong[] bits, int[] taken, int count)
+    {
+        var box = Vector128.LoadUnsafe(ref Unsafe.As<Aabb, float>(ref boxes[b]));
+        var inside = Vector128.LessThanOrEqual(box, upper) & Vector128.GreaterThanOrEqual(box, lower);
+        var pass = (Vector128.ExtractMostSignificantBits(inside) == 0b1111) & ((meetsA & bits[b]) != 0);
+        taken[count] = b;
+        return count + (pass ? 1 : 0);
     }
 
     /// <summary>Adds the pair to <paramref name="found"/> when the two touch; returns whether it did.</summary>
