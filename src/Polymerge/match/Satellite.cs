@@ -45,7 +45,7 @@ public sealed class Satellite : Component
     private void Subscribe()
     {
         var gm = GameManger.instance;
-        if (!gm.Alive() || subscribed == gm) return;
+        if (!gm.Alive() || gm.World != World || subscribed == gm) return;
         gm.myDele += onNewEnemy;
         subscribed = gm;
     }

@@ -634,14 +634,7 @@ public sealed partial class MissionManager : Component
         missionClearTextObj?.SetActive(false);
         gm.gold += reward;
         var korean = GoogleManager.instance.isKorean;
-        if (missionClearText is not null)
-        {
-            var t = new TextLine(stackalloc char[64]);
-            t.Append(korean ? korBefore : engBefore);
-            t.Append(reward);
-            t.Append(korean ? korAfter : engAfter);
-            missionClearText.SetText(t.Span);
-        }
+        WriteRewardText(korean, korBefore, reward, korAfter, engBefore, engAfter);
         gm.RefreshGoldText();
         var hasCoin = PrefabManger.prefabManger.TryTakeCoin(out var coin);
         if (hasCoin) WriteCoin(coin, korean ? "보상 +" : "Reward +", reward);
@@ -682,8 +675,13 @@ public sealed partial class MissionManager : Component
     {
         missionClearTextObj?.SetActive(false);
         missionClearTextObj?.SetActive(true);
+        WriteRewardText(GoogleManager.instance.isKorean, korBefore, value, korAfter, engBefore, engAfter);
+    }
+
+    /// <summary>Writes the reward pop-up's text, a number between two texts of the player's language, in place.</summary>
+    private void WriteRewardText(bool korean, string korBefore, int value, string korAfter, string engBefore, string engAfter)
+    {
         if (missionClearText is null) return;
-        var korean = GoogleManager.instance.isKorean;
         var t = new TextLine(stackalloc char[64]);
         t.Append(korean ? korBefore : engBefore);
         t.Append(value);

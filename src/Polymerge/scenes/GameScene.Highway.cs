@@ -55,8 +55,7 @@ public static partial class GameScene
                 new Vector2(8 + columnWidth * column, -36 - gridTop - cellHeight * place), new Vector2(columnWidth - 4, cellHeight - 2),
                 13, korean ? line.Korean : line.English);
             label.Align = TextAlign.Left;
-            label.Reserve(label.TextSpan.Length + MissionManager.BingoMark.Length);
-            missions.missionHWBingoTexts[k] = label;
+            missions.missionHWBingoTexts[k] = WithRoomForMark(label, MissionManager.BingoMark);
         }
     }
 

@@ -33,10 +33,11 @@ public static partial class GameScene
         ("91라운드 도달", "Reach round 91"),
     };
 
-    /// <summary>Room for the clear mark a mission appends to its line when cleared, so that clearing allocates nothing.</summary>
-    private static Label WithRoomForMark(Label line)
+    /// <summary>Room for the clear mark a mission appends to its line when cleared, so that clearing allocates nothing
+    /// (the lines of <see cref="Line"/> have room for it already).</summary>
+    private static Label WithRoomForMark(Label line, string mark = MissionManager.ClearMark)
     {
-        line.Reserve(line.TextSpan.Length + MissionManager.ClearMark.Length);
+        line.Reserve(line.TextSpan.Length + mark.Length);
         return line;
     }
 
@@ -55,7 +56,7 @@ public static partial class GameScene
         for (var i = 0; i < lines.Length; i++)
         {
             var (korean, english) = ClassicMissionLines[i];
-            lines[i] = WithRoomForMark(Line(i < 5 ? ui.missionUI1 : ui.missionUI2, i % 5, GoogleManager.Pick(korean, english)));
+            lines[i] = Line(i < 5 ? ui.missionUI1 : ui.missionUI2, i % 5, GoogleManager.Pick(korean, english));
         }
         missions.missionRewardText1 = lines[0];
         missions.missionRewardText2 = lines[1];
@@ -75,14 +76,14 @@ public static partial class GameScene
         ui.missionUI2MoreArrow.SetActive(false);
 
         missions.missionClassicRewardText11more = new Label?[AdditionalMissionLines.Length];
-        missions.missionClassicRewardText11more[0] = WithRoomForMark(Line(ui.missionUI3, 0, GoogleManager.Pick(AdditionalMissionLines[0].Korean, AdditionalMissionLines[0].English)));
+        missions.missionClassicRewardText11more[0] = Line(ui.missionUI3, 0, GoogleManager.Pick(AdditionalMissionLines[0].Korean, AdditionalMissionLines[0].English));
         var more = Panel(ui.missionUI3, "missionUI3MoreMission", Vector2.Zero, Vector2.One, Middle, Vector2.Zero, Vector2.Zero, null);
         ui.missionUI3MoreMission = more;
         missions.textForMainSubColor = Line(more, 1, string.Empty);
         Line(more, 2, Localized("주 색깔 도형은 더 강해지고, 3레벨 도형도 색을 바꿀 수 있습니다", "Main-colour shapes grow stronger, and Lv3 shapes can change colour"));
         more.SetActive(false);
         for (var i = 1; i < AdditionalMissionLines.Length; i++)
-            missions.missionClassicRewardText11more[i] = WithRoomForMark(Line(ui.missionUI4, i - 1, GoogleManager.Pick(AdditionalMissionLines[i].Korean, AdditionalMissionLines[i].English)));
+            missions.missionClassicRewardText11more[i] = Line(ui.missionUI4, i - 1, GoogleManager.Pick(AdditionalMissionLines[i].Korean, AdditionalMissionLines[i].English));
         // The three level-4 missions show their shape, gray until the match has a main colour.
         ImageShapeType[] level4 = { ImageShapeType.Cir, ImageShapeType.Tri, ImageShapeType.Quad };
         for (var i = 0; i < level4.Length; i++)

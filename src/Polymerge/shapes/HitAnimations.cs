@@ -9,10 +9,17 @@ public static class HitAnimations
     private static readonly Dictionary<string, FieldInfo?> Fields = new(StringComparer.Ordinal);
     private static readonly object Gate = new();
 
-    /// <summary>Looks up every hit animation of the manager once, as the match starts: the runtime prepares a field's
-    /// reader on its first read (48 B), which shapes starting in play would otherwise pay.</summary>
+    private static bool prepared;
+
+    /// <summary>Reads every hit animation of the manager once, as the first match starts: the runtime prepares a
+    /// field's reader on its first read (48 B), which shapes starting in play would otherwise pay.</summary>
     public static void Prepare(ResourceManager resources)
     {
+        lock (Gate)
+        {
+            if (prepared) return;
+            prepared = true;
+        }
         foreach (var field in typeof(ResourceManager).GetFields(BindingFlags.Public | BindingFlags.Instance))
             if (field.FieldType == typeof(EffectController)) FieldOf(field.Name)?.GetValue(resources);
     }
