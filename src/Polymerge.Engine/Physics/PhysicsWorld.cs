@@ -70,6 +70,16 @@ public sealed class PhysicsWorld : IWorldSystem
     private int[] seenStamp = new int[1024];
     private int passStamp;
 
+    // The runtime sets up each of its sorts on first use (24 to 88 B); set up here, when the first world is made,
+    // not in play: a query's many hits, the pairs beginning and ending, the hits of a ray by distance.
+    static PhysicsWorld()
+    {
+        Span<long> keys = stackalloc long[] { 1, 0 };
+        keys.Sort();
+        new ContactPair[2].AsSpan().Sort();
+        new List<RayHit>(2) { new(null!, default, 1), new(null!, default, 0) }.Sort(ByDistance);
+    }
+
     internal PhysicsWorld(World world)
     {
         index = new AreaIndex();

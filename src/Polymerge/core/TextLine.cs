@@ -20,7 +20,7 @@ public ref struct TextLine
 
     public void Append(string text) => Append(text.AsSpan());
 
-    public void Append(ReadOnlySpan<char> text)
+    public void Append(scoped ReadOnlySpan<char> text)
     {
         var n = Math.Min(text.Length, buffer.Length - length);
         text[..n].CopyTo(buffer[length..]);

@@ -265,9 +265,9 @@ public sealed class DragManager : Component
         board.PlaceExplainBox(figure.myMain.Transform.Position + new Vector2(0, 0.5f));
         figure.mySynergyFigure?.SetExplainTextFigure();
         if (synergyDontMove && board.synergyExplainText is { } text)
-            text.Text += GoogleManager.Pick(
+            SynergyShopPanel.AppendExplainNotice(text, GoogleManager.Pick(
                 "\n<size=-1><color=#FF0000>라운드 진행중에 움직일 수 없습니다</color></size>",
-                "\n<size=-1><color=#FF0000>You can't move during the round</color></size>");
+                "\n<size=-1><color=#FF0000>You can't move during the round</color></size>"));
         board.synergyExplainRect?.SetActive(true);
     }
 
@@ -275,9 +275,9 @@ public sealed class DragManager : Component
     {
         boolForSynergyResellText = true;
         if (board?.synergyExplainText is { } text)
-            text.Text += GoogleManager.Pick(
+            SynergyShopPanel.AppendExplainNotice(text, GoogleManager.Pick(
                 "\n<size=-1><color=#FF0000>판매 하시겠습니까?</color></size>",
-                "\n<size=-1><color=#FF0000>Would you like to sell it?</color></size>");
+                "\n<size=-1><color=#FF0000>Would you like to sell it?</color></size>"));
     }
 
     private void RemoveSalePrompt()

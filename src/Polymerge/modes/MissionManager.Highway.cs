@@ -173,25 +173,51 @@ public sealed partial class MissionManager
         GameManger.instance.damageUpPercent += percent * 0.01f;
     }
 
+    /// <summary>Room the bingo reward line needs with its bracket; the scene reserves it, so a bingo paid in play
+    /// rewrites the line in place.</summary>
+    public const int BingoRewardChars = 64;
+
     /// <summary>The bingo reward line with the damage bonus of the match so far.</summary>
     public void WriteBingoRewardLine()
     {
-        if (missionHWRewardTexts[BingoRewardLine] is { } line)
-            line.Text = BingoRewardText(GoogleManager.instance.isKorean, DamagePercentText(GameManger.instance.damageUpPercent));
+        if (missionHWRewardTexts[BingoRewardLine] is not { } line) return;
+        var t = new TextLine(stackalloc char[BingoRewardChars]);
+        WriteBingoReward(ref t, GoogleManager.instance.isKorean, GameManger.instance.damageUpPercent);
+        line.SetText(t.Span);
+    }
+
+    /// <summary>The bingo reward as the line shows it before any bingo has paid.</summary>
+    public static string BingoRewardText(bool korean)
+    {
+        var t = new TextLine(stackalloc char[BingoRewardChars]);
+        WriteBingoReward(ref t, korean, null);
+        return t.Span.ToString();
     }
 
     /// <summary>The bingo reward, with the match's whole damage bonus in brackets once a bingo has paid.</summary>
-    public static string BingoRewardText(bool korean, string? total)
+    private static void WriteBingoReward(ref TextLine t, bool korean, float? damageUpPercent)
     {
-        var text = (korean ? "보상: 모든 피해량 +" : "Reward: All damage +") + HighwayMissions.BingoDamagePercent + "%";
-        return total is null ? text : text + " <color=#0004FF>(+" + total + "%)</color>";
+        t.Append(korean ? "보상: 모든 피해량 +" : "Reward: All damage +");
+        t.Append(HighwayMissions.BingoDamagePercent);
+        t.Append('%');
+        if (damageUpPercent is not { } total) return;
+        t.Append(" <color=#0004FF>(+");
+        Span<char> percent = stackalloc char[16];
+        t.Append(percent[..WriteDamagePercent(percent, total)]);
+        t.Append("%)</color>");
     }
 
     /// <summary>A damage bonus (1 is 100 %) in percent, computed in single precision and written with at most seven
     /// significant digits, as the float itself would print.</summary>
     public static string DamagePercentText(float damageUpPercent)
     {
+        Span<char> percent = stackalloc char[16];
+        return percent[..WriteDamagePercent(percent, damageUpPercent)].ToString();
+    }
+
+    private static int WriteDamagePercent(Span<char> into, float damageUpPercent)
+    {
         var percent = (float)(damageUpPercent * 100f);
-        return percent.ToString("G7", CultureInfo.InvariantCulture);
+        return percent.TryFormat(into, out var n, "G7", CultureInfo.InvariantCulture) ? n : 0;
     }
 }

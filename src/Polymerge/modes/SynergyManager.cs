@@ -21,6 +21,9 @@ public sealed partial class SynergyManager : Component
     /// <summary>Units waiting on the bench and fighting on the field.</summary>
     public readonly List<SynergyFigure> benchList = new();
     public readonly List<SynergyFigure> fieldList = new();
+
+    // The runtime makes the seat lists' comparer at their first removal (88 B); made here, as a match starts.
+    static SynergyManager() => _ = EqualityComparer<SynergyFigure>.Default;
     /// <summary>Count and maximum of bench and field.</summary>
     public WorldLabel? benchText;
     public WorldLabel? fieldText;

@@ -11,6 +11,10 @@ namespace Polymerge;
 /// </summary>
 public sealed class SynergyShopPanel : Component
 {
+    /// <summary>Room for a unit's explanation, and for the box with its notices below it (the box's label is
+    /// reserved for that, so rewriting it at every touch allocates nothing).</summary>
+    public const int ExplainChars = 192, ExplainBoxChars = ExplainChars + 2 * 96;
+
     /// <summary>The offered unit.</summary>
     public SynergyUnit shopUnit;
     /// <summary>The picture's rectangle; anchored at the canvas's lower left, so its position is in canvas units.</summary>
@@ -94,7 +98,7 @@ public sealed class SynergyShopPanel : Component
     public static void WriteExplainText(Label label, ColorShapeLine row, ReadOnlySpan<char> damage, int price, bool sell)
     {
         var korean = GoogleManager.instance.isKorean;
-        var t = new TextLine(stackalloc char[192]);
+        var t = new TextLine(stackalloc char[ExplainChars]);
         t.Append("<b>");
         t.Append(korean ? row.myKorName : row.myEngName);
         t.Append("</b>\n");
@@ -117,6 +121,15 @@ public sealed class SynergyShopPanel : Component
         t.Append(korean ? (sell ? "판매 가격 " : "구매 가격 ") : "Price ");
         t.Append(price);
         t.Append('G');
+        label.SetText(t.Span);
+    }
+
+    /// <summary>Adds a notice (the sale question, the locked field) below the explanation the box shows, in place.</summary>
+    public static void AppendExplainNotice(Label label, string notice)
+    {
+        var t = new TextLine(stackalloc char[ExplainBoxChars]);
+        t.Append(label.TextSpan);
+        t.Append(notice);
         label.SetText(t.Span);
     }
 

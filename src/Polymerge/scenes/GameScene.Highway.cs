@@ -43,8 +43,9 @@ public static partial class GameScene
         HighwayLine(bingo, 0, Localized(
             "빙고: 가로, 세로, 대각선 한 줄을 같은 색 원 4개로 채우기 (추가 줄 제외)",
             "Bingo: fill a row, column or diagonal with 4 circles of one colour (not the added line)"));
-        missions.missionHWRewardTexts[MissionManager.BingoRewardLine] =
-            HighwayLine(bingo, 1, MissionManager.BingoRewardText(korean, null));
+        var reward = HighwayLine(bingo, 1, MissionManager.BingoRewardText(korean));
+        reward.Reserve(MissionManager.BingoRewardChars);
+        missions.missionHWRewardTexts[MissionManager.BingoRewardLine] = reward;
         const float gridTop = 2 * HighwayLineHeight, cellHeight = 30f, columnWidth = 147f;
         foreach (var line in HighwayMissions.Bingos)
         {

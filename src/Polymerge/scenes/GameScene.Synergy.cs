@@ -213,6 +213,7 @@ public static partial class GameScene
         var box = Panel(display, "synergyExplainRect", BottomLeft, BottomLeft, Bottom, Vector2.Zero, new Vector2(170, 86), PanelColor);
         box.AddComponent<CanvasGroup>().BlocksPointer = false;
         var text = Text(box, "synergyExplainText", Middle, Middle, Vector2.Zero, new Vector2(162, 80), 12, string.Empty);
+        text.Reserve(SynergyShopPanel.ExplainBoxChars);
         synergy.synergyExplainRect = box;
         synergy.synergyExplainText = text;
         box.SetActive(false);

@@ -24,6 +24,13 @@ public sealed class EnemySnapshot
     // Entries written by the last take, cleared again by Clear.
     private int taken;
 
+    // The runtime sets up its sort of longs on first use (24 B); here that is at match start, not at the first spread.
+    static EnemySnapshot()
+    {
+        Span<long> keys = stackalloc long[] { 1, 0 };
+        keys.Sort();
+    }
+
     public EnemySnapshot(int capacity)
     {
         enemies = new Enemy[capacity];

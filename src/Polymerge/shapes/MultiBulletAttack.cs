@@ -30,12 +30,15 @@ public class MultiBulletAttack : AttackBehaviour
         // PERF: the work list and the burst steps are reused; a shot copies the enemy list into the one list.
         private readonly List<Enemy> myList = new(EnemyAreas.WorstCrowd);
         private readonly EnemySnapshot scan = new(EnemyAreas.WorstCrowd);
-        private readonly List<Burst> bursts = new(2);
+        // Two bursts overlap when a shot comes before the last one's bullets are out; made with the shape, so a
+        // boss fight allocates none. A third is added only if three overlap.
+        private readonly List<Burst> bursts;
 
         public Runtime(RosterFigure shape, int haveEffect) : base(shape)
         {
             look = ShapeBullets.LookOf(shape.Row);
             this.haveEffect = haveEffect;
+            bursts = new List<Burst>(2) { new(this), new(this) };
         }
 
         private int Count => Shape.HasUpgrade(second: false) ? 4 : 3;

@@ -207,6 +207,27 @@ public class DragTests
     }
 
     [Fact]
+    public void The_explanation_box_takes_the_longest_unit_and_both_notices_without_allocating()
+    {
+        using var m = BoardKit.Board(mode: 3, a => a.isKorean = true);
+        var text = SynergyKit.Shop.synergyExplainText!;
+        // The longest name and attack line of the table, in Korean, with both notices under it.
+        var row = SynergyUnitTable.All.ToArray().MaxBy(r => r.myKorName.Length + r.myAttakSpeed.ToString().Length)!;
+        long allocated;
+        using (QuietGc.Hold())
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            SynergyShopPanel.WriteExplainText(text, row, "123456789", 99, sell: true);
+            SynergyShopPanel.AppendExplainNotice(text, "\n<size=-1><color=#FF0000>라운드 진행중에 움직일 수 없습니다</color></size>");
+            SynergyShopPanel.AppendExplainNotice(text, "\n<size=-1><color=#FF0000>You can't move during the round</color></size>");
+            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.Equal(0, allocated);
+        Assert.StartsWith("<b>" + row.myKorName + "</b>", text.Text);
+        Assert.EndsWith("You can't move during the round</color></size>", text.Text);
+    }
+
+    [Fact]
     public void A_synergy_unit_dragged_into_the_sale_zone_prompts_once_and_is_sold_there()
     {
         using var m = Board(mode: 3);

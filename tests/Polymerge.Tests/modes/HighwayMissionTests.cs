@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Collections.Immutable;
 using Polymerge.Engine;
 using static Polymerge.Tests.Modes.HighwayKit;
@@ -95,6 +96,24 @@ public class HighwayMissionTests
         m.Step();
         Assert.Equal("0 1 2 3 4 5 6 7 8 9", Bingos(m.Missions));
         Assert.Equal(line, m.Missions.missionHWRewardTexts[16]!.Text);
+    }
+
+    [Theory]
+    [InlineData(false, "Reward: All damage +30% <color=#0004FF>(+1234.568%)</color>")]
+    [InlineData(true, "보상: 모든 피해량 +30% <color=#0004FF>(+1234.568%)</color>")]
+    public void A_bingo_paid_in_play_rewrites_the_reward_line_without_allocating(bool korean, string line)
+    {
+        using var m = Highway(configure: a => a.isKorean = korean);
+        var mm = m.Missions;
+        m.Match.damageUpPercent = 12.3456789f;
+        long allocated;
+        using (QuietGc.Hold())
+        {
+            var start = GC.GetAllocatedBytesForCurrentThread();
+            mm.WriteBingoRewardLine();
+            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+        }
+        Assert.Equal((0L, line), (allocated, mm.missionHWRewardTexts[MissionManager.BingoRewardLine]!.Text));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Polymerge.Engine.Tests.Core;
 using System.Numerics;
 using Polymerge.Engine;
 
@@ -62,6 +63,25 @@ public class RedLevel3Tests
         Assert.Equal(shots * shape.damage, health - f.Boss.curHealth);
         Assert.Empty(other.Hits);                          // no bullets at other enemies against the boss
         Assert.Equal(upgraded ? 1f : 1f, shape.figureAttack.attackRate);
+    }
+
+    [Fact]
+    public void A_shape_s_first_boss_bursts_allocate_nothing()
+    {
+        using var f = new ShapeFixture();
+        f.PlaceBoss(new Vector2(9f, 0));                    // out of range while the shape starts
+        var shape = f.Create("RedTri3", Vector2.Zero);
+        f.Host.Step(10);
+        f.PlaceBoss(new Vector2(1f, 0));
+        long allocated;
+        using (QuietGc.Hold())
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            f.Host.Step(120);                               // two bursts, the second right after the first
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.True(f.Boss.curHealth < f.Boss.health);
+        Assert.Equal(0, allocated);
     }
 
     [Theory]
