@@ -80,7 +80,8 @@ internal sealed partial class AreaIndex
         where TLanes : struct, ILaneTest
     {
         const int L = SpatialGrid.BlockLanes;
-        var outline = new ProbeOutline(probe, GridMargin);
+        // Only a box probe walks its outline; a circle's lanes take each area in its first cell instead.
+        var outline = TLanes.Outlined ? new ProbeOutline(probe, GridMargin) : default;
         var counts = grid.Counts;
         var packs = grid.Packs;
         var stale = grid.Stale;
