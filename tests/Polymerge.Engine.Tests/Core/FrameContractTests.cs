@@ -326,11 +326,7 @@ public class FrameContractTests
         }
         for (var i = 0; i < 50; i++) owner.StartTask("tick", Tick());
         host.Step(10);
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        var after = GC.GetAllocatedBytesForCurrentThread();
-        Assert.Equal(0, after - before);
+        Assert.Equal(0, QuietGc.Allocated(() => host.Step(100)));
         Assert.True(counter > 50);
     }
 

@@ -189,10 +189,10 @@ public class PooledObjectTests
         }
         Cycle();
         Cycle();
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < 20; k++) Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var k = 0; k < 20; k++) Cycle();
+        }));
         Assert.True(routines.All(r => r.Steps > 40));
     }
 
@@ -221,9 +221,10 @@ public class PooledObjectTests
             for (var i = 0; i < p.Length; i++) p[i].GameObject.SetActive(false);
         }
         Cycle();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < 20; k++) Cycle();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var k = 0; k < 20; k++) Cycle();
+        }));
         // Three frames a cycle for the half left on, two for the rest: each updated once a frame.
         Assert.Equal(Enumerable.Range(0, p.Length).Select(i => Array.IndexOf(order, i) % 2 == 0 ? 21 * 2 : 21 * 3), p.Select(q => q.Updates));
         Assert.Empty(w.Render.Renderers);

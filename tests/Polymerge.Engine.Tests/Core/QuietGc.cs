@@ -40,6 +40,16 @@ public readonly struct QuietGc : IDisposable
         return new QuietGc(locked: true, held);
     }
 
+    /// <summary>Bytes this thread allocated while <paramref name="work"/> ran, with collections held off. Build the
+    /// delegate before the call: making it is not part of the measure.</summary>
+    public static long Allocated(Action work)
+    {
+        using var quiet = Hold();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        work();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     public void Dispose()
     {
         if (!locked) return;

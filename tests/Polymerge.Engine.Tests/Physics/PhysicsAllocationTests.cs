@@ -31,10 +31,10 @@ public class PhysicsAllocationTests
         var seenBefore = wanderers.Sum(w => w.Seen);
         var begunBefore = wanderers.Sum(w => w.Begins);
         var endedBefore = wanderers.Sum(w => w.Ends);
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) host.Step();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < 100; i++) host.Step();
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(wanderers.Sum(w => w.Begins) - begunBefore > 1000, "contacts began");
@@ -108,13 +108,7 @@ public class PhysicsAllocationTests
 
         var begun = counters.Sum(c => c.Begins);
         var ended = counters.Sum(c => c.Ends);
-        long allocated;
-        using (QuietGc.Hold())
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Round(all, new Vector2(13.25f, 5.25f), Vector2.Zero);
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var allocated = QuietGc.Allocated(() => Round(all, new Vector2(13.25f, 5.25f), Vector2.Zero));
 
         Assert.Equal((0L, 100, 10 * 8 * 2 + 2, 300, 300),
             (allocated, crowdHits, fieldHits, counters.Sum(c => c.Begins) - begun, counters.Sum(c => c.Ends) - ended));

@@ -117,9 +117,9 @@ public class RenderOrderTests
         Assert.DoesNotContain(w.Render.Renderers, r => !r.IsActiveAndEnabled);
         var buffer = w.Render.Renderers.ToArray();
         buffer.AsSpan().Sort(RenderRegistry.DrawOrder); // first use sets up the sorter
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var k = 0; k < 10; k++) buffer.AsSpan().Sort(RenderRegistry.DrawOrder);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var k = 0; k < 10; k++) buffer.AsSpan().Sort(RenderRegistry.DrawOrder);
+        }));
     }
 }

@@ -27,10 +27,10 @@ public class TaskRecordPoolTests
 
         var first = Routines(TaskScheduler.TaskCapacity, 3);
         var handles = new TaskHandle[TaskScheduler.TaskCapacity + 1];
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < first.Length; i++) handles[i] = owner.StartTask("t", first[i]);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < first.Length; i++) handles[i] = owner.StartTask("t", first[i]);
+        }));
 
         // Past the capacity the pool grows once, by its step, and every task still runs to its end.
         handles[^1] = owner.StartTask("t", Frames(3));
@@ -42,10 +42,11 @@ public class TaskRecordPoolTests
 
         // The grown pool serves as many again without a byte; old handles stop nothing of the new tasks.
         var again = Routines(TaskScheduler.TaskCapacity + TaskScheduler.TaskStep, 2);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < again.Length; i++) owner.StartTask("u", again[i]);
-        host.Step();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < again.Length; i++) owner.StartTask("u", again[i]);
+            host.Step();
+        }));
         foreach (var h in handles) h.Stop();
         Assert.Equal(again.Length, tasks.RunningCount);
         Assert.Equal(TaskScheduler.TaskCapacity + TaskScheduler.TaskStep, tasks.TaskRecords);
@@ -59,10 +60,10 @@ public class TaskRecordPoolTests
         var fired = 0;
         Action fire = () => fired++;
         var count = TaskScheduler.CallCapacity + 1;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < TaskScheduler.CallCapacity; i++) owner.Invoke("c", fire, 0.05f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < TaskScheduler.CallCapacity; i++) owner.Invoke("c", fire, 0.05f);
+        }));
         owner.Invoke("c", fire, 0.05f);
         Assert.Equal(TaskScheduler.CallCapacity + TaskScheduler.CallStep, host.World.Tasks.CallRecords);
         host.Step(4);

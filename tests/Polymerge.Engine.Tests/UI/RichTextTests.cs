@@ -87,9 +87,9 @@ public class RichTextTests
         var runs = new List<TextRun>(16);
         const string text = "주 색깔: <color=#EF4F5A>■</color>, 보조색깔: <color=#3D8BF2>■</color><color=#2DBE6C>■</color>\n<b>x</b>";
         RichText.Parse(text, 40, true, runs);
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) RichText.Parse(text, 40, true, runs);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < 100; i++) RichText.Parse(text, 40, true, runs);
+        }));
     }
 }

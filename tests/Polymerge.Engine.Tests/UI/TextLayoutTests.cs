@@ -93,10 +93,10 @@ public class TextLayoutTests
         Assert.True(layout.Update("hello", metrics, s with { Size = 12 }));
         metrics.Version++;
         Assert.True(layout.Update("hello", metrics, s with { Size = 12 }));
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++) layout.Update("hello", metrics, s with { Size = 12 });
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < 100; i++) layout.Update("hello", metrics, s with { Size = 12 });
+        }));
     }
 
     [Fact]

@@ -52,10 +52,7 @@ public class StartTests
         SceneCatalog.RegisterAll(host.World);
         host.LoadScene(SceneCatalog.MainMenu);
         host.Step(300); // past the first swells of every floating shape
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() => host.Step(100)));
         Assert.Equal(24 + 1 + BookPanel.KindCount + BookPanel.PairCount + 3, CountPictures(host.World)); // title, upgrade result, book
     }
 

@@ -255,9 +255,6 @@ public class CloudSaveTests
         var (host, account) = Bare();
         SignIn(account);
         host.Step(10);
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() => host.Step(100)));
     }
 }

@@ -17,11 +17,11 @@ public class AllocationTests
         // Warm-up: label buffers and the sound record reach their working size.
         for (var i = 0; i < 1200; i++) Frame(m);
         var kills = m.Match.stats_Kill;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        // A whole round at x15: its 60 spawns, their kills and a round end.
-        for (var i = 0; i < 360; i++) Frame(m);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            // A whole round at x15: its 60 spawns, their kills and a round end.
+            for (var i = 0; i < 360; i++) Frame(m);
+        });
         Assert.True(m.Match.stats_Kill >= kills + 55, "the measured frames kill, pay and recycle enemies");
         Assert.Equal(0, allocated);
     }
@@ -38,10 +38,10 @@ public class AllocationTests
         m.Ui.Skip();
         for (var i = 0; i < 1200; i++) m.Step();
         var kills = m.Match.stats_Kill;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 360; i++) m.Step();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < 360; i++) m.Step();
+        });
         Assert.True(m.Match.stats_Kill >= kills + 30, "the measured frames kill, pay and recycle enemies");
         Assert.Equal(0, allocated);
     }
@@ -87,10 +87,10 @@ public class AllocationTests
         m.Step();
         for (var i = 0; i < 8; i++) BuyAndMerge();
         merges = 0;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 16; i++) BuyAndMerge();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < 16; i++) BuyAndMerge();
+        });
         Assert.Equal(16, merges);
         Assert.Equal(0, allocated);
     }

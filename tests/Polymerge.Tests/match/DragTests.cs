@@ -213,15 +213,12 @@ public class DragTests
         var text = SynergyKit.Shop.synergyExplainText!;
         // The longest name and attack line of the table, in Korean, with both notices under it.
         var row = SynergyUnitTable.All.ToArray().MaxBy(r => r.myKorName.Length + r.myAttakSpeed.ToString().Length)!;
-        long allocated;
-        using (QuietGc.Hold())
+        var allocated = QuietGc.Allocated(() =>
         {
-            var start = GC.GetAllocatedBytesForCurrentThread();
             SynergyShopPanel.WriteExplainText(text, row, "123456789", 99, sell: true);
             SynergyShopPanel.AppendExplainNotice(text, "\n<size=-1><color=#FF0000>라운드 진행중에 움직일 수 없습니다</color></size>");
             SynergyShopPanel.AppendExplainNotice(text, "\n<size=-1><color=#FF0000>You can't move during the round</color></size>");
-            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
-        }
+        });
         Assert.Equal(0, allocated);
         Assert.StartsWith("<b>" + row.myKorName + "</b>", text.Text);
         Assert.EndsWith("You can't move during the round</color></size>", text.Text);
@@ -314,10 +311,7 @@ public class DragTests
             }
         }
         Sweep();
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Sweep();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() => Sweep()));
         Assert.Same(held, DragManager.instance.targetFigure);
     }
 }

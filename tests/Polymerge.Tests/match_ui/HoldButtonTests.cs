@@ -76,10 +76,7 @@ public class HoldButtonTests
         // Warm-up: the task, label buffers and the sound record reach their working size.
         m.Step(400);
         var power = m.Match.redPower;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        m.Step(200);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() => m.Step(200));
         Assert.Equal(power + 100, m.Match.redPower);
         Assert.Equal(0, allocated);
         UiDriver.Up(m, red);
@@ -103,10 +100,10 @@ public class HoldButtonTests
         Tap();
         Tap();
         var power = m.Match.redPower;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 20; i++) Tap();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < 20; i++) Tap();
+        });
         Assert.Equal((power + 20, 0L), (m.Match.redPower, allocated));
     }
 

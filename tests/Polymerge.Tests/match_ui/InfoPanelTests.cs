@@ -251,10 +251,10 @@ public class InfoPanelTests
         {
             Info.InfoChange(f.GameObject);
             Info.InfoUpgrade();
-            using var quiet = QuietGc.Hold();
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            for (var i = 0; i < 100; i++) Info.InfoUpgrade();
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, QuietGc.Allocated(() =>
+            {
+                for (var i = 0; i < 100; i++) Info.InfoUpgrade();
+            }));
         }
     }
 }

@@ -144,10 +144,10 @@ public class CustomizingPanelTests
         using var fixture = f;
         var slider = panel.greenLineG!;
         slider.Value = 1;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var v = 2; v < 200; v++) slider.Value = v;
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var v = 2; v < 200; v++) slider.Value = v;
+        }));
         Assert.Equal(("G : 199", new Color(panel.greenLineImage!.Color.R, 199 / 255f, panel.greenLineImage.Color.B)),
             (panel.textGreenLineG!.Text, panel.greenLineImage.Color));
     }

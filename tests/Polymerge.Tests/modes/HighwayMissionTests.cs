@@ -106,13 +106,7 @@ public class HighwayMissionTests
         using var m = Highway(configure: a => a.isKorean = korean);
         var mm = m.Missions;
         m.Match.damageUpPercent = 12.3456789f;
-        long allocated;
-        using (QuietGc.Hold())
-        {
-            var start = GC.GetAllocatedBytesForCurrentThread();
-            mm.WriteBingoRewardLine();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
-        }
+        var allocated = QuietGc.Allocated(() => mm.WriteBingoRewardLine());
         Assert.Equal((0L, line), (allocated, mm.missionHWRewardTexts[MissionManager.BingoRewardLine]!.Text));
     }
 

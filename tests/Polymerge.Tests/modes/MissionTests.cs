@@ -312,10 +312,7 @@ public class MissionTests
         // The first rewards bring the pop-ups' text buffers to their size.
         PayAll();
         m.Step(120);
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        PayAll();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() => PayAll());
         Assert.Equal((0L, "Reward: Add line, 100G"), (allocated, mm.missionClearText!.Text));
     }
 
@@ -332,13 +329,7 @@ public class MissionTests
         var line = mm.missionRewardText1!;
         var before = line.Text;
         mm.mis_GrayCir0 = mm.mis_GrayTri0 = mm.mis_GrayQuad0 = 2;
-        long allocated;
-        using (QuietGc.Hold())
-        {
-            var start = GC.GetAllocatedBytesForCurrentThread();
-            mm.MissionCheck();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - start;
-        }
+        var allocated = QuietGc.Allocated(() => mm.MissionCheck());
         Assert.Equal((0L, before + MissionManager.ClearMark), (allocated, line.Text));
         Assert.True(mm.isClearMission1);
     }
@@ -352,12 +343,12 @@ public class MissionTests
         using var m = Quiet(korean: korean);
         var mm = m.Missions;
         var banner = m.Match.textBossRoundStartObj!;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        mm.MissionClearMiningpower(3);
-        banner.SetActive(true);
-        mm.MissionClearHWAddLine(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            mm.MissionClearMiningpower(3);
+            banner.SetActive(true);
+            mm.MissionClearHWAddLine(100);
+        });
         var bannerText = banner.GetComponentInChildren<Label>()!.Text;
         Assert.Equal(0L, allocated);
         Assert.Equal(korean ? "보스를 11 라운드안에 처치하세요!" : "Defeat the boss within 11 rounds!", bannerText);

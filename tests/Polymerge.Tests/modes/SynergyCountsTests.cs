@@ -106,14 +106,14 @@ public class SynergyCountsTests
         using var m = BoardKit.Board(mode: 3);
         m.Unit(SynergyUnit.RedTri, new Vector2(-1, 2), bench: false);
         m.Step();
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 10; i++)
+        var allocated = QuietGc.Allocated(() =>
         {
-            Info.SetSynergys(Synergys.Red);
-            Info.SetSynergys(Synergys.Tri);
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 10; i++)
+            {
+                Info.SetSynergys(Synergys.Red);
+                Info.SetSynergys(Synergys.Tri);
+            }
+        });
         var detail = Info.syInfo_MoreTexts[(int)Synergys.Red]!.Text;
         Assert.Equal((0L, "Red 1 / 3", "△ Tri 1 / 3"), (allocated, Info.syInfo_BtnTexts[0]!.Text, Info.syInfo_BtnTexts[4]!.Text));
         Assert.StartsWith(SynergyInfo.OpenTag, detail);

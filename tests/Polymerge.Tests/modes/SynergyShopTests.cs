@@ -358,11 +358,11 @@ public class SynergyAllocationTests
             m.Step();
         }
         for (var i = 0; i < 4; i++) BuyAndSell();
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        // Each kind's pool hands its units out in turn, so these buys reach units no buy has taken yet.
-        for (var i = 0; i < 40; i++) BuyAndSell();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            // Each kind's pool hands its units out in turn, so these buys reach units no buy has taken yet.
+            for (var i = 0; i < 40; i++) BuyAndSell();
+        });
         Assert.Empty(shop.benchList);
         Assert.Equal(0, allocated);
     }
@@ -391,14 +391,14 @@ public class SynergyAllocationTests
         m.Host.PointerDown(camera.ViewportToScreen(slot.PictureViewport(GameScene.CanvasSize)));
         m.Step();
         var kills = m.Match.stats_Kill;
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
+        var allocated = QuietGc.Allocated(() =>
         {
-            m.Host.PointerMove(camera.ViewportToScreen(new Vector2(0.3f + 0.003f * i, 0.3f)));
-            m.Step();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 120; i++)
+            {
+                m.Host.PointerMove(camera.ViewportToScreen(new Vector2(0.3f + 0.003f * i, 0.3f)));
+                m.Step();
+            }
+        });
         Assert.Same(slot, shop.targetShopPanel);
         Assert.True(m.Match.stats_Kill > kills, "the measured frames fight");
         Assert.Equal(0, allocated);

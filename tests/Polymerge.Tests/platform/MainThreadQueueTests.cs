@@ -66,10 +66,10 @@ public sealed class MainThreadQueueTests
     {
         var queue = new MainThreadQueue();
         queue.Drain();
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 1000; i++)
-            queue.Drain();
-        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+        Assert.Equal(0, QuietGc.Allocated(() =>
+        {
+            for (var i = 0; i < 1000; i++)
+                queue.Drain();
+        }));
     }
 }

@@ -45,10 +45,10 @@ public class AllocationGuardTests
         for (var frame = 0; frame < 400; frame++) Frame(frame); // warm-up: pools and work lists settle
 
         var dealt = enemies.Sum(e => e.health - e.curHealth);
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var frame = 400; frame < 500; frame++) Frame(frame);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() =>
+        {
+            for (var frame = 400; frame < 500; frame++) Frame(frame);
+        });
         Assert.True(enemies.Sum(e => e.health - e.curHealth) > dealt, "the shapes fired");
         Assert.Equal(0, allocated);
     }

@@ -339,10 +339,7 @@ public class GreenLevel3Tests
         f.World.Time.TimeScale = 15;
         f.Host.Step(300);
         var dealt = enemies.Sum(e => e.health - e.curHealth);
-        using var quiet = QuietGc.Hold();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        f.Host.Step(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = QuietGc.Allocated(() => f.Host.Step(100));
         Assert.True(enemies.Sum(e => e.health - e.curHealth) > dealt, "the shapes fired");
         Assert.Equal(0, allocated);
     }

@@ -73,13 +73,7 @@ public class RedLevel3Tests
         var shape = f.Create("RedTri3", Vector2.Zero);
         f.Host.Step(10);
         f.PlaceBoss(new Vector2(1f, 0));
-        long allocated;
-        using (QuietGc.Hold())
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            f.Host.Step(120);                               // two bursts, the second right after the first
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        }
+        var allocated = QuietGc.Allocated(() => f.Host.Step(120));  // two bursts, the second right after the first
         Assert.True(f.Boss.curHealth < f.Boss.health);
         Assert.Equal(0, allocated);
     }
